@@ -1,0 +1,32 @@
+using Vedra.Engine;
+using Vedra.Engine.Storage;
+using Vedra.Game.Scenes;
+
+namespace Vedra.Desktop;
+
+/// <summary>Creates the world the game runs in, from the command line.</summary>
+public static class GameSession
+{
+    public static World CreateWorld(LaunchOptions options, TextWriter errors)
+    {
+        var log = new Log { Sink = e => errors.WriteLine(e.ToString()) };
+        var prefsPath = options.PrefsPath ?? FilePreferenceStore.DefaultPath();
+        var prefs = new FilePreferenceStore(prefsPath, msg => errors.WriteLine(msg));
+        var world = new World(options.Seed, prefs, log);
+        GameScenes.RegisterAll(world);
+        return world;
+    }
+
+    /// <summary>The first scene's name, or an error line when the asked-for scene is unknown.</summary>
+    public static string? ResolveFirstScene(World world, LaunchOptions options, out string? error)
+    {
+        var name = options.Scene ?? GameScenes.FirstScene;
+        if (!world.Scenes.Exists(name))
+        {
+            error = $"unknown scene \"{name}\"; the scenes are: {string.Join(", ", world.Scenes.Registered.Select(s => s.Name))}";
+            return null;
+        }
+        error = null;
+        return name;
+    }
+}

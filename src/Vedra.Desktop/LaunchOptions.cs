@@ -1,0 +1,17 @@
+namespace Vedra.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public string? Scene { get; init; }
+    public bool Headless { get; init; }
+    public double? Seconds { get; init; }
+    public int Seed { get; init; }
+    public string? PrefsPath { get; init; }
+    public string? ReplayPath { get; init; }
+    public string? RecordPath { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? DumpPath { get; init; }
+    public bool Bench { get; init; }
+    public string? Ads { get; init; }
+}

@@ -1,0 +1,31 @@
+using Vedra.Engine;
+
+namespace Vedra.Desktop;
+
+/// <summary>From parsed options to a running game, headless or in a window.</summary>
+public static class Launcher
+{
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
+    {
+        World world;
+        try { world = GameSession.CreateWorld(options, errors); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"vedra: cannot use the preference file: {ex.Message}");
+            return 1;
+        }
+        var first = GameSession.ResolveFirstScene(world, options, out var sceneError);
+        if (first == null)
+        {
+            errors.WriteLine($"vedra: {sceneError}");
+            return 1;
+        }
+        if (!options.Headless)
+        {
+            errors.WriteLine("vedra: the window is not available in this build yet; run with --headless");
+            return 2;
+        }
+        world.Scenes.LoadNow(first);
+        return HeadlessRunner.Run(options, world, output);
+    }
+}

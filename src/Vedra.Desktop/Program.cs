@@ -1,0 +1,10 @@
+using Vedra.Desktop;
+
+var options = LaunchCommandLine.Parse(args, out var error, out var helpShown);
+if (helpShown) return 0;
+if (options == null)
+{
+    Console.Error.WriteLine($"vedra: {error} (see --help)");
+    return 1;
+}
+return Launcher.Run(options, Console.Out, Console.Error);
