@@ -26,6 +26,8 @@ public sealed class AudioOutput : IDesktopModule
     private bool _deviceOpen;
     private bool _streamOpen;
     private long _callbackErrors;
+    private long _framesRendered;
+    private float _peak;
     private DesktopAudioBackend? _backend;
 
     public int Order => 900;
@@ -33,6 +35,10 @@ public sealed class AudioOutput : IDesktopModule
     /// <summary>Buffers the audio thread could not fill (a fault in the mixer): they were silent.</summary>
     public long CallbackErrors => Interlocked.Read(ref _callbackErrors);
     public DesktopAudioBackend? Backend => _backend;
+    /// <summary>Frames the audio thread has filled since the start.</summary>
+    public long FramesRendered => Interlocked.Read(ref _framesRendered);
+    /// <summary>Loudest sample of the last buffer, for a level meter.</summary>
+    public float LastPeak => Volatile.Read(ref _peak);
 
     /// <summary>The player's own volume (a setting), applied after the game's master volume.</summary>
     public float OutputVolume
@@ -51,14 +57,14 @@ public sealed class AudioOutput : IDesktopModule
         }
         try
         {
-            Raylib.InitAudioDevice();
-            _deviceOpen = true;
-            if (!Raylib.IsAudioDeviceReady())
+            bool ready;
+            using (new NativeErrorMute()) { Raylib.InitAudioDevice(); ready = Raylib.IsAudioDeviceReady(); }
+            if (!ready)
             {
                 context.Errors.WriteLine("vedra: warning: no audio device could be opened; the game runs silent");
-                CloseDevice();
                 return;
             }
+            _deviceOpen = true;
             Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
             _stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
             if (!Raylib.IsAudioStreamValid(_stream))
@@ -94,7 +100,14 @@ public sealed class AudioOutput : IDesktopModule
         var span = new Span<float>(buffer, checked((int)frames * 2));
         var output = s_open;
         if (output?._mixer == null) { span.Clear(); return; }
-        try { output._mixer.Render(Volatile.Read(ref output._snapshot), span); }
+        try
+        {
+            output._mixer.Render(Volatile.Read(ref output._snapshot), span);
+            float peak = 0f;
+            foreach (var x in span) peak = MathF.Max(peak, MathF.Abs(x));
+            Volatile.Write(ref output._peak, peak);
+            Interlocked.Add(ref output._framesRendered, frames);
+        }
         catch (Exception)
         {
             // Nothing may escape into the native audio thread: this buffer is silence instead.
