@@ -322,14 +322,13 @@ public sealed class World
     {
         if (!float.IsFinite(frameSeconds) || frameSeconds < 0f) frameSeconds = 0f;
         Time.FrameCount++;
-        Flush();
-        RunStarts();
-
         Time.UnscaledDeltaTime = frameSeconds;
         Time.UnscaledTime += frameSeconds;
         float scaled = MathF.Min(frameSeconds, GameTime.MaximumDeltaTime) * Time.TimeScale;
         Time.FrameDelta = scaled;
         Time.Time += scaled;
+        Flush();
+        RunStarts();
 
         foreach (var s in _systemArray) GuardSystem(s, "input", s.BeginFrame);
 
