@@ -14,6 +14,7 @@ public static class GameSession
         var prefs = new FilePreferenceStore(prefsPath, msg => errors.WriteLine(msg));
         var world = new World(options.Seed, prefs, log);
         GameScenes.RegisterAll(world);
+        if (options.RecordAudioPath != null) Audio.AudioRecorder.Attach(world, options.RecordAudioPath, errors);
         return world;
     }
 
