@@ -16,6 +16,7 @@ public static class GameSession
         GameScenes.RegisterAll(world);
         // A small room that exercises the desktop backend on its own.
         world.Scenes.Register(Demo.DemoScene.Name, Demo.DemoScene.BuildIndex, Demo.DemoScene.Build);
+        if (options.RecordAudioPath != null) Audio.AudioRecorder.Attach(world, options.RecordAudioPath, errors);
         return world;
     }
 

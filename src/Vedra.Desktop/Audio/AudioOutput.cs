@@ -58,7 +58,14 @@ public sealed class AudioOutput : IDesktopModule
         try
         {
             bool ready;
-            using (new NativeErrorMute()) { Raylib.InitAudioDevice(); ready = Raylib.IsAudioDeviceReady(); }
+            // Our one warning says it all: raylib's own (the window runs it at warning level) and the
+            // system sound library's stay quiet while the device opens.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try
+            {
+                using (new NativeErrorMute()) { Raylib.InitAudioDevice(); ready = Raylib.IsAudioDeviceReady(); }
+            }
+            finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
             if (!ready)
             {
                 context.Errors.WriteLine("vedra: warning: no audio device could be opened; the game runs silent");

@@ -316,6 +316,10 @@ public class AnimationPlaybackTests
         Assert.False(copyAnim.isPlaying);
         Assert.Equal(90f, Yaw(copy.Transform.Find("Hinge")!), 3);
         Assert.Equal(0f, Yaw(anim.Transform.Find("Hinge")!), 3);
+        copyAnim.AddClip(new AnimationClip("Extra"));
+        Assert.Equal(3, copyAnim.GetClipCount());
+        Assert.Equal(2, anim.GetClipCount());
+        Assert.Equal(2, world.Instantiate(anim.GameObject).GetComponent<Vedra.Engine.Animation.Animation>()!.GetClipCount());
     }
 
     [Fact]

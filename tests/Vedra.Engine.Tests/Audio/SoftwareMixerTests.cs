@@ -138,6 +138,24 @@ public class SoftwareMixerTests
         Assert.Equal(0f, pcm[^1], 4);
     }
 
+    [Theory]
+    [InlineData(0f, 0.5f, 0.0f)]    // flat: each channel of the clip to its own side
+    [InlineData(-1f, 0.5f, 0.0f)]   // panned fully to its own left side: unchanged
+    [InlineData(1f, 0.0f, 0.0f)]    // fully right: the clip's left channel is gone
+    public void A_stereo_clip_keeps_its_channels(float panStereo, float left, float right)
+    {
+        var world = Room();
+        var frames = 44100;
+        var s = new float[frames * 2];
+        for (int i = 0; i < frames; i++) s[2 * i] = 0.5f;
+        var src = Source(world, "Stereo", Vector3.Zero, new AudioClip("stereo", s, 2, 44100), spatial: 0f);
+        src.panStereo = panStereo;
+        var pcm = OfflineMixer.Render(world, 0.3, Rate);
+        int f = pcm.Length / 2 - 10;
+        Assert.Equal(left, pcm[2 * f], 3);
+        Assert.Equal(right, pcm[2 * f + 1], 3);
+    }
+
     [Fact]
     public void Pitch_resamples_the_clip()
     {
