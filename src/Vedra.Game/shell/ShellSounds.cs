@@ -13,7 +13,8 @@ public sealed class ShellSounds
     public const int Rate = 44100;
     public const float ThemeSeconds = 24f;
 
-    private AudioClip? _click, _trap, _sting, _theme;
+    private AudioClip? _click, _trap, _sting;
+    private Task<AudioClip>? _theme;
 
     public static ShellSounds Of(World world)
     {
@@ -25,7 +26,10 @@ public sealed class ShellSounds
     public AudioClip Click => _click ??= new AudioClip("menu-click", MakeClick(), 1, Rate);
     public AudioClip TrapSnap => _trap ??= new AudioClip("trap-snap", MakeTrap(), 1, Rate);
     public AudioClip SplashSting => _sting ??= new AudioClip("splash-sting", MakeSting(), 1, Rate);
-    public AudioClip MenuTheme => _theme ??= new AudioClip("menu-theme", MakeTheme(), 1, Rate);
+    public AudioClip MenuTheme => PrepareMenuTheme().GetAwaiter().GetResult();
+
+    /// <summary>Starts making the theme in the background (it is pure arithmetic on its own buffer).</summary>
+    public Task<AudioClip> PrepareMenuTheme() => _theme ??= Task.Run(() => new AudioClip("menu-theme", MakeTheme(), 1, Rate));
 
     // ---------------- one-shots ----------------
 
