@@ -185,8 +185,17 @@ internal sealed class PoseMixer
 
     private IAnimatableColor? ColorTargetOf(Binding b, SceneObject target)
     {
-        if (b.ColorTarget is Component { IsDestroyed: false } || (b.ColorTarget != null && b.ColorTarget is not Component)) return b.ColorTarget;
+        bool alive = b.ColorTarget switch
+        {
+            null => false,
+            Component c => !c.IsDestroyed,
+            RendererColorTarget r => !r.IsGone,
+            _ => true,
+        };
+        if (alive) return b.ColorTarget;
         b.ColorTarget = target.GetComponent<IAnimatableColor>();
+        if (b.ColorTarget == null && target.GetComponent<Rendering.Renderer>() is { } renderer)
+            b.ColorTarget = new RendererColorTarget(renderer);
         if (b.ColorTarget == null && !b.Warned)
         {
             b.Warned = true;

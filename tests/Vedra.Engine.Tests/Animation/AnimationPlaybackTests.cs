@@ -280,6 +280,28 @@ public class AnimationPlaybackTests
     }
 
     [Fact]
+    public void A_colour_track_tints_the_childs_own_material_and_not_the_shared_one()
+    {
+        var world = new World(1);
+        var root = world.CreateObject("Lamp");
+        var shade = world.CreateObject("Shade", root);
+        var other = world.CreateObject("OtherShade");
+        var shared = new Vedra.Engine.Rendering.Material { color = Color.White };
+        shade.AddComponent<Vedra.Engine.Rendering.MeshRenderer>().sharedMaterial = shared;
+        other.AddComponent<Vedra.Engine.Rendering.MeshRenderer>().sharedMaterial = shared;
+        var clip = new AnimationClip("Glow", WrapMode.ClampForever);
+        clip.AddColorKeys("Shade", (0f, Color.White), (1f, new Color(1f, 0.2f, 0f, 1f)));
+        var anim = root.AddComponent<Vedra.Engine.Animation.Animation>();
+        anim.clip = clip;
+        world.Flush();
+        for (int i = 0; i < 70; i++) world.Step(Dt);
+        var tinted = shade.GetComponent<Vedra.Engine.Rendering.MeshRenderer>()!.sharedMaterial!;
+        Assert.Equal(0.2f, tinted.color.g, 3);
+        Assert.Equal(Color.White, shared.color);
+        Assert.Same(shared, other.GetComponent<Vedra.Engine.Rendering.MeshRenderer>()!.sharedMaterial);
+    }
+
+    [Fact]
     public void A_copy_plays_its_own_clips_with_the_speeds_of_the_template()
     {
         var (world, anim, _) = Door();
@@ -294,6 +316,10 @@ public class AnimationPlaybackTests
         Assert.False(copyAnim.isPlaying);
         Assert.Equal(90f, Yaw(copy.Transform.Find("Hinge")!), 3);
         Assert.Equal(0f, Yaw(anim.Transform.Find("Hinge")!), 3);
+        copyAnim.AddClip(new AnimationClip("Extra"));
+        Assert.Equal(3, copyAnim.GetClipCount());
+        Assert.Equal(2, anim.GetClipCount());
+        Assert.Equal(2, world.Instantiate(anim.GameObject).GetComponent<Vedra.Engine.Animation.Animation>()!.GetClipCount());
     }
 
     [Fact]
