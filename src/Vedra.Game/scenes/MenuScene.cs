@@ -222,6 +222,9 @@ public static class MenuScene
         var scary = UiBuilder.CreateText(left, "extraScaryText", UiPlacement.Centered(0.5f, 1f, 0, -535, 540, 60),
             "Gorier pictures and sounds. Not for the faint-hearted.", 26, TextAnchor.UpperLeft, Warning);
         scary.gameObject.SetActive(false);
+        fog.gameObject.AddComponent<FogOnOff>();
+        extraLock.gameObject.AddComponent<LocksOnOff>();
+        nightmare.gameObject.AddComponent<nightmareOnOff>().extraScaryText = scary.gameObject;
 
         var difficulty = diffList.gameObject.AddComponent<dropDownOptions>();
         difficulty.dropdownOptions = diffList;
