@@ -9,7 +9,14 @@ public class ButtonClicks : Script
     public AudioClip? buttonclick;
     public AudioClip? bearTrap;
 
-    public virtual void clickButton() => AudioSource.PlayClipAtPoint(World, buttonclick, transform.Position);
+    public virtual void clickButton() => PlayFreeStanding(buttonclick);
 
-    public virtual void beartrap() => AudioSource.PlayClipAtPoint(World, bearTrap, transform.Position);
+    public virtual void beartrap() => PlayFreeStanding(bearTrap);
+
+    // A click often loads a scene in the same moment; the sound outlives the load.
+    private void PlayFreeStanding(AudioClip? clip)
+    {
+        var source = AudioSource.PlayClipAtPoint(World, clip, transform.Position);
+        if (source != null && !source.IsDestroyed) DontDestroyOnLoad(source.GameObject);
+    }
 }
