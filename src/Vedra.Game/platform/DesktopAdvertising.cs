@@ -1,5 +1,8 @@
+using System.Numerics;
 using Vedra.Engine;
+using Vedra.Engine.Rendering;
 using Vedra.Engine.Storage;
+using Vedra.Engine.Ui;
 
 namespace Vedra.Game.Platform;
 
@@ -43,6 +46,11 @@ public sealed class DesktopAdvertising : EngineSystem, IAdvertisingSdk
     public bool InterstitialReady { get; private set; }
     public bool InterstitialShowing { get; private set; }
     public int InterstitialsShown { get; private set; }
+
+    /// <summary>A picture shown at the banner's left (the game sets its logo); none shows text only.</summary>
+    public Texture2D? BannerArt { get; set; }
+    /// <summary>The words of the banner.</summary>
+    public string BannerText { get; set; } = "Vedra's House — five days to get out of her house. Can you?";
 
     public event Action? BannerLoaded;
     public event Action? InterstitialClosed;
@@ -201,8 +209,82 @@ public sealed class DesktopAdvertising : EngineSystem, IAdvertisingSdk
 
     // ---------------- views ----------------
 
-    private void ShowBannerView() { }
-    private void HideBannerView() { }
-    private void ShowInterstitialView() { }
-    private void HideInterstitialView() { }
+    public const string BannerObjectName = "AdBanner";
+    public const string InterstitialObjectName = "AdInterstitial";
+    public const string CloseButtonName = "AdCloseButton";
+    /// <summary>Canvas units of the banner's height (the canvas is 1920 by 1080).</summary>
+    public const float BannerHeight = 96f;
+
+    private SceneObject? _bannerView, _interstitialView;
+
+    private static bool Alive(SceneObject? o) => o is { IsDestroyed: false };
+
+    private void ShowBannerView()
+    {
+        if (World == null) return;
+        if (!Alive(_bannerView)) _bannerView = BuildBanner();
+        _bannerView!.SetActive(true);
+    }
+
+    private void HideBannerView()
+    {
+        if (Alive(_bannerView)) _bannerView!.SetActive(false);
+    }
+
+    private void ShowInterstitialView()
+    {
+        if (World == null) return;
+        if (!Alive(_interstitialView)) _interstitialView = BuildInterstitial();
+        _interstitialView!.SetActive(true);
+    }
+
+    private void HideInterstitialView()
+    {
+        if (Alive(_interstitialView)) _interstitialView!.SetActive(false);
+    }
+
+    private SceneObject BuildBanner()
+    {
+        var canvas = UiBuilder.CreateCanvas(World, BannerObjectName, sortingOrder: 4000);
+        var root = canvas.GameObject;
+        var bar = UiBuilder.CreateImage(root, "Banner",
+            new UiPlacement(new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, BannerHeight)),
+            new Color(0.16f, 0.025f, 0.025f, 0.96f));
+        var edge = UiBuilder.CreateImage(bar.GameObject, "Edge",
+            new UiPlacement(new(0, 0), new(1, 0), new(0.5f, 0), Vector2.Zero, new(0, 3)),
+            new Color(0.89f, 0.85f, 0.76f, 0.6f));
+        edge.raycastTarget = false;
+        float textLeft = 40f;
+        if (BannerArt != null)
+        {
+            var art = UiBuilder.CreateImage(bar.GameObject, "Art", UiPlacement.At(0, 0.5f, 24, 0, BannerHeight * 2f - 8f, BannerHeight - 8f), Color.White, BannerArt);
+            art.raycastTarget = false;
+            textLeft = BannerHeight * 2f + 40f;
+        }
+        var text = UiBuilder.CreateText(bar.GameObject, "Text",
+            new UiPlacement(new(0, 0), new(1, 1), new(0, 0.5f), new(textLeft, 0), new(-textLeft - 120, 0)),
+            BannerText, 34, TextAnchor.MiddleLeft);
+        text.wordWrap = false;
+        UiBuilder.CreateText(bar.GameObject, "Tag", UiPlacement.At(1, 0.5f, -24, 0, 80, 40), "Ad", 24, TextAnchor.MiddleRight,
+            new Color(0.89f, 0.85f, 0.76f, 0.7f));
+        World.DontDestroyOnLoad(root);
+        return root;
+    }
+
+    private SceneObject BuildInterstitial()
+    {
+        var canvas = UiBuilder.CreateCanvas(World, InterstitialObjectName, sortingOrder: 4500);
+        var root = canvas.GameObject;
+        // Covers everything and catches every pointer, as a full-screen advertisement does.
+        UiBuilder.CreateImage(root, "Cover", UiPlacement.Fill(), new Color(0.02f, 0.015f, 0.015f, 0.97f));
+        UiBuilder.CreateText(root, "Title", UiPlacement.Centered(0.5f, 0.62f, 0, 0, 1400, 160), "Vedra's House", 110, TextAnchor.MiddleCenter,
+            new Color(0.62f, 0.08f, 0.06f, 1f));
+        UiBuilder.CreateText(root, "Body", UiPlacement.Centered(0.5f, 0.45f, 0, 0, 1300, 200),
+            "This is where a full-screen advertisement would be. The desktop game shows none and sends nothing over the network.",
+            40, TextAnchor.MiddleCenter);
+        var close = UiBuilder.CreateButton(root, CloseButtonName, UiPlacement.Centered(0.5f, 0.22f, 0, 0, 360, 96), "Close", hotkey: "pause");
+        close.onClick.AddListener(CloseInterstitial, "DesktopAdvertising.CloseInterstitial");
+        World.DontDestroyOnLoad(root);
+        return root;
+    }
 }
