@@ -257,10 +257,8 @@ public sealed class PhysicsWorld : EngineSystem
         {
             jb.Velocity = PhysicsMath.J(rb.StoredVelocity + rb.PendingVelocity);
             jb.AngularVelocity = PhysicsMath.J(rb.StoredAngularVelocity + rb.PendingAngular);
-            if (rb.PendingForce != Vector3.Zero) jb.AddForce(PhysicsMath.J(rb.PendingForce));
-            if (rb.PendingTorque != Vector3.Zero) jb.Torque += PhysicsMath.J(rb.PendingTorque);
         }
-        rb.PendingForce = rb.PendingTorque = rb.PendingVelocity = rb.PendingAngular = Vector3.Zero;
+        rb.PendingVelocity = rb.PendingAngular = Vector3.Zero;
         foreach (var j in _joints) j.Dirty = true;
         _structureDirty = true;
     }
@@ -698,6 +696,7 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var rb in _bodies)
         {
             var jb = rb.JBody!;
+            rb.ApplyPendingForces(dt);
             if (rb.isKinematic && rb.HasMoveTarget)
             {
                 var rot = rb.HasMoveRotation ? rb.MoveTargetRot : PhysicsMath.N(jb.Orientation);
