@@ -78,7 +78,8 @@ public static class Attic
         float deg = angle * EulerMath.Rad2Deg;
         b.Add(new HouseBox("Roof", BoxKind.Roof, new Vector3(20, cy, cz), new Vector3(42, thick, length), "roof") { Euler = new Vector3(-deg, 0, 0), Room = "Outside" });
         b.Add(new HouseBox("Roof", BoxKind.Roof, new Vector3(20, cy, 30 - cz), new Vector3(42, thick, length), "roof") { Euler = new Vector3(-deg, 180, 0), Room = "Outside" });
-        b.Box("RidgeCap", BoxKind.Roof, "Outside", new Vector3(-1, RidgeY + 0.1f, RidgeZ - 0.4f), new Vector3(41, RidgeY + 0.45f, RidgeZ + 0.4f), "roof");
+        b.Box("RidgeCap", BoxKind.Roof, "Outside", new Vector3(-1, RidgeY + 0.1f, RidgeZ - 0.4f), new Vector3(9, RidgeY + 0.45f, RidgeZ + 0.4f), "roof");
+        b.Box("RidgeCap", BoxKind.Roof, "Outside", new Vector3(10.4f, RidgeY + 0.1f, RidgeZ - 0.4f), new Vector3(41, RidgeY + 0.45f, RidgeZ + 0.4f), "roof");
         b.Box("Chimney", BoxKind.Fixture, "Outside", new Vector3(9, AtticY + StoreyClearHeight + CeilingThickness, 14.3f), new Vector3(10.4f, 23.5f, 15.7f), "brick");
 
         // Gables: layers of brick under the roof line, leaving the attic walls (built above) alone.

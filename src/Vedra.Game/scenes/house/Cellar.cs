@@ -46,7 +46,7 @@ public static class Cellar
         b.Room(SteelRoom, AreaGroup.Cellar, new Rect(30, 7, 40, 30), y, "concrete", "concrete");
         // The low places: a floor and a solid fill that leaves only crawling room.
         b.Room(Duct, AreaGroup.Cellar, new Rect(2, 20, 4, 24), y, "metal", "");
-        b.Box("DuctFill", BoxKind.Fixture, Duct, new Vector3(2, y + CrawlHeight, 19.9f), new Vector3(4, -0.5f, 24.1f), "metal");
+        b.Box("DuctFill", BoxKind.Fixture, Duct, new Vector3(2, y + CrawlHeight, 20.1f), new Vector3(4, -0.5f, 23.9f), "metal");
         b.Box("Earth", BoxKind.Fixture, Duct, new Vector3(0, y, 20.1f), new Vector3(2, -0.5f, 23.9f), "stone");
         b.Box("Earth", BoxKind.Fixture, Duct, new Vector3(4, y, 20.1f), new Vector3(9.9f, -0.5f, 23.9f), "stone");
         b.Room(CrawlSpace, AreaGroup.Cellar, new Rect(22, 2, 30, 7), y, "stone", "");

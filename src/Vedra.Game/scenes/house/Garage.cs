@@ -7,7 +7,7 @@ namespace Vedra.Game.Scenes.House;
 /// The garage against the house's east wall (x 40..52, z 4..22): its door from the corridor,
 /// the car facing the garage door, the brick wall between car and garage door that breaks on
 /// the third ram, the back wall the car reverses into, the weapon cabinet and the workbench.
-/// The outer screw plate sits on its north wall, outside.
+/// The outer screw plate sits on its north wall, outside in the east yard behind the house.
 /// </summary>
 public static class Garage
 {
@@ -80,10 +80,10 @@ public static class Garage
         b.SpotFloor("Garage.Floor", Name, 42.5f, y, 14.5f);
 
         // The outer screw plate over a niche in the north wall, from the backyard.
-        b.Point("SkruvplattaOutside", PointKind.Target, Grounds.Backyard, 47, y + 1.5f, 22.46f, 0, "the outer screw plate (four screws)");
+        b.Point("SkruvplattaOutside", PointKind.Target, Grounds.EastYard, 47, y + 1.5f, 22.46f, 0, "the outer screw plate (four screws)");
         for (int i = 0; i < 4; i++)
-            b.Point($"ScrewOut{i + 1}", PointKind.Target, Grounds.Backyard, 46.55f + (i % 2) * 0.9f, y + 1.05f + (i / 2) * 0.9f, 22.5f, 0, $"tag \"screwout{i + 1}\"");
-        b.Furnish("OuterPlateNiche", "niche", Grounds.Backyard, 47, y + 1.0f, 22.2f, 0, mounted: true, size: new Vector3(1.2f, 1.0f, 0.4f));
+            b.Point($"ScrewOut{i + 1}", PointKind.Target, Grounds.EastYard, 46.55f + (i % 2) * 0.9f, y + 1.05f + (i / 2) * 0.9f, 22.5f, 0, $"tag \"screwout{i + 1}\"");
+        b.Furnish("OuterPlateNiche", "niche", Grounds.EastYard, 47, y + 1.0f, 22.2f, 0, mounted: true, size: new Vector3(1.2f, 1.0f, 0.4f));
         b.SpotOn("Garage.OuterPlate", "OuterPlateNiche", 0, 0, 0, "screwdriver");
     }
 

@@ -44,6 +44,7 @@ public static class Grounds
     public static void Build(HouseLayoutBuilder b)
     {
         Ground(b);
+        ResetFloors(b);
         Fence(b);
         Forest(b);
         Front(b);
@@ -70,6 +71,17 @@ public static class Grounds
         b.Railing(Backyard, new Rect(TunnelPit.X0 - 0.5f, TunnelPit.Z0 - 0.4f, TunnelPit.X0, TunnelPit.Z1), GroundY, 1.0f, "stone");
         b.Railing(Backyard, new Rect(TunnelPit.X1, TunnelPit.Z0 - 0.4f, TunnelPit.X1 + 0.5f, TunnelPit.Z1), GroundY, 1.0f, "stone");
         b.Railing(Backyard, new Rect(TunnelPit.X0, TunnelPit.Z0 - 0.4f, TunnelPit.X1, TunnelPit.Z0), GroundY, 1.0f, "stone");
+    }
+
+    /// <summary>Below everything: whatever falls out of the world lands here and is put back.</summary>
+    private static void ResetFloors(HouseLayoutBuilder b)
+    {
+        var w = World;
+        b.Volume("ResetFloor", VolumeKind.ResetFloor, "Outside", new Vector3(w.X0 - 20, -40, w.Z0 - 20), new Vector3(w.X1 + 20, -30, w.Z1 + 20), "",
+            tag: "resetfloor", links: new Dictionary<string, string> { ["objectResetPos"] = "ObjectResetPoint", ["playerResetPos"] = "PlayerResetPos" });
+        // A second, nearer catch under the house, so a fall through its floors is caught at once.
+        b.Volume("ResetFloorHouse", VolumeKind.ResetFloor, "Outside", new Vector3(-1, -12, -1), new Vector3(53, -9, 49), "",
+            tag: "resetfloor", links: new Dictionary<string, string> { ["objectResetPos"] = "ObjectResetPoint", ["playerResetPos"] = "PlayerResetPos" });
     }
 
     private static void Fence(HouseLayoutBuilder b)
@@ -241,6 +253,7 @@ public static class Grounds
         b.Point("DeladMelon", PointKind.Target, GuillotineShed, 67.2f, 1.05f, 33.5f, 270, "the cut melon (hidden)");
         b.Volume("GiljotinTrigger", VolumeKind.Mechanism, GuillotineShed, new Vector3(66.6f, 0.9f, 32.9f), new Vector3(67.9f, 1.6f, 34.1f), "giljotinTrigger",
             links: new Dictionary<string, string> { ["melon"] = "MelonInPlace", ["deladMelon"] = "DeladMelon", ["spak"] = "GiljotinSpak" });
+        b.Light("ShedLantern", GuillotineShed, 69.4f, 3.2f, 36.4f, Candle, 7, 0.45f);
         b.SpotOn("Guillotine.Key", "Giljotin", 0, 0.3f, 0, "melon");
         b.SpotFloor("Shed.Floor", GuillotineShed, 64.0f, 0, 31.4f);
 

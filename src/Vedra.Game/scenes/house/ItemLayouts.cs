@@ -51,7 +51,7 @@ public static class ItemLayouts
             (new("arrow", "Arrow2", new(0.05f, 0.05f, 0.6f)), S("Cellar.RecordPlayer", "Kitchen.Counter2", "Front.Bench", "Bath.Sink", "Wine.Rack1")),
             (new("ammo", "Ammo1", new(0.08f, 0.08f, 0.2f)), S("Wine.Rack1", "Hall.ShowcaseR", "Living.Sofa", "Bedroom1.Dresser", "Cellar.Barrel")),
             (new("ammo", "Ammo2", new(0.08f, 0.08f, 0.2f)), S("Secret.Chest", "Kitchen.Drawer", "Cellar.Shelf1Top", "Well.Rim", "Kitchen.Cabinet1")),
-            (new("pepperspray", "Pepperspray", new(0.1f, 0.3f, 0.1f)), S("Bedroom2.Bed", "Hall.Dresser", "Kitchen.Drawer", "Living.ShowcaseR", "Study.Desk")),
+            (new("pepperspray", "Pepperspray", new(0.1f, 0.3f, 0.1f)), S("Nursery.Table", "Bedroom2.Dresser", "Kitchen.Drawer", "Living.ShowcaseR", "Study.Desk")),
             (new("teddy", "Teddy", new(0.5f, 0.7f, 0.4f)), S("AtticEast.Shelf", "Storeroom.Shelf", "Living.ShowcaseR", "Bedroom2.Bed", "Generator.Top")),
             (new("book", "Book", new(0.4f, 0.1f, 0.3f)), S("Study.Shelf", "Living.Bookshelf", "Bedroom2.Bed", "Study.Shelf", "Kitchen.Counter2")),
             (new("meat", "Meat", new(0.4f, 0.15f, 0.3f)), S("Kitchen.Counter1", "Kitchen.Fridge", "Kitchen.Cabinet1", "Kitchen.Drawer", "Dining.Table")),
@@ -71,12 +71,20 @@ public static class ItemLayouts
         {
             string name = $"OP{k + 1}";
             var groups = Enumerable.Range(1, GroupCounts[k]).Select(g => g == 1 ? name : $"{name}_{g}").ToArray();
-            var items = new List<ItemPlacement>();
+            var placed = new List<(LooseItem item, ItemSpot spot, AreaGroup area)>();
             foreach (var (item, places) in table)
             {
                 if (!spots.TryGetValue(places[k], out var spot))
                     throw new InvalidOperationException($"{name}: {item.ObjectName} names the unknown spot \"{places[k]}\"");
-                var group = groups[GroupOf(rooms.TryGetValue(spot.Room, out var r) ? r.Group : AreaGroup.GroundFloor, groups.Length)];
+                placed.Add((item, spot, rooms.TryGetValue(spot.Room, out var r) ? r.Group : AreaGroup.GroundFloor));
+            }
+            // The group objects hold neighbouring items: sorted by area, cut into equal runs.
+            var ordered = placed.OrderBy(p => p.area).ThenBy(p => p.spot.Room, StringComparer.Ordinal).ThenBy(p => p.item.ObjectName, StringComparer.Ordinal).ToList();
+            var items = new List<ItemPlacement>();
+            for (int i = 0; i < ordered.Count; i++)
+            {
+                var (item, spot, _) = ordered[i];
+                string group = groups[i * groups.Length / ordered.Count];
                 items.Add(new ItemPlacement(item.Tag, item.ObjectName, spot.Name, Lift(spot.Position, item), 0, group));
             }
             sets.Add(new ItemSet(name, groups, items));
@@ -89,17 +97,6 @@ public static class ItemLayouts
 
     /// <summary>An item's object stands on its spot: its centre is half its height above the surface.</summary>
     private static Vector3 Lift(Vector3 p, LooseItem item) => p + new Vector3(0, item.Size.Y * 0.5f, 0);
-
-    /// <summary>Groups by area: seven groups are one per area group; fewer merge the yards, then garage and ground floor.</summary>
-    private static int GroupOf(AreaGroup g, int count)
-    {
-        int i = (int)g;
-        if (count >= 7) return i;
-        if (g == AreaGroup.Backyard) i = (int)AreaGroup.FrontYard;
-        if (count == 6) return i;
-        if (g == AreaGroup.Garage) return (int)AreaGroup.GroundFloor;
-        return i > (int)AreaGroup.Garage ? i - 1 : i;
-    }
 
     public static IReadOnlyList<ItemSet> PictureLayouts(HouseLayoutBuilder b)
     {

@@ -136,7 +136,7 @@ public static class UpperFloor
         b.Volume("PlacePlankTrigger", VolumeKind.Mechanism, PictureRoom, new Vector3(10.6f, y, 14), new Vector3(12.6f, y + 3, 17), "placePlanka");
         b.Point("HighlightPlanka", PointKind.Target, PictureRoom, 9, y + 0.05f, 15.5f, 90, "preview of the plank over the hole (hidden)");
         b.Point("PlankaHole", PointKind.Target, PictureRoom, 9, y + 0.05f, 15.5f, 90, "the laid plank (hidden)");
-        b.Furnish("PictureRoomChest", "chest", PictureRoom, 12.2f, y, 18.2f, 270);
+        b.Furnish("PictureRoomChest", "chest", PictureRoom, 12.2f, y, 17.85f, 270);
         b.Furnish("PictureRoomLamp", "floor_lamp", PictureRoom, 12.3f, y, 10.6f);
         b.Light("PictureRoomLight", PictureRoom, 12.3f, y + 2.6f, 10.6f, DimBulb, 8, 0.5f, "PictureRoomLamp");
         b.Light("AlcoveLight", PictureRoom, 1.5f, y + 3.5f, 15.5f, Candle, 5, 0.4f);
