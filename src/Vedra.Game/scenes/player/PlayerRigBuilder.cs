@@ -24,6 +24,7 @@ public static class PlayerRigBuilder
     public const float StandingHeight = 2.76f;
     public const float Radius = 0.5f;
     public const int PlayerLayer = 8;
+    public const float JumpSpeed = 16f;
 
     public static PlayerRig Build(World world, PlayerRigOptions? options = null)
     {
@@ -95,6 +96,8 @@ public static class PlayerRigBuilder
         move.moveTouchPad = controls.Joystick;
         move.cameraPivot = head.Transform;
         move.forwardSpeed = 5f; move.backwardSpeed = 4f; move.sidestepSpeed = 5f;
+        // The step adds full gravity on top of the jump speed, so the jump must beat 9.81 to leave the floor.
+        move.jumpSpeed = JumpSpeed;
         move.headBobAnimHolder = camObj;
         move.footstepScriptHolder = camObj;
         move.soundHolder = sfx;
