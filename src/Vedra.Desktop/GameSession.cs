@@ -14,6 +14,9 @@ public static class GameSession
         var prefs = new FilePreferenceStore(prefsPath, msg => errors.WriteLine(msg));
         var world = new World(options.Seed, prefs, log);
         GameScenes.RegisterAll(world);
+        // A small room that exercises the desktop backend on its own.
+        world.Scenes.Register(Demo.DemoScene.Name, Demo.DemoScene.BuildIndex, Demo.DemoScene.Build);
+        if (options.RecordAudioPath != null) Audio.AudioRecorder.Attach(world, options.RecordAudioPath, errors);
         return world;
     }
 
