@@ -33,6 +33,8 @@ public sealed class World
     /// <summary>True while a scene builder runs: components wake only when it is done.</summary>
     public bool Loading { get; internal set; }
     public bool ApplicationPaused { get; private set; }
+    /// <summary>Bumped whenever any transform moves; lets systems skip re-syncing when nothing did.</summary>
+    internal long TransformEpoch;
     public IReadOnlyList<SceneObject> Objects => _objects;
     public IReadOnlyList<EngineSystem> Systems => _systemArray;
 

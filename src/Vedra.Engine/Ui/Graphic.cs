@@ -70,7 +70,8 @@ public abstract class Graphic : UiBehaviour
     private void StepFade(float dt)
     {
         _fadeElapsed += Math.Max(0f, dt);
-        float k = Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f);
+        // Frame times summed in floats fall a hair short of the duration; do not spend a frame on that.
+        float k = _fadeElapsed >= _fadeDuration - 1e-5f ? 1f : Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f);
         _color.a = _fadeFrom + (_fadeTo - _fadeFrom) * k;
         if (k >= 1f) _fading = false;
     }
