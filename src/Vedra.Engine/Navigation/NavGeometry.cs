@@ -78,4 +78,39 @@ internal static class NavGeometry
         }
         return false;
     }
+
+    /// <summary>The polygon grown outward by <paramref name="r"/> (mitred corners).</summary>
+    public static void Offset(Vector2[] poly, int n, float r, Span<Vector2> output)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            var prev = poly[(i + n - 1) % n];
+            var cur = poly[i];
+            var next = poly[(i + 1) % n];
+            var e1 = cur - prev; var e2 = next - cur;
+            var n1 = e1.LengthSquared() > 1e-12f ? Vector2.Normalize(new Vector2(e1.Y, -e1.X)) : Vector2.Zero;
+            var n2 = e2.LengthSquared() > 1e-12f ? Vector2.Normalize(new Vector2(e2.Y, -e2.X)) : Vector2.Zero;
+            float c = 1f + Vector2.Dot(n1, n2);
+            output[i] = c > 1e-3f ? cur + (n1 + n2) * (r / c) : cur + n1 * r;
+        }
+    }
+
+    /// <summary>
+    /// The two corners of a convex counter-clockwise polygon that bound it as seen from a point
+    /// outside: the one on the left of the view and the one on the right. False from inside.
+    /// </summary>
+    public static bool Silhouette(ReadOnlySpan<Vector2> poly, Vector2 a, out int left, out int right)
+    {
+        int n = poly.Length;
+        left = right = -1;
+        for (int i = 0; i < n; i++)
+        {
+            bool before = Cross(poly[(i + n - 1) % n], poly[i], a) < 0f; // edge into this corner faces the point
+            bool after = Cross(poly[i], poly[(i + 1) % n], a) < 0f;      // edge out of it faces the point
+            if (before == after) continue;
+            // Walking counter-clockwise, the view's left bound is where facing edges begin.
+            if (after) left = i; else right = i;
+        }
+        return left >= 0 && right >= 0;
+    }
 }

@@ -51,8 +51,9 @@ public sealed class NavMeshAgent : Component
     [NotCopied] private NavMeshObstacle? _avoiding;
     [NotCopied] private float _avoidSide;
     [NotCopied] private float _avoidBlockedTime;
+    [NotCopied] private float _avoidClearTime;
+    [NotCopied] private float _avoidRetry;
     [NotCopied] private int _avoidFlips;
-    [NotCopied] private bool _avoidGaveUp;
     [NotCopied] private float _stuckTime;
 
     private NavMeshPath PathData => _path ??= new NavMeshPath();
@@ -417,8 +418,16 @@ public sealed class NavMeshAgent : Component
         }
         var from = new Vector2(_pos.X, _pos.Z);
         var to = new Vector2(p.X, p.Z);
-        bool adjusted = AvoidObstacles(sys, from, ref to, ci < corners.Count ? corners[ci] : p);
+        bool adjusted = AvoidObstacles(sys, m, from, ref to, dt, out bool pressed);
         adjusted |= Separate(sys, from, ref to);
+        if (pressed && Vector2.Distance(from, to) < stepLen * 0.25f)
+        {
+            // Pushing against an obstacle with no way round: it stands, rather than creep along it.
+            _velocity = Vector3.Zero;
+            _currentSpeed = 0f;
+            _refunnel = true;
+            return;
+        }
 
         int span = _span;
         var np = from;
@@ -426,8 +435,7 @@ public sealed class NavMeshAgent : Component
         if (!clean || adjusted) _refunnel = true;
         float wanted = Vector2.Distance(from, to);
         float got = Vector2.Distance(from, np);
-        bool hindered = !clean && got < wanted * 0.3f;
-        NoteHindrance(hindered, dt);
+        NoteHindrance(!clean && got < wanted * 0.3f, dt);
         if (got * got < 1e-10f)
         {
             // Pressed against something it cannot pass: it stands.
@@ -446,20 +454,20 @@ public sealed class NavMeshAgent : Component
     }
 
     /// <summary>
-    /// Going round an obstacle and held up by a wall: try the other side, and after both, wait
-    /// at it. Held up with no obstacle in the way: plan afresh from where it stands.
+    /// Going round an obstacle and held up by a wall: try the other side; held up on both, it
+    /// walks on and stands against it. Held up with no obstacle in the way: plan afresh.
     /// </summary>
     private void NoteHindrance(bool hindered, float dt)
     {
         if (!hindered) { _avoidBlockedTime = 0f; _stuckTime = 0f; return; }
-        if (_avoiding != null && !_avoidGaveUp)
+        if (_avoiding != null)
         {
             _avoidBlockedTime += dt;
             if (_avoidBlockedTime >= 0.15f)
             {
                 _avoidBlockedTime = 0f;
                 _avoidSide = -_avoidSide;
-                if (++_avoidFlips >= 2) _avoidGaveUp = true;
+                _avoidFlips++;
             }
             return;
         }
@@ -469,6 +477,25 @@ public sealed class NavMeshAgent : Component
             _stuckTime = 0f;
             _planVersion = -1;
         }
+    }
+
+    /// <summary>Whether the path's next stretch passes within the agent's radius of an obstacle.</summary>
+    private bool PathNear(NavMeshObstacle o, float look)
+    {
+        if (_pos.Y > o.MaxY || _pos.Y + height < o.MinY) return false;
+        var corners = _path!.CornerList;
+        var a = new Vector2(_pos.X, _pos.Z);
+        if (Vector2.Distance(a, o.HullCenter) > o.HullRadius + radius + look) return false;
+        for (int i = _corner; i < corners.Count && look > 0f; i++)
+        {
+            var b = new Vector2(corners[i].X, corners[i].Z);
+            float len = Vector2.Distance(a, b);
+            if (len > look) { b = a + (b - a) * (look / len); len = look; }
+            if (NavGeometry.SegmentNear(o.Hull!, o.HullCount, a, b, radius)) return true;
+            look -= len;
+            a = b;
+        }
+        return false;
     }
 
     private void TrimAfterMove(NavMeshData m)
@@ -507,54 +534,50 @@ public sealed class NavMeshAgent : Component
     /// Steers round obstacles that do not carve and keeps the agent out of them. True when the
     /// move was changed.
     /// </summary>
-    private bool AvoidObstacles(NavigationSystem sys, Vector2 from, ref Vector2 to, Vector3 steer)
+    private bool AvoidObstacles(NavigationSystem sys, NavMeshData m, Vector2 from, ref Vector2 to, float dt, out bool pressed)
     {
+        pressed = false;
         var avoid = sys.Avoid;
         if (avoid.Count == 0) { _avoiding = null; return false; }
-        bool adjusted = false;
         var delta = to - from;
         float step = delta.Length();
         if (step < 1e-7f) return false;
-        var dir = delta / step;
-        float look = radius + 1f;
+        bool adjusted = false;
+
+        // The nearest obstacle across the next stretch of the path.
         NavMeshObstacle? blocking = null;
         float blockingDist = float.MaxValue;
         foreach (var o in avoid)
         {
-            if (_pos.Y > o.MaxY || _pos.Y + height < o.MinY) continue;
-            if (Vector2.Distance(from, o.HullCenter) > o.HullRadius + radius + look + step) continue;
-            if (!NavGeometry.SegmentNear(o.Hull!, o.HullCount, from, from + dir * look, radius)) continue;
+            if (!PathNear(o, radius + 1f)) continue;
             float d = NavGeometry.SignedDistance(o.Hull!, o.HullCount, from, out _, out _);
             if (d < blockingDist) { blockingDist = d; blocking = o; }
         }
         if (blocking != null)
         {
+            _avoidClearTime = 0f;
             if (_avoiding != blocking)
             {
                 _avoiding = blocking;
                 _avoidFlips = 0;
-                _avoidGaveUp = false;
                 _avoidBlockedTime = 0f;
                 _avoidSide = 0f;
             }
-            if (!_avoidGaveUp)
+            // With no way round (a closed door across a doorway) it walks on and stands against
+            // it, looking again now and then.
+            if (_avoidFlips >= 2 && (_avoidRetry += dt) > 0.5f) { _avoidFlips = 0; _avoidRetry = 0f; _avoidSide = 0f; }
+            if (_avoidFlips < 2)
             {
-                NavGeometry.SignedDistance(blocking.Hull!, blocking.HullCount, from, out _, out var n);
-                var tangent = new Vector2(-n.Y, n.X);
-                if (_avoidSide == 0f)
+                if (Detour(m, blocking, from, out var via))
                 {
-                    // Go round on the side the path already leans to; straight at it, the side nearer the corner.
-                    var toSteer = new Vector2(steer.X - from.X, steer.Z - from.Y);
-                    float side = Vector2.Dot(tangent, toSteer.LengthSquared() > 1e-8f ? Vector2.Normalize(toSteer) : dir);
-                    _avoidSide = side >= 0f ? 1f : -1f;
+                    var toVia = via - from;
+                    float len = toVia.Length();
+                    if (len > 1e-5f) { to = from + toVia * (MathF.Min(step, len) / len); adjusted = true; }
                 }
-                var around = Vector2.Normalize(tangent * _avoidSide + dir * 0.25f);
-                if (Vector2.Dot(around, n) < 0f) around = Vector2.Normalize(around - n * Vector2.Dot(around, n));
-                to = from + around * step;
-                adjusted = true;
+                else _avoidFlips = 2;
             }
         }
-        else _avoiding = null;
+        else if (_avoiding != null && (_avoidClearTime += dt) > 0.5f) _avoiding = null;
 
         // Never end the move inside one.
         foreach (var o in avoid)
@@ -565,10 +588,94 @@ public sealed class NavMeshAgent : Component
             if (d >= radius) continue;
             to = closest + outward * (radius + 1e-3f);
             adjusted = true;
+            pressed = true;
         }
         if (adjusted && Vector2.DistanceSquared(to, from) > step * step * 1.0001f)
             to = from + Vector2.Normalize(to - from) * step; // pushing out never outruns the agent's speed
         return adjusted;
+    }
+
+    /// <summary>
+    /// The corner of an obstacle's widened footprint to head for to get round it: on the side
+    /// chosen before, else the shorter way on toward the path beyond. A side counts only when
+    /// every corner along it lies on the mesh and each can be walked to from the one before, so
+    /// a door across a doorway has no way round. False when neither side is open.
+    /// </summary>
+    private bool Detour(NavMeshData m, NavMeshObstacle o, Vector2 from, out Vector2 via)
+    {
+        via = from;
+        int n = o.HullCount;
+        Span<Vector2> near = stackalloc Vector2[17];
+        Span<Vector2> far = stackalloc Vector2[17];
+        var small = near[..n];
+        var big = far[..n];
+        NavGeometry.Offset(o.Hull!, n, radius + 0.05f, small);
+        NavGeometry.Offset(o.Hull!, n, radius + 0.15f, big);
+        if (!NavGeometry.Silhouette(small, from, out int li, out int ri))
+        {
+            // Inside the margin already: the corners of the nearest side.
+            NavGeometry.SignedDistance(o.Hull!, n, from, out var closest, out _);
+            int best = 0;
+            float bestD = float.MaxValue;
+            for (int i = 0; i < n; i++)
+            {
+                float d = Vector2.DistanceSquared(closest, (o.Hull![i] + o.Hull[(i + 1) % n]) * 0.5f);
+                if (d < bestD) { bestD = d; best = i; }
+            }
+            ri = best; li = (best + 1) % n;
+        }
+        var beyond = PathPointAhead(Vector2.Distance(from, o.HullCenter) + o.HullRadius + radius + 0.5f);
+        bool seen = NavGeometry.Silhouette(small, beyond, out int bli, out int bri);
+        float costL = Vector2.Distance(from, big[li]) + Vector2.Distance(big[li], beyond);
+        float costR = Vector2.Distance(from, big[ri]) + Vector2.Distance(big[ri], beyond);
+        float first = _avoidSide != 0f ? _avoidSide : (costL <= costR ? 1f : -1f);
+        for (int k = 0; k < 2; k++)
+        {
+            float side = k == 0 ? first : -first;
+            // Left goes round clockwise to the far view's right corner, right counter-clockwise to its left.
+            int start = side > 0f ? li : ri;
+            int end = seen ? (side > 0f ? bri : bli) : start;
+            int stepDir = side > 0f ? n - 1 : 1;
+            if (SideOpen(m, big, n, from, start, end, stepDir))
+            {
+                if (side != _avoidSide && _avoidSide != 0f) _avoidFlips++;
+                _avoidSide = side;
+                via = big[start];
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool SideOpen(NavMeshData m, ReadOnlySpan<Vector2> corners, int n, Vector2 from, int start, int end, int stepDir)
+    {
+        int span = _span;
+        var a = from;
+        int i = start;
+        for (int guard = 0; guard <= n; guard++)
+        {
+            if (!m.WalkLine(span, a, corners[i], out span, out _)) return false;
+            a = corners[i];
+            if (i == end) return true;
+            i = (i + stepDir) % n;
+        }
+        return true;
+    }
+
+    /// <summary>The point of the path a given distance ahead of the agent (plan view).</summary>
+    private Vector2 PathPointAhead(float dist)
+    {
+        var c = _path!.CornerList;
+        var a = new Vector2(_pos.X, _pos.Z);
+        for (int i = _corner; i < c.Count; i++)
+        {
+            var b = new Vector2(c[i].X, c[i].Z);
+            float len = Vector2.Distance(a, b);
+            if (len >= dist) return a + (b - a) * (dist / len);
+            dist -= len;
+            a = b;
+        }
+        return a;
     }
 
     /// <summary>Keeps moving agents from walking into each other. True when the move was changed.</summary>

@@ -111,10 +111,85 @@ internal static class NavVoxelizer
         if (levels > int.MaxValue / 4)
             throw new ArgumentException("nav bake: the height range is too large for the cell height");
 
-        var field = new SolidField { W = w, H = h, Head = new int[w * h] };
-        Array.Fill(field.Head, NoSpan);
         float walkCos = MathF.Cos(s.MaxSlopeDegrees * MathF.PI / 180f);
         int maxLevel = (int)levels;
+        var grid = new Grid(w, h, bmin, bmax, cs, ch, maxLevel, walkCos, s.AgentHeight);
+
+        // Rows are split into bands rasterised side by side; each band owns its columns and takes
+        // the triangles in list order, so the result is the same however the bands are scheduled.
+        int bandRows = Math.Max(8, (h + Environment.ProcessorCount * 2 - 1) / (Environment.ProcessorCount * 2));
+        int bandCount = (h + bandRows - 1) / bandRows;
+        var bands = new Band[bandCount];
+        Parallel.For(0, bandCount, bi =>
+        {
+            int zs = bi * bandRows, ze = Math.Min(h, zs + bandRows);
+            var field = new SolidField { W = w, H = ze - zs, Head = new int[w * (ze - zs)] };
+            Array.Fill(field.Head, NoSpan);
+            for (int t = 0; t + 2 < tris.Count; t += 3)
+                Rasterize(grid, field, zs, ze, tris[t], tris[t + 1], tris[t + 2]);
+            bands[bi] = OpenSpans(grid, field, zs, ze);
+        });
+
+        var colStart = new int[w * h + 1];
+        int total = 0;
+        foreach (var band in bands) total += band.Floors.Count;
+        var y = new float[total];
+        var top = new float[total];
+        int at = 0;
+        for (int bi = 0; bi < bandCount; bi++)
+        {
+            var band = bands[bi];
+            int colBase = bi * bandRows * w;
+            for (int c = 0; c < band.Counts.Length; c++) { colStart[colBase + c] = at; at += band.Counts[c]; }
+            band.Floors.CopyTo(y, colStart[colBase]);
+            band.Ceils.CopyTo(top, colStart[colBase]);
+        }
+        colStart[w * h] = total;
+        return Finish(grid, s, colStart, y, top);
+    }
+
+    private sealed class Grid(int w, int h, Vector3 bmin, Vector3 bmax, float cs, float ch, int maxLevel, float walkCos, float agentHeight)
+    {
+        public readonly int W = w, H = h, MaxLevel = maxLevel;
+        public readonly Vector3 BMin = bmin, BMax = bmax;
+        public readonly float Cs = cs, Ch = ch, WalkCos = walkCos, AgentHeight = agentHeight;
+    }
+
+    private sealed class Band
+    {
+        public readonly List<float> Floors = new(), Ceils = new();
+        public int[] Counts = Array.Empty<int>();
+    }
+
+    /// <summary>Adds one triangle's spans to the columns of rows zs..ze-1.</summary>
+    private static void Rasterize(Grid g, SolidField field, int zs, int ze, Vector3 a, Vector3 b, Vector3 c)
+    {
+        if (!NavBakeSettings.IsFinite(a) || !NavBakeSettings.IsFinite(b) || !NavBakeSettings.IsFinite(c)) return;
+        var tmin = Vector3.Min(a, Vector3.Min(b, c));
+        var tmax = Vector3.Max(a, Vector3.Max(b, c));
+        var bmin = g.BMin; var bmax = g.BMax;
+        float cs = g.Cs, ch = g.Ch;
+        if (tmax.X < bmin.X || tmin.X > bmax.X || tmax.Z < bmin.Z || tmin.Z > bmax.Z) return;
+        if (tmax.Y < bmin.Y || tmin.Y > bmax.Y) return;
+        int z0 = Math.Clamp((int)MathF.Floor((tmin.Z - bmin.Z) / cs), 0, g.H - 1);
+        int z1 = Math.Clamp((int)MathF.Floor((tmax.Z - bmin.Z) / cs), 0, g.H - 1);
+        if (z1 < zs || z0 >= ze) return;
+        var n = Vector3.Cross(b - a, c - a);
+        float len = n.Length();
+        if (len < 1e-12f) return;
+        // Winding does not matter: a box whose faces were wound the other way still has floors.
+        bool walk = MathF.Abs(n.Y) / len >= g.WalkCos;
+        int w = g.W;
+
+        bool flat = tmax.Y - tmin.Y < 1e-5f;
+        int flatMin = 0, flatMax = 0;
+        float flatTop = 0f;
+        if (flat)
+        {
+            flatMin = Math.Clamp((int)MathF.Floor((tmin.Y - bmin.Y) / ch), 0, g.MaxLevel);
+            flatMax = Math.Clamp((int)MathF.Ceiling((tmax.Y - bmin.Y) / ch), flatMin, g.MaxLevel);
+            flatTop = MathF.Min(tmax.Y, bmax.Y);
+        }
 
         Span<Vector3> inBuf = stackalloc Vector3[12];
         Span<Vector3> rowBuf = stackalloc Vector3[12];
@@ -122,59 +197,78 @@ internal static class NavVoxelizer
         Span<Vector3> cellBuf = stackalloc Vector3[12];
         Span<Vector3> restCell = stackalloc Vector3[12];
         Span<Vector3> tmp = stackalloc Vector3[12];
-
-        for (int t = 0; t + 2 < tris.Count; t += 3)
+        inBuf[0] = a; inBuf[1] = b; inBuf[2] = c;
+        int nin = 3;
+        if (z0 < zs)
         {
-            var a = tris[t]; var b = tris[t + 1]; var c = tris[t + 2];
-            if (!NavBakeSettings.IsFinite(a) || !NavBakeSettings.IsFinite(b) || !NavBakeSettings.IsFinite(c)) continue;
-            var n = Vector3.Cross(b - a, c - a);
-            float len = n.Length();
-            if (len < 1e-12f) continue;
-            // Winding does not matter: a box whose faces were wound the other way still has floors.
-            bool walk = MathF.Abs(n.Y) / len >= walkCos;
-            var tmin = Vector3.Min(a, Vector3.Min(b, c));
-            var tmax = Vector3.Max(a, Vector3.Max(b, c));
-            if (tmax.X < bmin.X || tmin.X > bmax.X || tmax.Z < bmin.Z || tmin.Z > bmax.Z) continue;
-            if (tmax.Y < bmin.Y || tmin.Y > bmax.Y) continue;
-            int z0 = Math.Clamp((int)MathF.Floor((tmin.Z - bmin.Z) / cs), 0, h - 1);
-            int z1 = Math.Clamp((int)MathF.Floor((tmax.Z - bmin.Z) / cs), 0, h - 1);
-
-            inBuf[0] = a; inBuf[1] = b; inBuf[2] = c;
-            int nin = 3;
-            for (int z = z0; z <= z1; z++)
+            // Cut away the part in rows before this band.
+            Divide(inBuf[..nin], bmin.Z + zs * cs, 2, rowBuf, out _, restRow, out int nrest0);
+            restRow[..nrest0].CopyTo(inBuf);
+            nin = nrest0;
+            z0 = zs;
+        }
+        int zEnd = Math.Min(z1, ze - 1);
+        for (int z = z0; z <= zEnd && nin >= 3; z++)
+        {
+            float cz = bmin.Z + (z + 1) * cs;
+            Divide(inBuf[..nin], cz, 2, rowBuf, out int nrow, restRow, out int nrest);
+            restRow[..nrest].CopyTo(inBuf);
+            nin = nrest;
+            if (nrow < 3) continue;
+            float minX = rowBuf[0].X, maxX = rowBuf[0].X;
+            for (int i = 1; i < nrow; i++) { minX = MathF.Min(minX, rowBuf[i].X); maxX = MathF.Max(maxX, rowBuf[i].X); }
+            int x0 = (int)MathF.Floor((minX - bmin.X) / cs);
+            int x1 = (int)MathF.Floor((maxX - bmin.X) / cs);
+            if (x1 < 0 || x0 >= w) continue;
+            x0 = Math.Clamp(x0, 0, w - 1); x1 = Math.Clamp(x1, 0, w - 1);
+            int rowBase = (z - zs) * w;
+            if (flat)
             {
-                float cz = bmin.Z + (z + 1) * cs;
-                Divide(inBuf[..nin], cz, 2, rowBuf, out int nrow, restRow, out int nrest);
-                restRow[..nrest].CopyTo(inBuf);
-                nin = nrest;
-                if (nrow < 3) continue;
-                float minX = rowBuf[0].X, maxX = rowBuf[0].X;
-                for (int i = 1; i < nrow; i++) { minX = MathF.Min(minX, rowBuf[i].X); maxX = MathF.Max(maxX, rowBuf[i].X); }
-                int x0 = (int)MathF.Floor((minX - bmin.X) / cs);
-                int x1 = (int)MathF.Floor((maxX - bmin.X) / cs);
-                if (x1 < 0 || x0 >= w) continue;
-                x0 = Math.Clamp(x0, 0, w - 1); x1 = Math.Clamp(x1, 0, w - 1);
-                // Row remainder to split column by column.
-                int ncell = nrow;
-                rowBuf[..nrow].CopyTo(tmp);
-                for (int x = x0; x <= x1; x++)
-                {
-                    float cx = bmin.X + (x + 1) * cs;
-                    Divide(tmp[..ncell], cx, 0, cellBuf, out int nc, restCell, out int nr);
-                    restCell[..nr].CopyTo(tmp);
-                    ncell = nr;
-                    if (nc < 3) continue;
-                    float ylo = cellBuf[0].Y, yhi = cellBuf[0].Y;
-                    for (int i = 1; i < nc; i++) { ylo = MathF.Min(ylo, cellBuf[i].Y); yhi = MathF.Max(yhi, cellBuf[i].Y); }
-                    if (yhi < bmin.Y || ylo > bmax.Y) continue;
-                    int smin = Math.Clamp((int)MathF.Floor((ylo - bmin.Y) / ch), 0, maxLevel);
-                    int smax = Math.Clamp((int)MathF.Ceiling((yhi - bmin.Y) / ch), smin, maxLevel);
-                    field.Add(x + z * w, smin, smax, MathF.Min(yhi, bmax.Y), walk);
-                }
+                // Level triangles (floors, the tops of boxes) are the same height everywhere:
+                // every cell of the row's range gets the same span, no clipping per cell.
+                for (int x = x0; x <= x1; x++) field.Add(rowBase + x, flatMin, flatMax, flatTop, walk);
+                continue;
+            }
+            // Row remainder to split column by column.
+            int ncell = nrow;
+            rowBuf[..nrow].CopyTo(tmp);
+            for (int x = x0; x <= x1; x++)
+            {
+                float cx = bmin.X + (x + 1) * cs;
+                Divide(tmp[..ncell], cx, 0, cellBuf, out int nc, restCell, out int nr);
+                restCell[..nr].CopyTo(tmp);
+                ncell = nr;
+                if (nc < 3) continue;
+                float ylo = cellBuf[0].Y, yhi = cellBuf[0].Y;
+                for (int i = 1; i < nc; i++) { ylo = MathF.Min(ylo, cellBuf[i].Y); yhi = MathF.Max(yhi, cellBuf[i].Y); }
+                if (yhi < bmin.Y || ylo > bmax.Y) continue;
+                int smin = Math.Clamp((int)MathF.Floor((ylo - bmin.Y) / ch), 0, g.MaxLevel);
+                int smax = Math.Clamp((int)MathF.Ceiling((yhi - bmin.Y) / ch), smin, g.MaxLevel);
+                field.Add(rowBase + x, smin, smax, MathF.Min(yhi, bmax.Y), walk);
             }
         }
+    }
 
-        return Finish(field, s, bmin, bmax);
+    /// <summary>The walkable tops of a band's solid spans with room for the agent above them.</summary>
+    private static Band OpenSpans(Grid g, SolidField f, int zs, int ze)
+    {
+        var band = new Band { Counts = new int[(ze - zs) * g.W] };
+        for (int col = 0; col < band.Counts.Length; col++)
+        {
+            int before = band.Floors.Count;
+            for (int sp = f.Head[col]; sp != NoSpan; sp = f.Next[sp])
+            {
+                if (!f.Walk[sp]) continue;
+                float floor = f.Top[sp];
+                int nx = f.Next[sp];
+                float ceil = nx == NoSpan ? float.MaxValue : g.BMin.Y + f.Min[nx] * g.Ch;
+                if (ceil - floor < g.AgentHeight) continue;
+                band.Floors.Add(floor);
+                band.Ceils.Add(ceil);
+            }
+            band.Counts[col] = band.Floors.Count - before;
+        }
+        return band;
     }
 
     /// <summary>
@@ -207,33 +301,12 @@ internal static class NavVoxelizer
 
     private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
-    private static NavMeshData Finish(SolidField f, NavBakeSettings s, Vector3 bmin, Vector3 bmax)
+    private static NavMeshData Finish(Grid g, NavBakeSettings s, int[] colStart, float[] y, float[] top)
     {
-        int w = f.W, h = f.H, cols = w * h;
-        float ch = s.CellHeight, cs = s.CellSize;
-
-        // Open spans: the walkable top of a solid span with room for the agent above it.
-        var colStart = new int[cols + 1];
-        var floors = new List<float>(cols);
-        var ceils = new List<float>(cols);
-        for (int col = 0; col < cols; col++)
-        {
-            colStart[col] = floors.Count;
-            for (int sp = f.Head[col]; sp != NoSpan; sp = f.Next[sp])
-            {
-                if (!f.Walk[sp]) continue;
-                float floor = f.Top[sp];
-                int nx = f.Next[sp];
-                float ceil = nx == NoSpan ? float.MaxValue : bmin.Y + f.Min[nx] * ch;
-                if (ceil - floor < s.AgentHeight) continue;
-                floors.Add(floor);
-                ceils.Add(ceil);
-            }
-        }
-        colStart[cols] = floors.Count;
-        int count = floors.Count;
-        var y = floors.ToArray();
-        var top = ceils.ToArray();
+        int w = g.W, h = g.H, cols = w * h;
+        float cs = s.CellSize;
+        var bmin = g.BMin; var bmax = g.BMax;
+        int count = y.Length;
         var cellOf = new int[count];
         for (int col = 0; col < cols; col++)
             for (int i = colStart[col]; i < colStart[col + 1]; i++) cellOf[i] = col;
@@ -255,50 +328,46 @@ internal static class NavVoxelizer
                 for (int d = 0; d < 4; d++) if (con[i * 4 + d] < 0) { border = true; break; }
                 dist[i] = border ? 0 : int.MaxValue / 2;
             }
-            for (int z = 0; z < h; z++)
-                for (int x = 0; x < w; x++)
+            // Cells are stored row by row (x fastest), so one sweep forward and one back cover
+            // the neighbours behind and ahead of each cell.
+            for (int i = 0; i < count; i++)
+            {
+                int di = dist[i];
+                int a = con[i * 4 + 0];
+                if (a >= 0)
                 {
-                    int col = x + z * w;
-                    for (int i = colStart[col]; i < colStart[col + 1]; i++)
-                    {
-                        int a = con[i * 4 + 0];
-                        if (a >= 0)
-                        {
-                            dist[i] = Math.Min(dist[i], dist[a] + 2);
-                            int aa = con[a * 4 + 3];
-                            if (aa >= 0) dist[i] = Math.Min(dist[i], dist[aa] + 3);
-                        }
-                        a = con[i * 4 + 3];
-                        if (a >= 0)
-                        {
-                            dist[i] = Math.Min(dist[i], dist[a] + 2);
-                            int aa = con[a * 4 + 2];
-                            if (aa >= 0) dist[i] = Math.Min(dist[i], dist[aa] + 3);
-                        }
-                    }
+                    di = Math.Min(di, dist[a] + 2);
+                    int aa = con[a * 4 + 3];
+                    if (aa >= 0) di = Math.Min(di, dist[aa] + 3);
                 }
-            for (int z = h - 1; z >= 0; z--)
-                for (int x = w - 1; x >= 0; x--)
+                a = con[i * 4 + 3];
+                if (a >= 0)
                 {
-                    int col = x + z * w;
-                    for (int i = colStart[col]; i < colStart[col + 1]; i++)
-                    {
-                        int a = con[i * 4 + 2];
-                        if (a >= 0)
-                        {
-                            dist[i] = Math.Min(dist[i], dist[a] + 2);
-                            int aa = con[a * 4 + 1];
-                            if (aa >= 0) dist[i] = Math.Min(dist[i], dist[aa] + 3);
-                        }
-                        a = con[i * 4 + 1];
-                        if (a >= 0)
-                        {
-                            dist[i] = Math.Min(dist[i], dist[a] + 2);
-                            int aa = con[a * 4 + 0];
-                            if (aa >= 0) dist[i] = Math.Min(dist[i], dist[aa] + 3);
-                        }
-                    }
+                    di = Math.Min(di, dist[a] + 2);
+                    int aa = con[a * 4 + 2];
+                    if (aa >= 0) di = Math.Min(di, dist[aa] + 3);
                 }
+                dist[i] = di;
+            }
+            for (int i = count - 1; i >= 0; i--)
+            {
+                int di = dist[i];
+                int a = con[i * 4 + 2];
+                if (a >= 0)
+                {
+                    di = Math.Min(di, dist[a] + 2);
+                    int aa = con[a * 4 + 1];
+                    if (aa >= 0) di = Math.Min(di, dist[aa] + 3);
+                }
+                a = con[i * 4 + 1];
+                if (a >= 0)
+                {
+                    di = Math.Min(di, dist[a] + 2);
+                    int aa = con[a * 4 + 0];
+                    if (aa >= 0) di = Math.Min(di, dist[aa] + 3);
+                }
+                dist[i] = di;
+            }
             int thr = radiusCells * 2;
             for (int i = 0; i < count; i++) if (dist[i] < thr) keep[i] = false;
         }
@@ -308,27 +377,25 @@ internal static class NavVoxelizer
         if (minCells > 1)
         {
             var seen = new bool[count];
-            var stack = new List<int>();
-            var members = new List<int>();
+            var stack = new int[Math.Max(1, count)];
+            var members = new int[Math.Max(1, count)];
             for (int i = 0; i < count; i++)
             {
                 if (!keep[i] || seen[i]) continue;
-                members.Clear();
-                stack.Clear();
-                stack.Add(i);
+                int sp = 0, mc = 0;
+                stack[sp++] = i;
                 seen[i] = true;
-                while (stack.Count > 0)
+                while (sp > 0)
                 {
-                    int cur = stack[^1];
-                    stack.RemoveAt(stack.Count - 1);
-                    members.Add(cur);
+                    int cur = stack[--sp];
+                    members[mc++] = cur;
                     for (int d = 0; d < 4; d++)
                     {
                         int nb = con[cur * 4 + d];
-                        if (nb >= 0 && keep[nb] && !seen[nb]) { seen[nb] = true; stack.Add(nb); }
+                        if (nb >= 0 && keep[nb] && !seen[nb]) { seen[nb] = true; stack[sp++] = nb; }
                     }
                 }
-                if (members.Count < minCells) foreach (var m in members) keep[m] = false;
+                if (mc < minCells) for (int m = 0; m < mc; m++) keep[members[m]] = false;
             }
         }
 
@@ -373,34 +440,49 @@ internal static class NavVoxelizer
         NavBakeSettings s)
     {
         int count = y.Length;
-        for (int i = 0; i < count; i++)
+        const int chunk = 8192;
+        int chunks = (count + chunk - 1) / chunk;
+        float maxStep = s.MaxStep + 1e-4f, height = s.AgentHeight;
+        // Every cell's links depend only on the heights, so chunks can run side by side.
+        Parallel.For(0, chunks, k =>
         {
-            int col = cellOf[i];
-            int x = col % w, z = col / w;
-            for (int d = 0; d < 4; d++)
+            int end = Math.Min(count, (k + 1) * chunk);
+            for (int i = k * chunk; i < end; i++)
             {
-                con[i * 4 + d] = -1;
-                int nx = x + DirX[d], nz = z + DirZ[d];
-                if (nx < 0 || nz < 0 || nx >= w || nz >= h) continue;
-                int ncol = nx + nz * w;
-                float best = float.MaxValue;
-                for (int j = colStart[ncol]; j < colStart[ncol + 1]; j++)
+                int col = cellOf[i];
+                int x = col % w, z = col / w;
+                for (int d = 0; d < 4; d++)
                 {
-                    float dy = MathF.Abs(y[j] - y[i]);
-                    if (dy > s.MaxStep + 1e-4f) continue;
-                    float lo = MathF.Max(y[i], y[j]);
-                    float hi = MathF.Min(top[i], top[j]);
-                    if (hi - lo < s.AgentHeight) continue;
-                    if (dy < best) { best = dy; con[i * 4 + d] = j; }
+                    con[i * 4 + d] = -1;
+                    int nx = x + DirX[d], nz = z + DirZ[d];
+                    if (nx < 0 || nz < 0 || nx >= w || nz >= h) continue;
+                    int ncol = nx + nz * w;
+                    float best = float.MaxValue;
+                    for (int j = colStart[ncol]; j < colStart[ncol + 1]; j++)
+                    {
+                        float dy = MathF.Abs(y[j] - y[i]);
+                        if (dy > maxStep || dy >= best) continue;
+                        float lo = MathF.Max(y[i], y[j]);
+                        float hi = MathF.Min(top[i], top[j]);
+                        if (hi - lo < height) continue;
+                        best = dy; con[i * 4 + d] = j;
+                    }
                 }
             }
-        }
-        // Links go both ways or not at all, so walking and searching agree.
-        for (int i = 0; i < count; i++)
-            for (int d = 0; d < 4; d++)
-            {
-                int j = con[i * 4 + d];
-                if (j >= 0 && con[j * 4 + ((d + 2) & 3)] != i) con[i * 4 + d] = -1;
-            }
+        });
+        // Links go both ways or not at all, so walking and searching agree. Decided on the
+        // links as found, then applied, so the order of cells does not matter.
+        var drop = new bool[count * 4];
+        Parallel.For(0, chunks, k =>
+        {
+            int end = Math.Min(count, (k + 1) * chunk);
+            for (int i = k * chunk; i < end; i++)
+                for (int d = 0; d < 4; d++)
+                {
+                    int j = con[i * 4 + d];
+                    if (j >= 0 && con[j * 4 + ((d + 2) & 3)] != i) drop[i * 4 + d] = true;
+                }
+        });
+        for (int i = 0; i < drop.Length; i++) if (drop[i]) con[i] = -1;
     }
 }

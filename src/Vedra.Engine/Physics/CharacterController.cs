@@ -108,27 +108,17 @@ public sealed class CharacterController : Collider
             Depenetrate(ref pos, gap);
 
             var horizontal = new Vector3(motion.X, 0f, motion.Z);
-            float vertical = motion.Y;
-            float liftWanted = horizontal.LengthSquared() > 1e-12f && isGrounded && _stepOffset > 0f ? _stepOffset + gap : 0f;
-
-            // Up: the step lift, then any upward part of the move.
-            float up = liftWanted + MathF.Max(vertical, 0f);
-            float lifted = 0f;
-            if (up > 0f)
-            {
-                float moved = MoveStraight(ref pos, new Vector3(0f, up, 0f), gap, out var hit, out bool blocked);
-                lifted = MathF.Min(moved, liftWanted);
-                if (blocked && vertical > 0f)
-                {
-                    flags |= CollisionFlags.Above;
-                    Record(hit, moveDir, moveLength);
-                }
-            }
-
-            if (horizontal.LengthSquared() > 1e-12f) flags |= SlideSide(ref pos, horizontal, gap, cosSlope, moveDir, moveLength);
-
-            float down = lifted + MathF.Max(-vertical, 0f);
-            if (down > 0f) flags |= SlideDown(ref pos, down, gap, cosSlope, moveDir, moveLength);
+            bool canStep = horizontal.LengthSquared() > 1e-12f && isGrounded && _stepOffset > 0f;
+            // An edge counts as ground only up to one step above where the feet started.
+            float stepTop = start.Y - WHalfSegment - WRadius + _stepOffset + gap;
+            var from = pos;
+            var attempt = Attempt(from, motion, canStep ? _stepOffset + gap : 0f, gap, cosSlope, stepTop, moveDir, moveLength);
+            // Lifted over the edge of something too tall to climb: walk into it at floor height
+            // instead, or the controller would rock on the edge.
+            if (canStep && attempt.tooTall)
+                attempt = Attempt(from, motion, 0f, gap, cosSlope, stepTop, moveDir, moveLength);
+            pos = attempt.pos;
+            flags |= attempt.flags;
         }
 
         var delta = pos - start;
@@ -187,6 +177,36 @@ public sealed class CharacterController : Collider
         }
     }
 
+    /// <summary>One try at the move: up (the step lift and any rise), across, then down (the lift and any fall).</summary>
+    private (Vector3 pos, CollisionFlags flags, bool tooTall) Attempt(Vector3 pos, in Vector3 motion, float liftWanted, float gap,
+        float cosSlope, float stepTop, in Vector3 moveDir, float moveLength)
+    {
+        var flags = CollisionFlags.None;
+        var horizontal = new Vector3(motion.X, 0f, motion.Z);
+        float vertical = motion.Y;
+        float up = liftWanted + MathF.Max(vertical, 0f);
+        float lifted = 0f;
+        if (up > 0f)
+        {
+            float moved = MoveStraight(ref pos, new Vector3(0f, up, 0f), gap, out var hit, out bool blocked);
+            lifted = MathF.Min(moved, liftWanted);
+            if (blocked && vertical > 0f)
+            {
+                flags |= CollisionFlags.Above;
+                Record(hit, moveDir, moveLength);
+            }
+        }
+        bool tooTall = false;
+        if (horizontal.LengthSquared() > 1e-12f) flags |= SlideSide(ref pos, horizontal, gap, cosSlope, moveDir, moveLength, out tooTall);
+        float down = lifted + MathF.Max(-vertical, 0f);
+        if (down > 0f)
+        {
+            flags |= SlideDown(ref pos, down, gap, cosSlope, stepTop, moveDir, moveLength, out bool landedTooHigh);
+            tooTall |= landedTooHigh;
+        }
+        return (pos, flags, tooTall && lifted > 0f);
+    }
+
     /// <summary>Moves straight until blocked; returns the distance covered.</summary>
     private float MoveStraight(ref Vector3 pos, in Vector3 motion, float gap, out ShapeHit hit, out bool blocked)
     {
@@ -207,9 +227,10 @@ public sealed class CharacterController : Collider
         return MathF.Max(0f, hit.Fraction * len - gap / approach);
     }
 
-    private CollisionFlags SlideSide(ref Vector3 pos, Vector3 motion, float gap, float cosSlope, in Vector3 moveDir, float moveLength)
+    private CollisionFlags SlideSide(ref Vector3 pos, Vector3 motion, float gap, float cosSlope, in Vector3 moveDir, float moveLength, out bool edgeTooTall)
     {
         var flags = CollisionFlags.None;
+        edgeTooTall = false;
         var remaining = motion;
         var original = motion;
         Vector3 prevNormal = default;
@@ -236,6 +257,7 @@ public sealed class CharacterController : Collider
             var n = hit.Normal;
             if (!walkableEdge)
             {
+                if (n.Y > 0.05f) edgeTooTall = true;
                 var flat = new Vector3(n.X, 0f, n.Z);
                 if (flat.LengthSquared() > 1e-8f) { n = Vector3.Normalize(flat); flags |= CollisionFlags.Sides; }
             }
@@ -253,9 +275,10 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
-    private CollisionFlags SlideDown(ref Vector3 pos, float down, float gap, float cosSlope, in Vector3 moveDir, float moveLength)
+    private CollisionFlags SlideDown(ref Vector3 pos, float down, float gap, float cosSlope, float stepTop, in Vector3 moveDir, float moveLength, out bool tooTall)
     {
         var flags = CollisionFlags.None;
+        tooTall = false;
         var remaining = new Vector3(0f, -down, 0f);
         bool retried = false;
         for (int i = 0; i < 5 && remaining.LengthSquared() > 1e-12f; i++)
@@ -273,12 +296,14 @@ public sealed class CharacterController : Collider
             pos += dir * travel;
             Record(hit, moveDir, moveLength);
             remaining -= dir * travel;
-            if (hit.FaceNormal.Y >= cosSlope && hit.Normal.Y > 0.05f)
+            bool standable = hit.FaceNormal.Y >= cosSlope && hit.Normal.Y > 0.05f && (hit.Normal.Y >= cosSlope || hit.Point.Y <= stepTop);
+            if (standable)
             {
                 flags |= CollisionFlags.Below;
                 break;
             }
             // Too steep to stand on: slide down along it.
+            if (hit.FaceNormal.Y >= cosSlope) tooTall = true;
             flags |= CollisionFlags.Sides;
             remaining -= hit.Normal * Vector3.Dot(remaining, hit.Normal);
             if (remaining.Y >= -1e-6f) break;

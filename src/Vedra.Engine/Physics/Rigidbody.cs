@@ -111,15 +111,12 @@ public sealed class Rigidbody : Component
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (!PhysicsMath.IsFinite(force) || _isKinematic) return;
-        var body = JBody;
-        if (body == null) { Pending(force, Vector3.Zero, mode); return; }
-        var f = PhysicsMath.J(force);
         switch (mode)
         {
-            case ForceMode.Force: body.AddForce(f); break;
-            case ForceMode.Acceleration: f *= _mass; body.AddForce(f); break;
-            case ForceMode.Impulse: body.ApplyImpulse(f); break;
-            case ForceMode.VelocityChange: body.Velocity += f; break;
+            case ForceMode.Force: PendingForce += force; break;
+            case ForceMode.Acceleration: PendingForce += force * _mass; break;
+            case ForceMode.Impulse: ChangeVelocity(force / _mass, Vector3.Zero); break;
+            case ForceMode.VelocityChange: ChangeVelocity(force, Vector3.Zero); break;
         }
     }
 
@@ -128,45 +125,58 @@ public sealed class Rigidbody : Component
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
         if (!PhysicsMath.IsFinite(force) || !PhysicsMath.IsFinite(position) || _isKinematic) return;
-        var body = JBody;
-        if (body == null)
-        {
-            Pending(force, Vector3.Cross(position - worldCenterOfMass, force), mode);
-            return;
-        }
-        var f = PhysicsMath.J(force);
-        var p = PhysicsMath.J(position);
+        var arm = position - worldCenterOfMass;
         switch (mode)
         {
-            case ForceMode.Force: body.AddForce(f, p); break;
-            case ForceMode.Acceleration: f *= _mass; body.AddForce(f, p); break;
-            case ForceMode.Impulse: body.ApplyImpulse(f, p); break;
-            case ForceMode.VelocityChange: f *= _mass; body.ApplyImpulse(f, p); break;
+            case ForceMode.Force:
+                PendingForce += force;
+                PendingTorque += Vector3.Cross(arm, force);
+                break;
+            case ForceMode.Acceleration:
+                PendingForce += force * _mass;
+                PendingTorque += Vector3.Cross(arm, force * _mass);
+                break;
+            case ForceMode.Impulse:
+                ChangeVelocity(force / _mass, ApplyInertia(Vector3.Cross(arm, force), inverse: true));
+                break;
+            case ForceMode.VelocityChange:
+                ChangeVelocity(force, ApplyInertia(Vector3.Cross(arm, force * _mass), inverse: true));
+                break;
         }
     }
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (!PhysicsMath.IsFinite(torque) || _isKinematic) return;
-        var body = JBody;
-        if (body == null) { Pending(Vector3.Zero, torque, mode); return; }
         switch (mode)
         {
-            case ForceMode.Force:
-                body.Torque += PhysicsMath.J(torque);
-                body.SetActivationState(true);
-                break;
-            case ForceMode.Acceleration:
-                body.Torque += PhysicsMath.J(ApplyInertia(torque, inverse: false));
-                body.SetActivationState(true);
-                break;
-            case ForceMode.Impulse:
-                body.AngularVelocity += PhysicsMath.J(ApplyInertia(torque, inverse: true));
-                break;
-            case ForceMode.VelocityChange:
-                body.AngularVelocity += PhysicsMath.J(torque);
-                break;
+            case ForceMode.Force: PendingTorque += torque; break;
+            case ForceMode.Acceleration: PendingAngularAcceleration += torque; break;
+            case ForceMode.Impulse: ChangeVelocity(Vector3.Zero, ApplyInertia(torque, inverse: true)); break;
+            case ForceMode.VelocityChange: ChangeVelocity(Vector3.Zero, torque); break;
         }
+    }
+
+    private void ChangeVelocity(Vector3 linear, Vector3 angular)
+    {
+        var body = JBody;
+        if (body == null) { PendingVelocity += linear; PendingAngular += angular; return; }
+        if (linear != Vector3.Zero) body.Velocity += PhysicsMath.J(linear);
+        if (angular != Vector3.Zero) body.AngularVelocity += PhysicsMath.J(angular);
+    }
+
+    /// <summary>Turns the forces gathered since the last step into velocity for this step.</summary>
+    internal void ApplyPendingForces(float dt)
+    {
+        var body = JBody;
+        if (body == null || _isKinematic) return;
+        if (PendingForce == Vector3.Zero && PendingTorque == Vector3.Zero && PendingAngularAcceleration == Vector3.Zero) return;
+        var dv = PendingForce / _mass * dt;
+        var dw = (ApplyInertia(PendingTorque, inverse: true) + PendingAngularAcceleration) * dt;
+        PendingForce = PendingTorque = PendingAngularAcceleration = Vector3.Zero;
+        body.Velocity += PhysicsMath.J(dv);
+        body.AngularVelocity += PhysicsMath.J(dw);
+        body.SetActivationState(true);
     }
 
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Transform.TransformDirection(torque), mode);
@@ -227,29 +237,18 @@ public sealed class Rigidbody : Component
     [NotCopied] internal bool HasMoveRotation;
     [NotCopied] internal Vector3 MoveTargetPos;
     [NotCopied] internal Quaternion MoveTargetRot;
-    [NotCopied] internal Vector3 PendingForce, PendingTorque, PendingVelocity, PendingAngular;
+    [NotCopied] internal Vector3 PendingForce, PendingTorque, PendingAngularAcceleration, PendingVelocity, PendingAngular;
     [NotCopied] internal int Depth;
 
     internal bool IsDynamic => !_isKinematic;
     internal Vector3 StoredVelocity => _velocity;
     internal Vector3 StoredAngularVelocity => _angularVelocity;
 
-    private void Pending(Vector3 force, Vector3 torque, ForceMode mode)
-    {
-        float invMass = 1f / _mass;
-        switch (mode)
-        {
-            case ForceMode.Force: PendingForce += force; PendingTorque += torque; break;
-            case ForceMode.Acceleration: PendingForce += force * _mass; PendingTorque += torque; break;
-            case ForceMode.Impulse: PendingVelocity += force * invMass; PendingAngular += torque; break;
-            case ForceMode.VelocityChange: PendingVelocity += force; PendingAngular += torque; break;
-        }
-    }
-
-    /// <summary>Multiplies by the world inertia (or its inverse).</summary>
+    /// <summary>Multiplies by the world inertia (or its inverse); before the body exists, a unit inertia.</summary>
     private Vector3 ApplyInertia(Vector3 v, bool inverse)
     {
-        var body = JBody!;
+        var body = JBody;
+        if (body == null) return v;
         var q = PhysicsMath.N(body.Orientation);
         var local = Vector3.Transform(v, Quaternion.Conjugate(q));
         var m = body.InverseInertia;

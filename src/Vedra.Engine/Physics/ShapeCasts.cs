@@ -16,18 +16,17 @@ internal static class ShapeCasts
         where TA : struct, ISupportMappable where TB : struct, ISupportMappable
     {
         var zero = JVector.Zero;
-        float extent = 0f;
-        var status = NarrowPhase.Sweep(in a, in b, in ra, in rb, in pa, in pb, in sweep, in zero, in zero, in zero,
-            in extent, in extent, 1f, out var pointA, out var pointB, out var n, out float lambda);
+        bool any = NarrowPhase.Sweep(in a, in b, in ra, in rb, in pa, in pb, in sweep, in zero,
+            out var pointA, out var pointB, out var n, out float lambda);
         startedInside = false;
-        if (status == NarrowPhase.SweepStatus.Miss || (status == NarrowPhase.SweepStatus.Hit && !(lambda <= 1f)))
+        if (!any || !(lambda <= 1f))
         {
             fraction = float.PositiveInfinity;
             normal = default;
             point = default;
             return false;
         }
-        if (status == NarrowPhase.SweepStatus.Hit && lambda > 0f && n.LengthSquared() > 0.5f)
+        if (lambda > 0f && n.LengthSquared() > 0.5f)
         {
             fraction = lambda;
             normal = -PhysicsMath.N(n);

@@ -185,7 +185,27 @@ public sealed class DesktopAdvertising : EngineSystem, IAdvertisingSdk
         if (!InterstitialShowing) return;
         InterstitialShowing = false;
         HideInterstitialView();
-        InterstitialClosed?.Invoke();
+        Raise(ref InterstitialClosed);
+    }
+
+    /// <summary>
+    /// Calls every handler but those of scripts whose scene is gone (a handler left behind by
+    /// a scene that did not remove it must not act in the next one); one that throws is
+    /// recorded and the others still run.
+    /// </summary>
+    private void Raise(ref Action? handlers)
+    {
+        if (handlers == null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            if (d.Target is Component { IsDestroyed: true })
+            {
+                handlers -= (Action)d;
+                continue;
+            }
+            try { ((Action)d)(); }
+            catch (Exception ex) { World?.Log.Exception(this, d.Method.Name, ex); }
+        }
     }
 
     // ---------------- frame ----------------
@@ -198,7 +218,7 @@ public sealed class DesktopAdvertising : EngineSystem, IAdvertisingSdk
         {
             _bannerReadyAt = double.NaN;
             BannerIsLoaded = true;
-            BannerLoaded?.Invoke();
+            Raise(ref BannerLoaded);
         }
         if (!double.IsNaN(_interstitialReadyAt) && Now + 1e-9 >= _interstitialReadyAt)
         {

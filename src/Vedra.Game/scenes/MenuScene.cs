@@ -152,8 +152,9 @@ public static class MenuScene
     private static SceneObject BuildTitle(SceneObject canvas, ShellArt art)
     {
         var panel = UiBuilder.CreatePanel(canvas, "Menubackground", UiPlacement.Fill());
-        var logo = Image(panel, "Logo", new UiPlacement(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 1f), new(0, -110), new(900, 450)), Color.White, null);
-        logo.sprite = new Sprite(art.Logo, name: "logo");
+        var logo = Image(panel, "Logo", new UiPlacement(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 1f), new(0, -110), new(1000, 250)), Color.White, null);
+        logo.sprite = new Sprite(art.Title, name: "title");
+        logo.raycastTarget = false;
         var hint = UiBuilder.CreateText(panel, "Hint", UiPlacement.Centered(0.5f, 0f, 0, 60, 1400, 50),
             "Mouse, touch, or the arrow keys and Enter", 28, TextAnchor.MiddleCenter, Dim);
         var fade = hint.gameObject.AddComponent<fadeText1>();
@@ -178,14 +179,14 @@ public static class MenuScene
 
     private static ConsentPanel BuildConsentPanel(SceneObject canvas, string name, string title, string body, ShellArt art)
     {
-        var panel = UiBuilder.CreatePanel(canvas, name, UiPlacement.Centered(0.5f, 0.5f, 0, -60, 1240, 640));
+        var panel = UiBuilder.CreatePanel(canvas, name, UiPlacement.Centered(0.5f, 0.5f, 0, -130, 1240, 600));
         Image(panel, "Frame", UiPlacement.Fill(), Color.White, art.Panel);
         UiBuilder.CreateText(panel, "Title", UiPlacement.Centered(0.5f, 1f, 0, -80, 1100, 80), title, 54, TextAnchor.MiddleCenter, Blood);
-        var text = UiBuilder.CreateText(panel, "Body", UiPlacement.Centered(0.5f, 0.5f, 0, 40, 1080, 260), body, 34, TextAnchor.MiddleCenter, Bone);
+        var text = UiBuilder.CreateText(panel, "Body", UiPlacement.Centered(0.5f, 0.5f, 0, 30, 1080, 240), body, 34, TextAnchor.MiddleCenter, Bone);
         text.wordWrap = true;
-        var accept = UiBuilder.CreateButton(panel, "AcceptButton", UiPlacement.Centered(0.5f, 0f, -300, 110, 340, 84), "I agree");
-        var refuse = UiBuilder.CreateButton(panel, "RefuseButton", UiPlacement.Centered(0.5f, 0f, 60, 110, 340, 84), "No, thanks");
-        var more = UiBuilder.CreateButton(panel, "MoreInfoButton", UiPlacement.Centered(0.5f, 0f, 420, 110, 300, 84), "More information");
+        var accept = UiBuilder.CreateButton(panel, "AcceptButton", UiPlacement.Centered(0.5f, 0f, -380, 100, 340, 84), "I agree");
+        var refuse = UiBuilder.CreateButton(panel, "RefuseButton", UiPlacement.Centered(0.5f, 0f, 0, 100, 340, 84), "No, thanks");
+        var more = UiBuilder.CreateButton(panel, "MoreInfoButton", UiPlacement.Centered(0.5f, 0f, 380, 100, 340, 84), "More information");
         return new ConsentPanel(panel, accept, refuse, more);
     }
 
@@ -197,9 +198,9 @@ public static class MenuScene
         UiBuilder.CreateText(panel, "Title", UiPlacement.Centered(0.5f, 1f, 0, -110, 1400, 100), "Choose your night", 72, TextAnchor.MiddleCenter, Blood);
 
         // Left: the difficulty and what it changes.
-        var left = UiBuilder.CreatePanel(panel, "DifficultyColumn", UiPlacement.Centered(0.17f, 0.5f, 0, 20, 560, 640));
-        UiBuilder.CreateText(left, "DifficultyLabel", UiPlacement.Centered(0.5f, 1f, 0, -30, 540, 50), "Difficulty", 34, TextAnchor.MiddleLeft, Bone);
-        var diffList = UiBuilder.CreateDropdown(left, "DifficultyList", UiPlacement.Centered(0.5f, 1f, 0, -100, 540, 72), DifficultyEntries);
+        var left = UiBuilder.CreatePanel(panel, "DifficultyColumn", UiPlacement.Centered(0.2f, 0.5f, 0, 20, 460, 640));
+        UiBuilder.CreateText(left, "DifficultyLabel", UiPlacement.Centered(0.5f, 1f, 0, -30, 460, 50), "Difficulty", 34, TextAnchor.MiddleLeft, Bone);
+        var diffList = UiBuilder.CreateDropdown(left, "DifficultyList", UiPlacement.Centered(0.5f, 1f, 0, -100, 460, 72), DifficultyEntries);
         diffList.itemHeight = 64;
         var labels = new Dictionary<string, SceneObject>();
         foreach (var (key, text) in new[]
@@ -211,15 +212,15 @@ public static class MenuScene
             ("DiffPractiseText", "Practise: learn the house, its rooms and its locks at your own pace."),
         })
         {
-            var label = UiBuilder.CreateText(left, key, UiPlacement.Centered(0.5f, 1f, 0, -215, 540, 130), text, 28, TextAnchor.UpperLeft, Dim);
+            var label = UiBuilder.CreateText(left, key, UiPlacement.Centered(0.5f, 1f, 0, -215, 460, 130), text, 28, TextAnchor.UpperLeft, Dim);
             label.wordWrap = true;
             label.gameObject.SetActive(false);
             labels[key] = label.gameObject;
         }
-        var fog = UiBuilder.CreateToggle(left, "darkerToggle", UiPlacement.Centered(0.5f, 1f, 0, -330, 540, 56), "Darker fog", false);
-        var extraLock = UiBuilder.CreateToggle(left, "extraLockToggle", UiPlacement.Centered(0.5f, 1f, 0, -400, 540, 56), "An extra lock on the front door", false);
-        var nightmare = UiBuilder.CreateToggle(left, "nightmareToggle", UiPlacement.Centered(0.5f, 1f, 0, -470, 540, 56), "Nightmare look", false);
-        var scary = UiBuilder.CreateText(left, "extraScaryText", UiPlacement.Centered(0.5f, 1f, 0, -535, 540, 60),
+        var fog = UiBuilder.CreateToggle(left, "darkerToggle", UiPlacement.Centered(0.5f, 1f, 0, -330, 460, 56), "Darker fog", false);
+        var extraLock = UiBuilder.CreateToggle(left, "extraLockToggle", UiPlacement.Centered(0.5f, 1f, 0, -400, 460, 56), "An extra lock on the front door", false);
+        var nightmare = UiBuilder.CreateToggle(left, "nightmareToggle", UiPlacement.Centered(0.5f, 1f, 0, -470, 460, 56), "Nightmare look", false);
+        var scary = UiBuilder.CreateText(left, "extraScaryText", UiPlacement.Centered(0.5f, 1f, 0, -535, 460, 60),
             "Gorier pictures and sounds. Not for the faint-hearted.", 26, TextAnchor.UpperLeft, Warning);
         scary.gameObject.SetActive(false);
         fog.gameObject.AddComponent<FogOnOff>();
@@ -240,16 +241,16 @@ public static class MenuScene
         display.extraLockToggle = extraLock;
 
         // Right: sound and picture.
-        var right = UiBuilder.CreatePanel(panel, "SettingsColumn", UiPlacement.Centered(0.83f, 0.5f, 0, 20, 560, 640));
-        var musicToggle = UiBuilder.CreateToggle(right, "MusicToggle", UiPlacement.Centered(0.5f, 1f, 0, -40, 540, 56), "Music", true);
+        var right = UiBuilder.CreatePanel(panel, "SettingsColumn", UiPlacement.Centered(0.8f, 0.5f, 0, 20, 460, 640));
+        var musicToggle = UiBuilder.CreateToggle(right, "MusicToggle", UiPlacement.Centered(0.5f, 1f, 0, -40, 460, 56), "Music", true);
         musicToggle.gameObject.AddComponent<ClickOnOffMusic>().musicHolder = music;
-        UiBuilder.CreateText(right, "QualityLabel", UiPlacement.Centered(0.5f, 1f, 0, -120, 540, 50), "Graphics quality", 34, TextAnchor.MiddleLeft, Bone);
-        var qualityList = UiBuilder.CreateDropdown(right, "QualityList", UiPlacement.Centered(0.5f, 1f, 0, -190, 540, 72), QualityEntries);
+        UiBuilder.CreateText(right, "QualityLabel", UiPlacement.Centered(0.5f, 1f, 0, -120, 460, 50), "Graphics quality", 34, TextAnchor.MiddleLeft, Bone);
+        var qualityList = UiBuilder.CreateDropdown(right, "QualityList", UiPlacement.Centered(0.5f, 1f, 0, -190, 460, 72), QualityEntries);
         qualityList.itemHeight = 64;
-        var warnMedium = UiBuilder.CreateText(right, "varningTextMedium", UiPlacement.Centered(0.5f, 1f, 0, -290, 540, 100),
+        var warnMedium = UiBuilder.CreateText(right, "varningTextMedium", UiPlacement.Centered(0.5f, 1f, 0, -290, 460, 100),
             "Medium quality may run slowly on older computers.", 28, TextAnchor.UpperLeft, Warning);
         warnMedium.wordWrap = true;
-        var warnHigh = UiBuilder.CreateText(right, "varningTextHigh", UiPlacement.Centered(0.5f, 1f, 0, -290, 540, 100),
+        var warnHigh = UiBuilder.CreateText(right, "varningTextHigh", UiPlacement.Centered(0.5f, 1f, 0, -290, 460, 100),
             "High quality needs a fast computer. Choose Low or Medium if the game stutters.", 28, TextAnchor.UpperLeft, Warning);
         warnHigh.wordWrap = true;
         warnMedium.gameObject.SetActive(false);
@@ -261,7 +262,7 @@ public static class MenuScene
         qualityList.onValueChanged.AddListener(quality, nameof(graphicsSettings.SetQuality));
 
         // Middle: the sensitivity slider draws itself just below the middle of the screen.
-        UiBuilder.CreateText(panel, "SensitivityLabel",
+        var sensitivityLabel = UiBuilder.CreateText(panel, "SensitivityLabel",
             new UiPlacement(new(0.4968f, 0.5f), new(0.4968f, 0.5f), new(0.5f, 0f), new(0, 12), new(600, 50)),
             "Look sensitivity", 34, TextAnchor.MiddleCenter, Bone);
         var sliderObject = panel.World.CreateObject("SensitivitySlider", panel);
@@ -269,6 +270,9 @@ public static class MenuScene
         slider.savedValue = holder;
         slider.style = new GuiStyle { normal = { backgroundColor = new Color(0.2f, 0.16f, 0.13f, 0.95f), textColor = Bone } };
         slider.style1 = new GuiStyle { normal = { backgroundColor = Bone, textColor = Bone } };
+        var readout = sensitivityLabel.gameObject.AddComponent<SensitivityReadout>();
+        readout.slider = slider;
+        readout.label = sensitivityLabel;
 
         var back = UiBuilder.CreateButton(panel, "BackButton", UiPlacement.Centered(0.5f, 0f, -320, 120, 380, 90), "Back");
         var start = UiBuilder.CreateButton(panel, "ContinueButton", UiPlacement.Centered(0.5f, 0f, 320, 120, 460, 90), "Start the night");

@@ -84,15 +84,17 @@ public class MenuFocusNavigator : Script
 
         if (dx != 0 || dy != 0 || tab || submit)
         {
-            bool wasActive = keyboardActive;
-            keyboardActive = true;
-            if (focused == null)
+            if (!keyboardActive)
             {
-                focused = Hovered(ui) ?? Candidates(ui).FirstOrDefault();
-                // The first key only shows where the focus is, unless it is Enter on a hovered control.
-                if (!wasActive && !submit) { dx = dy = 0; tab = false; }
+                // The first key only shows where the focus is (on what the mouse last hovered, if anything).
+                keyboardActive = true;
+                focused = Hovered(ui) ?? focused;
+                dx = dy = 0;
+                tab = submit = false;
             }
         }
+        // While the keyboard is in use there is always a focus, also right after a panel changed.
+        if (keyboardActive && focused == null) focused = Candidates(ui).FirstOrDefault();
 
         if (open != null && ReferenceEquals(open, focused))
         {

@@ -21,7 +21,7 @@ public sealed class ShellArt : EngineSystem
     }
 
     private readonly List<Job> _jobs = new();
-    private Texture2D? _logo, _smeared, _backdrop, _panel;
+    private Texture2D? _logo, _smeared, _backdrop, _panel, _title;
     private Task<PixelCanvas>? _logoCanvas;
 
     /// <summary>Off: the textures stay blank (headless runs have nobody to look at them).</summary>
@@ -36,6 +36,10 @@ public sealed class ShellArt : EngineSystem
 
     public Texture2D MenuBackdrop => _backdrop ??= Queue("menu-backdrop", 1024, 576,
         () => TitleArt.ToSprite(TitleArt.MenuBackground(ArtSeed), "menu-backdrop"));
+
+    /// <summary>The lettering "Vedra's House" alone, for the menu (whose backdrop has its own house and moon).</summary>
+    public Texture2D Title => _title ??= Queue("title", 1024, 256,
+        () => TitleArt.ToSprite(TitleArt.Title("Vedra's House", ArtSeed + 2, TitleArt.TitleBone, 0.5f, 1024, 256, 0.55f), "title"));
 
     public Texture2D Panel => _panel ??= Queue("panel", 512, 512, () => TitleArt.ToSprite(ButtonArt.Panel(ArtSeed), "panel"));
 

@@ -70,9 +70,48 @@ public class ObstacleTests
         door.carving = false;
         f.Step();
         Assert.False(door.isCarved);
+        Assert.Equal(NavMeshPathStatus.PathComplete, a.pathStatus); // re-planned at once
+        // Not carving, the box still stands in the doorway: it waits in front of it.
+        f.Run(1f);
+        Assert.Equal(Vector3.Zero, a.velocity);
+        Assert.True(a.transform.Position.X < -0.5f);
+        door.enabled = false;
         Assert.True(f.RunUntil(() => NavFixture.Arrived(a), 10f));
-        Assert.Equal(NavMeshPathStatus.PathComplete, a.pathStatus);
         Assert.True(NavFixture.Flat(a.transform.Position, goal) < 0.05f);
+    }
+
+    [Fact]
+    public void A_door_blocks_while_closed_and_lets_the_agent_through_once_swung_open()
+    {
+        var f = NavFixture.TwoRooms(0f);
+        // Hinged at the doorway's edge; the leaf fills the doorway when closed.
+        var hinge = f.World.CreateObject("hinge");
+        hinge.Transform.Position = new Vector3(0, 0, -1);
+        var leaf = f.World.CreateObject("leaf", hinge);
+        leaf.Transform.LocalPosition = new Vector3(0, 1.5f, 1);
+        var door = leaf.AddComponent<NavMeshObstacle>();
+        door.size = new Vector3(0.1f, 3f, 2f);
+        f.World.Flush();
+
+        var a = f.Agent(new Vector3(-6, 0, 0.3f));
+        var goal = new Vector3(6, 0, 0);
+        a.SetDestination(goal);
+        f.Run(4f);
+        Assert.Equal(Vector3.Zero, a.velocity);
+        Assert.InRange(a.transform.Position.X, -1.2f, -0.55f);
+
+        // Opening: carving on at once, the leaf swings 90 degrees over a second.
+        door.carving = true;
+        float angle = 0f;
+        Assert.True(f.RunUntil(() => NavFixture.Arrived(a), 12f, () =>
+        {
+            angle = MathF.Min(90f, angle + 90f * NavFixture.Frame);
+            hinge.Transform.Rotation = EulerMath.FromEuler(0, angle, 0);
+        }), $"stuck at {a.transform.Position}");
+        Assert.True(door.isCarved);
+        Assert.True(NavFixture.Flat(a.transform.Position, goal) < 0.05f);
+        // The swung leaf lies along x from the hinge; the agent never walked through it.
+        Assert.False(f.Nav.SamplePosition(new Vector3(1f, 0, -1f), out _, 0.3f));
     }
 
     [Theory]
