@@ -202,7 +202,7 @@ public static class HouseSceneBuilder
                     // The bookshelf is furniture; the fake wall is a panel that slides into BR.
                     o.Transform.Position = d.Center;
                     o.Transform.Rotation = EulerMath.FromEuler(0, d.Yaw, 0);
-                    if (d.Name == "SecretWall") Leaf(o, new Vector3(0, d.Height * 0.5f, 0), new Vector3(d.Width, d.Height, HouseLayoutBuilder.InnerWall), "plaster");
+                    if (d.Name == "SecretWall") Leaf(o, new Vector3(0, d.Height * 0.5f, 0), new Vector3(d.Width, d.Height, HouseLayoutBuilder.InnerWall), "plaster", carve: true);
                     continue;
                 }
                 if (!Options.DoorLeaves) { o.Transform.Position = d.Center; continue; }
@@ -211,7 +211,8 @@ public static class HouseSceneBuilder
                     // Slides or rolls up: the pivot is the pane's middle.
                     o.Transform.Position = d.Center;
                     o.Transform.Rotation = EulerMath.FromEuler(0, d.Yaw, 0);
-                    Leaf(o, new Vector3(0, d.Height * 0.5f, 0), new Vector3(d.Width, d.Height, d.Kind == DoorKind.Garage ? 0.15f : d.Thickness), d.Material);
+                    Leaf(o, new Vector3(0, d.Height * 0.5f, 0), new Vector3(d.Width, d.Height, d.Kind == DoorKind.Garage ? 0.15f : d.Thickness), d.Material,
+                        CarvesAtStart(d));
                     continue;
                 }
                 // A hinged leaf: the pivot is the hinge; open leaves stand swung a quarter turn into their room.
@@ -219,12 +220,25 @@ public static class HouseSceneBuilder
                 float openTurn = d.StartsOpen ? (d.Side == HingeSide.Left ? -90f : 90f) : 0f;
                 o.Transform.Rotation = EulerMath.FromEuler(0, d.Yaw + openTurn, 0);
                 float toLatch = d.Side == HingeSide.Left ? 1f : -1f;
-                Leaf(o, new Vector3(toLatch * d.Width * 0.5f, d.Height * 0.5f, 0), new Vector3(d.Width - 0.04f, d.Height - 0.02f, d.Thickness), d.Material);
+                Leaf(o, new Vector3(toLatch * d.Width * 0.5f, d.Height * 0.5f, 0), new Vector3(d.Width - 0.04f, d.Height - 0.02f, d.Thickness), d.Material,
+                    CarvesAtStart(d));
             }
         }
 
-        private void Leaf(SceneObject o, Vector3 offset, Vector3 size, string material)
+        /// <summary>
+        /// An open leaf carves the mesh (so paths pass beside it, not through it), as do the doors
+        /// the hunter can never open herself; a closed room door does not: she walks up and opens it.
+        /// </summary>
+        private static bool CarvesAtStart(HouseDoor d) =>
+            d.StartsOpen || d.Kind is DoorKind.Front or DoorKind.Gate or DoorKind.Garage or DoorKind.Steel
+                or DoorKind.SpecialKey or DoorKind.Playhouse or DoorKind.Sliding;
+
+        private void Leaf(SceneObject o, Vector3 offset, Vector3 size, string material, bool carve = false)
         {
+            var obstacle = o.AddComponent<NavMeshObstacle>();
+            obstacle.center = offset;
+            obstacle.size = size;
+            obstacle.carving = carve;
             o.AddComponent<MeshFilter>().sharedMesh = BoxMesh.Single(offset, size, HouseMaterials.Span(material), o.Name);
             o.AddComponent<MeshRenderer>().sharedMaterial = Materials.Get(material);
             var c = o.AddComponent<BoxCollider>();
