@@ -48,24 +48,44 @@ public sealed class HouseMaterials
         _ => new(0.5f, 0.5f, 0.5f),
     };
 
+    /// <summary>
+    /// Paints the textures of these materials ahead of use, several at once: each generator is a
+    /// pure function of its seed, so they run side by side and the results go into the cache after.
+    /// </summary>
+    public void Prepare(IEnumerable<string> keys)
+    {
+        if (_cache == null) return;
+        int size = _options.TextureSize;
+        var todo = keys.Distinct().Where(k => Generator(k) != null && !_cache.Has(k, size, StableSeed(k, _options.Seed))).ToArray();
+        var made = new (Texture2D, Texture2D?)[todo.Length];
+        Parallel.For(0, todo.Length, i => made[i] = Paint(todo[i], StableSeed(todo[i], _options.Seed), size));
+        for (int i = 0; i < todo.Length; i++)
+        {
+            var result = made[i];
+            _cache.Get(todo[i], size, StableSeed(todo[i], _options.Seed), () => result);
+        }
+    }
+
+    private static (Texture2D color, Texture2D? normal) Paint(string key, int seed, int size)
+    {
+        var surface = Generator(key)!(seed, size);
+        var tex = surface.Color.ToTexture(key, TextureWrap.Repeat);
+        var nrm = surface.Height != null
+            ? NormalMapBuilder.Build(key + "_normal", surface.Height, surface.Width, surface.HeightPixels, surface.ReliefStrength)
+            : null;
+        return (tex, nrm);
+    }
+
     public Material Get(string key)
     {
         if (_materials.TryGetValue(key, out var m)) return m;
         bool transparent = key is "glass" or "water";
         m = new Material(transparent ? Shader.Transparent : Shader.Standard, key) { color = Flat(key) };
         if (key is "glass" or "water" or "metal" or "car_paint") m.smoothness = 0.6f;
-        if (_cache != null && Generator(key) is { } make)
+        if (_cache != null && Generator(key) != null)
         {
             int seed = StableSeed(key, _options.Seed);
-            var (color, normal) = _cache.Get(key, _options.TextureSize, seed, () =>
-            {
-                var surface = make(seed, _options.TextureSize);
-                var tex = surface.Color.ToTexture(key, TextureWrap.Repeat);
-                var nrm = surface.Height != null
-                    ? NormalMapBuilder.Build(key + "_normal", surface.Height, surface.Width, surface.HeightPixels, surface.ReliefStrength)
-                    : null;
-                return (tex, nrm);
-            });
+            var (color, normal) = _cache.Get(key, _options.TextureSize, seed, () => Paint(key, seed, _options.TextureSize));
             m.mainTexture = color;
             m.normalMap = normal;
             m.color = transparent ? new Color(1, 1, 1, Flat(key).a) : Color.White;

@@ -27,6 +27,9 @@ public static class HouseSceneBuilder
     {
         var sw = Stopwatch.StartNew();
         var ctx = new Context(world, layout, options);
+        ctx.Materials.Prepare(layout.Boxes.Select(b => b.Material)
+            .Concat(layout.Furniture.SelectMany(f => FurnitureVisuals.Parts(f).Select(p => p.Material)))
+            .Concat(layout.Doors.Select(d => d.Material)).Append("glass").Append("plaster").Append("linen").Append("rust").Append("metal"));
         ctx.StaticGeometry();
         ctx.MovingBoxes();
         ctx.Doors();

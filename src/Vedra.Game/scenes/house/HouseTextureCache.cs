@@ -12,6 +12,8 @@ public sealed class HouseTextureCache
 
     public int Count => _textures.Count;
 
+    public bool Has(string key, int size, int seed) => _textures.ContainsKey((key, size, seed));
+
     public (Texture2D color, Texture2D? normal) Get(string key, int size, int seed, Func<(Texture2D, Texture2D?)> make)
     {
         if (!_textures.TryGetValue((key, size, seed), out var t))
