@@ -87,9 +87,17 @@ public sealed class HouseSceneBuilderTests : IClassFixture<SceneFixture>
     }
 
     [Fact]
-    public void The_visible_house_is_a_handful_of_merged_meshes_with_materials()
+    public void The_visible_house_is_merged_into_meshes_per_material_and_cell()
     {
-        Assert.InRange(_s.Build.StaticMeshCount, 20, 140);
+        // Hundreds of boxes become one mesh per material in each 8-unit cell.
+        Assert.InRange(_s.Build.StaticMeshCount, 100, 1500);
+        var meshes = W.Objects.Where(o => o.Name.StartsWith("Mesh_", StringComparison.Ordinal)).ToList();
+        foreach (var o in meshes)
+        {
+            var (min, max) = o.GetComponent<MeshFilter>()!.sharedMesh!.Bounds;
+            bool turned = o.Name.Contains("roof", StringComparison.Ordinal) || o.Name.Contains("wood_old", StringComparison.Ordinal) || o.Name.Contains("wood_dark", StringComparison.Ordinal);
+            if (!turned) Assert.True(max.X - min.X <= HouseSceneBuilder.CellSize + 0.01f && max.Z - min.Z <= HouseSceneBuilder.CellSize + 0.01f, $"{o.Name} spans {min}..{max}");
+        }
         Assert.True(_s.Build.StaticTriangleCount > 4000, $"{_s.Build.StaticTriangleCount} triangles");
         var renderers = W.Objects.Select(o => o.GetComponent<MeshRenderer>()).Where(r => r != null).ToList();
         Assert.All(renderers, r => Assert.NotNull(r!.sharedMaterial));
