@@ -30,6 +30,10 @@ public sealed class WindowHost : IDisposable
     public IReadOnlyList<IDesktopModule> Modules => _modules;
     public GpuTextureCache Textures { get; }
     public ScreenshotQueue Screenshots { get; } = new();
+    /// <summary>Last frame's milliseconds in the world's step (with input and sound), in issuing the drawing, and in the swap (where the GPU's work is waited for).</summary>
+    public double StepMs { get; private set; }
+    public double DrawMs { get; private set; }
+    public double SwapMs { get; private set; }
     /// <summary>Milliseconds of every frame so far (step, drawing and the swap).</summary>
     public List<double> FrameTimes { get; } = new();
 
@@ -68,17 +72,13 @@ public sealed class WindowHost : IDisposable
     {
         if (!DisplayLikelyAvailable()) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisampled window: on software GL it halves the frame rate of every quality level;
+        // the top level smooths edges with a post pass instead (see SceneRenderer).
+        var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            // Some virtual displays offer no multisampled visual: try once more without it.
-            Raylib.SetConfigFlags(flags & ~ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(width, height, Title);
-            if (!Raylib.IsWindowReady()) return null;
-        }
+        if (!Raylib.IsWindowReady()) return null;
         return new WindowHost(options, world, output, errors);
     }
 
@@ -181,6 +181,8 @@ public sealed class WindowHost : IDisposable
             Context.World.Step(dt);
             foreach (var m in _modules) Call(m, Phase.AfterStep);
         }
+        var t1 = Stopwatch.GetTimestamp();
+        StepMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         foreach (var m in _modules) Call(m, Phase.Draw);
@@ -195,7 +197,10 @@ public sealed class WindowHost : IDisposable
                 else _errors.WriteLine($"vedra: screenshot failed: {error}");
             }
         }
+        var t2 = Stopwatch.GetTimestamp();
+        DrawMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
         Raylib.EndDrawing();
+        SwapMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
         Textures.EndFrame();
         if (step) FrameTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
     }

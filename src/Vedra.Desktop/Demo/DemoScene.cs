@@ -15,21 +15,28 @@ public static class DemoScene
     public const int BuildIndex = 100;
 
     public static readonly Color FogColor = new(0.018f, 0.022f, 0.035f);
-    public static readonly Color LampColor = new(1.0f, 0.64f, 0.34f);
+    public static readonly Color LampColor = new(1.0f, 0.7f, 0.42f);
 
     public static void Build(World world)
     {
         var rs = world.System<RenderingSystem>();
+        // The menu's stored graphics option, read as the game reads it: 1 low, 0 middle, 2 high.
+        switch (world.Prefs.GetInt("graphSettings"))
+        {
+            case 0: rs.SetQualityLevel(1, true); break;
+            case 1: rs.SetQualityLevel(0, true); break;
+            case 2: rs.SetQualityLevel(2, true); break;
+        }
         rs.fog = true;
         rs.fogMode = FogMode.Linear;
         rs.fogColor = FogColor;
-        rs.fogStartDistance = 3f;
-        rs.fogEndDistance = 16f;
+        rs.fogStartDistance = 4f;
+        rs.fogEndDistance = 22f;
         rs.ambientLight = new Color(0.075f, 0.08f, 0.105f);
 
         var wallpaper = new Material(Shader.Standard, "wallpaper") { mainTexture = DemoTextures.Wallpaper(), smoothness = 0.1f };
         var boards = new Material(Shader.Standard, "floor boards") { mainTexture = DemoTextures.FloorBoards(), smoothness = 0.45f };
-        var plaster = new Material(Shader.Standard, "plaster") { mainTexture = DemoTextures.Plaster(), smoothness = 0.05f };
+        var plaster = new Material(Shader.Standard, "plaster") { mainTexture = DemoTextures.Plaster(), color = new Color(0.8f, 0.8f, 0.8f), smoothness = 0.05f };
         var wood = new Material(Shader.Standard, "dark wood") { mainTexture = DemoTextures.DarkWood(), smoothness = 0.35f };
         var rug = new Material(Shader.Standard, "rug") { mainTexture = DemoTextures.Rug(), smoothness = 0f };
         var sky = new Material(Shader.Unlit, "night sky") { mainTexture = DemoTextures.NightSky() };
@@ -112,9 +119,9 @@ public static class DemoScene
         var lampLight = world.CreateObject("LampLight", lamp);
         lampLight.Transform.Position = new Vector3(1.75f, 1.18f, 5.35f);
         var l1 = lampLight.AddComponent<Light>();
-        l1.type = LightType.Point; l1.color = LampColor; l1.intensity = 2.6f; l1.range = 8f;
+        l1.type = LightType.Point; l1.color = LampColor; l1.intensity = 2.3f; l1.range = 8f;
         var f1 = lampLight.AddComponent<DemoLampFlicker>();
-        f1.baseIntensity = 2.6f; f1.amount = 0.06f; f1.speed = 0.6f;
+        f1.baseIntensity = 2.3f; f1.amount = 0.06f; f1.speed = 0.6f;
 
         var candle = world.CreateObject("Candle", room);
         Thing(world, candle, "CandleStick", Primitives.Cylinder(0.035f, 0.2f, 12), wax).Transform.Position = new Vector3(2.85f, 1.6f, 7.2f);
@@ -147,7 +154,7 @@ public static class DemoScene
         shaft.Transform.Position = new Vector3(0.3f, 2.4f, 12.8f);
         shaft.Transform.Forward = Vector3.Normalize(new Vector3(-0.1f, -0.75f, -1f));
         var ls = shaft.AddComponent<Light>();
-        ls.type = LightType.Spot; ls.color = new Color(0.5f, 0.62f, 0.9f); ls.intensity = 1.6f; ls.range = 9f; ls.spotAngle = 38f;
+        ls.type = LightType.Spot; ls.color = new Color(0.5f, 0.62f, 0.9f); ls.intensity = 2.4f; ls.range = 10f; ls.spotAngle = 40f;
 
         // The viewer.
         var cam = world.CreateObject("Main Camera");

@@ -36,6 +36,9 @@ public sealed class DesktopInput : IDesktopModule
     {
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the pause key, not "close the window"
         _session = ReplayModule.SessionFor(context);
+        // The first scene lays its controls out from the screen size: give it the window's.
+        if (context.ScreenWidth > 0 && context.ScreenHeight > 0)
+            context.World.System<UiSystem>().SetScreenSize(context.ScreenWidth, context.ScreenHeight);
     }
 
     private void Send(ReplayEvent e) => _session!.Applier.Apply(e);
@@ -90,6 +93,9 @@ public sealed class DesktopInput : IDesktopModule
         else
         {
             ui.HoverPoint = mouse;
+            // A free pointer's motion is still mouse motion to scripts, though it turns nothing.
+            if (mouse != _lastMouse && !_skipDelta) world.System<InputSystem>().InjectMouseDelta(mouse - _lastMouse);
+            _skipDelta = false;
             if (Raylib.IsMouseButtonPressed(MouseButton.Left)) { Touch(0, ReplayTouchAction.Down, mouse, w, h); _mouseFingerDown = true; }
             else if (_mouseFingerDown && Raylib.IsMouseButtonDown(MouseButton.Left) && mouse != _lastMouse) Touch(0, ReplayTouchAction.Move, mouse, w, h);
             if (_mouseFingerDown && !Raylib.IsMouseButtonDown(MouseButton.Left)) { Touch(0, ReplayTouchAction.Up, mouse, w, h); _mouseFingerDown = false; }

@@ -3,7 +3,8 @@ namespace Vedra.Desktop.Input;
 /// <summary>
 /// The names keys go by in the key-binding file and in replays: keyboard keys as the window
 /// library names them ("W", "Space", "Escape", "LeftAlt", "F5"), mouse buttons ("MouseLeft",
-/// "MouseRight", "MouseMiddle") and gamepad buttons ("PadA", "PadStart" ...). Case does not matter.
+/// "MouseRight", "MouseMiddle") and gamepad buttons ("PadA", "PadStart" ...). Case, spaces,
+/// hyphens and underscores do not matter ("left shift" is "LeftShift").
 /// </summary>
 public static class KeyNames
 {
@@ -36,7 +37,7 @@ public static class KeyNames
 
     private static Dictionary<string, string> Build()
     {
-        var d = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        var d = new Dictionary<string, string>(Vedra.Engine.Input.KeyNameComparer.Instance);
         foreach (var n in Enum.GetNames<Raylib_cs.KeyboardKey>())
             if (n != nameof(Raylib_cs.KeyboardKey.Null)) d[n] = n;
         foreach (var n in new[] { MouseLeft, MouseRight, MouseMiddle }) d[n] = n;
@@ -49,14 +50,12 @@ public static class KeyNames
     /// <summary>The name as it is written in files ("space" becomes "Space"), or null for an unknown one.</summary>
     public static string? Normalize(string name) => Canonical.TryGetValue(name, out var n) ? n : null;
 
-    public static bool IsMouse(string name) =>
-        string.Equals(name, MouseLeft, StringComparison.OrdinalIgnoreCase)
-        || string.Equals(name, MouseRight, StringComparison.OrdinalIgnoreCase)
-        || string.Equals(name, MouseMiddle, StringComparison.OrdinalIgnoreCase);
-
     /// <summary>0 left, 1 right, 2 middle, -1 for a name that is not a mouse button.</summary>
-    public static int MouseButtonIndex(string name) =>
-        string.Equals(name, MouseLeft, StringComparison.OrdinalIgnoreCase) ? 0
-        : string.Equals(name, MouseRight, StringComparison.OrdinalIgnoreCase) ? 1
-        : string.Equals(name, MouseMiddle, StringComparison.OrdinalIgnoreCase) ? 2 : -1;
+    public static int MouseButtonIndex(string name) => Normalize(name) switch
+    {
+        MouseLeft => 0,
+        MouseRight => 1,
+        MouseMiddle => 2,
+        _ => -1,
+    };
 }

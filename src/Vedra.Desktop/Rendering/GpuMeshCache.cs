@@ -117,8 +117,25 @@ internal sealed class GpuMeshCache : IDisposable
         return new GpuMesh { BySubMesh = bySub, Uploads = uploads.ToArray(), Version = mesh.Version, VertexCount = n };
     }
 
+    /// <summary>
+    /// A plain raylib mesh of an engine mesh (at most 65 535 vertices) that keeps its arrays, as
+    /// raylib's own DrawMesh needs; for comparisons against raylib. Free it with Raylib.UnloadMesh.
+    /// </summary>
+    internal static Raylib_cs.Mesh UploadForRaylib(EngineMesh mesh)
+    {
+        int n = Math.Min(mesh.VertexCount, MaxVerticesPerUpload);
+        var map = new int[n];
+        for (int i = 0; i < n; i++) map[i] = i;
+        var tris = mesh.Triangles;
+        var indices = new List<ushort>(tris.Length);
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+            if (tris[i] < n && tris[i + 1] < n && tris[i + 2] < n)
+            { indices.Add((ushort)tris[i]); indices.Add((ushort)tris[i + 1]); indices.Add((ushort)tris[i + 2]); }
+        return UploadPart(mesh, map, n, indices.ToArray(), keepArrays: true);
+    }
+
     /// <summary>Uploads the vertices named by the map (local index to mesh index) and the indices.</summary>
-    private static unsafe Raylib_cs.Mesh UploadPart(EngineMesh mesh, int[] vertexMap, int count, ushort[] indices)
+    private static unsafe Raylib_cs.Mesh UploadPart(EngineMesh mesh, int[] vertexMap, int count, ushort[] indices, bool keepArrays = false)
     {
         var src = mesh.Vertices;
         var normals = mesh.Normals.Length == src.Length ? mesh.Normals : FallbackNormals(mesh);
@@ -127,12 +144,14 @@ internal sealed class GpuMeshCache : IDisposable
         var colors = mesh.Colors;
         bool hasUv2 = uv2.Length == src.Length;
         var m = new Raylib_cs.Mesh { VertexCount = count, TriangleCount = indices.Length / 3 };
-        m.Vertices = (float*)NativeMemory.Alloc((nuint)(count * 3 * sizeof(float)));
-        m.Normals = (float*)NativeMemory.Alloc((nuint)(count * 3 * sizeof(float)));
-        m.TexCoords = (float*)NativeMemory.Alloc((nuint)(count * 2 * sizeof(float)));
-        m.Colors = (byte*)NativeMemory.Alloc((nuint)(count * 4));
-        if (hasUv2) m.TexCoords2 = (float*)NativeMemory.Alloc((nuint)(count * 2 * sizeof(float)));
-        m.Indices = (ushort*)NativeMemory.Alloc((nuint)(Math.Max(1, indices.Length) * sizeof(ushort)));
+        // Kept arrays belong to raylib (it frees them in UnloadMesh), so they come from its allocator.
+        void* Alloc(int bytes) => keepArrays ? Raylib.MemAlloc((uint)bytes) : NativeMemory.Alloc((nuint)bytes);
+        m.Vertices = (float*)Alloc(count * 3 * sizeof(float));
+        m.Normals = (float*)Alloc(count * 3 * sizeof(float));
+        m.TexCoords = (float*)Alloc(count * 2 * sizeof(float));
+        m.Colors = (byte*)Alloc(count * 4);
+        if (hasUv2) m.TexCoords2 = (float*)Alloc(count * 2 * sizeof(float));
+        m.Indices = (ushort*)Alloc(Math.Max(1, indices.Length) * sizeof(ushort));
         try
         {
             for (int i = 0; i < count; i++)
@@ -154,14 +173,19 @@ internal sealed class GpuMeshCache : IDisposable
         finally
         {
             // The GPU has its copy; raylib would free these with its own allocator, so drop them here.
-            NativeMemory.Free(m.Vertices); m.Vertices = null;
-            NativeMemory.Free(m.Normals); m.Normals = null;
-            NativeMemory.Free(m.TexCoords); m.TexCoords = null;
-            NativeMemory.Free(m.Colors); m.Colors = null;
-            if (m.TexCoords2 != null) { NativeMemory.Free(m.TexCoords2); m.TexCoords2 = null; }
-            NativeMemory.Free(m.Indices); m.Indices = null;
+            if (!keepArrays) FreeArrays(ref m);
         }
         return m;
+    }
+
+    private static unsafe void FreeArrays(ref Raylib_cs.Mesh m)
+    {
+        NativeMemory.Free(m.Vertices); m.Vertices = null;
+        NativeMemory.Free(m.Normals); m.Normals = null;
+        NativeMemory.Free(m.TexCoords); m.TexCoords = null;
+        NativeMemory.Free(m.Colors); m.Colors = null;
+        if (m.TexCoords2 != null) { NativeMemory.Free(m.TexCoords2); m.TexCoords2 = null; }
+        NativeMemory.Free(m.Indices); m.Indices = null;
     }
 
     private static Vector3[] FallbackNormals(EngineMesh mesh)

@@ -19,6 +19,9 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
 {
     private const float VignetteStrength = 0.32f;
     private SceneShader? _shader;
+    private Raylib_cs.Shader _fxaa;
+    private int _fxaaTexel;
+    private bool _highlights = true;
     private readonly GpuMeshCache _meshes = new();
     private GpuTextureCache _textures = null!;
     private Raylib_cs.Texture2D _white;
@@ -51,6 +54,9 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         context.Set(this);
         _shader = new SceneShader(SceneShaderSource.Vertex, SceneShaderSource.Fragment);
         if (!_shader.Valid) context.Errors.WriteLine("vedra: the scene shader did not compile; the scene is drawn unlit");
+        _fxaa = Raylib.LoadShaderFromMemory(SceneShaderSource.PostVertex, SceneShaderSource.Fxaa);
+        if (!Raylib.IsShaderValid(_fxaa) || _fxaa.Id == Rlgl.GetShaderIdDefault()) _fxaa = default;
+        else _fxaaTexel = Raylib.GetShaderLocation(_fxaa, "u_texel");
         var img = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
         _white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
@@ -73,7 +79,9 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         }
         int screenW = Math.Max(1, Raylib.GetRenderWidth()), screenH = Math.Max(1, Raylib.GetRenderHeight());
         float scale = rs.renderScale;
-        bool offscreen = scale < 0.999f && _shader is { Valid: true };
+        bool smoothEdges = rs.antiAliasing > 0 && _fxaa.Id != 0;
+        bool offscreen = (scale < 0.999f || smoothEdges) && _shader is { Valid: true };
+        _highlights = rs.qualityLevel > 0;
         int tw = screenW, th = screenH;
         if (offscreen)
         {
@@ -94,8 +102,15 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         if (offscreen)
         {
             Raylib.EndTextureMode();
+            if (smoothEdges)
+            {
+                Raylib.BeginShaderMode(_fxaa);
+                var texel = new Vector2(1f / tw, 1f / th);
+                Raylib.SetShaderValue(_fxaa, _fxaaTexel, texel, ShaderUniformDataType.Vec2);
+            }
             Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
                 Vector2.Zero, 0f, Raylib_cs.Color.White);
+            if (smoothEdges) Raylib.EndShaderMode();
             Stats.DrawCalls++;
         }
         _meshes.EndFrame();
@@ -305,7 +320,10 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         SceneShader.Set(shader.Emission, new Vector3(e.r * e.r, e.g * e.g, e.b * e.b));
         var st = m.mainTextureScale; var off = m.mainTextureOffset;
         SceneShader.Set(shader.MainST, new Vector4(st.X, st.Y, off.X, off.Y));
-        SceneShader.Set(shader.Smoothness, Math.Clamp(m.smoothness, 0f, 1f));
+        float smooth = Math.Clamp(m.smoothness, 0f, 1f);
+        // Highlights cost a power per light and pixel: only surfaces that visibly shine get them.
+        SceneShader.Set(shader.SpecStrength, _highlights && smooth >= 0.15f ? smooth * 0.6f : 0f);
+        SceneShader.Set(shader.Shininess, 6f + 74f * smooth);
         var kind = m.shader.kind;
         SceneShader.Set(shader.Mode, kind switch { ShaderKind.Unlit or ShaderKind.VertexColor => 1, ShaderKind.Additive => 2, _ => 0 });
         Rlgl.ActiveTextureSlot(0);
@@ -361,6 +379,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         _shader?.Dispose();
         _shader = null;
         if (_white.Id != 0) { Raylib.UnloadTexture(_white); _white = default; }
+        if (_fxaa.Id != 0) { Raylib.UnloadShader(_fxaa); _fxaa = default; }
         if (_target.Id != 0) { Raylib.UnloadRenderTexture(_target); _target = default; }
     }
 }

@@ -56,7 +56,8 @@ internal static class SceneShaderSource
         uniform vec3 u_emission;       // linear
         uniform int u_mode;            // 0 lit, 1 unlit, 2 additive
         uniform int u_useLightmap;
-        uniform float u_smoothness;
+        uniform float u_specStrength;  // 0 for matte surfaces and the lowest quality
+        uniform float u_shininess;
 
         uniform vec3 u_camPos;
         uniform vec3 u_ambient;
@@ -102,8 +103,6 @@ internal static class SceneShaderSource
                 // Front faces wind clockwise on screen, which GL calls back faces.
                 if (gl_FrontFacing) n = -n;
                 vec3 V = toCam / max(dist, 0.0001);
-                float shininess = mix(6.0, 80.0, u_smoothness);
-                float specStrength = u_smoothness * 0.6;
                 vec3 diffuse = u_ambient * (0.7 + 0.3 * n.y);
                 vec3 spec = vec3(0.0);
                 if (u_useLightmap == 1)
@@ -134,10 +133,10 @@ internal static class SceneShaderSource
                     float wrapped = max((ndl + 0.15) / 1.15, 0.0);
                     vec3 lc = u_lightColor[i].rgb * att;
                     diffuse += lc * wrapped;
-                    if (ndl > 0.0)
+                    if (ndl > 0.0 && u_specStrength > 0.0)
                     {
                         vec3 H = normalize(L + V);
-                        spec += lc * pow(max(dot(n, H), 0.0), shininess) * specStrength * ndl;
+                        spec += lc * pow(max(dot(n, H), 0.0), u_shininess) * u_specStrength * ndl;
                     }
                 }
                 col = base.rgb * diffuse + spec;
@@ -147,17 +146,67 @@ internal static class SceneShaderSource
                 col = base.rgb;
             }
             col += u_emission;
+            col = sqrt(tonemap(col));
+            // Fog mixes in display space, so a fogged far wall meets the camera's background colour exactly.
             float f = fogAmount(dist);
             if (u_mode == 2) col *= 1.0 - f;
             else col = mix(col, u_fogColor, f);
-            col = tonemap(col);
-            col = sqrt(col);
             vec2 sp = (gl_FragCoord.xy - u_screen.xy) * u_screen.zw - 0.5;
             col *= 1.0 - u_vignette * dot(sp, sp) * 1.6;
-            // Dither against banding in the dark gradients.
-            float noise = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453);
+            // Dither against banding in the dark gradients (interleaved gradient noise: no trigonometry).
+            float noise = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
             col += (noise - 0.5) / 255.0;
             finalColor = vec4(col, base.a);
+        }
+        """;
+
+    public const string PostVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Edge smoothing of the finished picture (the top quality level's anti-aliasing).</summary>
+    public const string Fxaa = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 u_texel;
+        out vec4 finalColor;
+
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 nw = texture(texture0, uv + vec2(-1.0, -1.0) * u_texel).rgb;
+            vec3 ne = texture(texture0, uv + vec2(1.0, -1.0) * u_texel).rgb;
+            vec3 sw = texture(texture0, uv + vec2(-1.0, 1.0) * u_texel).rgb;
+            vec3 se = texture(texture0, uv + vec2(1.0, 1.0) * u_texel).rgb;
+            vec3 m = texture(texture0, uv).rgb;
+            float lNW = luma(nw), lNE = luma(ne), lSW = luma(sw), lSE = luma(se), lM = luma(m);
+            float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
+            float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
+            if (lMax - lMin < max(0.02, lMax * 0.125)) { finalColor = vec4(m, 1.0); return; }
+            vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
+            float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
+            float rcpMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * rcpMin, vec2(-8.0), vec2(8.0)) * u_texel;
+            vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lB = luma(b);
+            finalColor = vec4((lB < lMin || lB > lMax) ? a : b, 1.0);
         }
         """;
 }

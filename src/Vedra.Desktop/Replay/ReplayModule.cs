@@ -1,23 +1,22 @@
+using Vedra.Desktop.Rendering;
+
 namespace Vedra.Desktop.Replay;
 
 /// <summary>
-/// The window run's side of --replay and --record: plays the replay's events before each frame,
-/// feeds the continuous input, and writes the screenshots the replay asks for once everything
-/// is drawn (it draws last).
+/// The window run's side of --replay and --record: plays the replay's events before each frame
+/// (after the devices were read) and feeds the continuous input; the replay's screenshots go to
+/// the window's screenshot queue, written once the frame is drawn.
 /// </summary>
 public sealed class ReplayModule : IDesktopModule
 {
     private ReplaySession? _session;
-    private ScreenCapture? _capture;
 
-    public int Order => 1000;
+    public int Order => -90;
 
     public void Start(DesktopContext context)
     {
         _session = SessionFor(context);
-        _capture = new ScreenCapture();
-        var capture = _capture;
-        _session.Applier.Screenshot = capture.Request;
+        if (context.Get<ScreenshotQueue>() is { } shots) _session.Applier.Screenshot = shots.Request;
     }
 
     /// <summary>The run's input session, made by whichever module needs it first.</summary>
@@ -49,8 +48,7 @@ public sealed class ReplayModule : IDesktopModule
 
     public void AfterStep(DesktopContext context) { }
     public void Draw(DesktopContext context) { }
-
-    public void DrawScreen(DesktopContext context) => _capture?.CaptureDue(context.Errors);
+    public void DrawScreen(DesktopContext context) { }
 
     public void Stop(DesktopContext context)
     {

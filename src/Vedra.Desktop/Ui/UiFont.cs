@@ -66,32 +66,41 @@ public sealed class UiFont : IDisposable
             return f;
         }
         var boldPath = BoldBeside(path);
-        f._sdf = Raylib.LoadShaderFromMemory(null, SdfFragment);
-        bool shaderOk = Raylib.IsShaderValid(f._sdf) && f._sdf.Id != Rlgl.GetShaderIdDefault();
-        if (shaderOk && TryLoadSdf(path, out f._regular))
-        {
-            f._ownsRegular = true;
-            f._useSdf = true;
-            if (boldPath != null && TryLoadSdf(boldPath, out f._bold)) f._ownsBold = true;
-            else f._bold = f._regular;
-            f.Description = $"{Path.GetFileName(path)} (distance field)";
-            return f;
-        }
-        if (shaderOk) Raylib.UnloadShader(f._sdf);
-        f._sdf = default;
-        f._regular = Raylib.LoadFontEx(path, BitmapBaseSize, null!, 0);
-        if (Raylib.IsFontValid(f._regular) && f._regular.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-        {
-            f._ownsRegular = true;
-            Raylib.GenTextureMipmaps(ref f._regular.Texture);
-            Raylib.SetTextureFilter(f._regular.Texture, TextureFilter.Trilinear);
-            f._bold = f._regular;
-            f.Description = $"{Path.GetFileName(path)} (bitmap)";
-            return f;
-        }
-        warnings?.WriteLine($"warning: the font {path} could not be loaded; the interface uses the built-in font");
-        f.UseBuiltIn();
+        // Building the atlas notes every glyph taller than the nominal size (accents, the
+        // distance field's margin); that is expected, so keep it out of the console.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try { f.LoadFrom(path, boldPath); }
+        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
+        if (f.IsBuiltIn) warnings?.WriteLine($"warning: the font {path} could not be loaded; the interface uses the built-in font");
         return f;
+    }
+
+    private void LoadFrom(string path, string? boldPath)
+    {
+        _sdf = Raylib.LoadShaderFromMemory(null, SdfFragment);
+        bool shaderOk = Raylib.IsShaderValid(_sdf) && _sdf.Id != Rlgl.GetShaderIdDefault();
+        if (shaderOk && TryLoadSdf(path, out _regular))
+        {
+            _ownsRegular = true;
+            _useSdf = true;
+            if (boldPath != null && TryLoadSdf(boldPath, out _bold)) _ownsBold = true;
+            else _bold = _regular;
+            Description = $"{Path.GetFileName(path)} (distance field)";
+            return;
+        }
+        if (shaderOk) Raylib.UnloadShader(_sdf);
+        _sdf = default;
+        _regular = Raylib.LoadFontEx(path, BitmapBaseSize, null!, 0);
+        if (Raylib.IsFontValid(_regular) && _regular.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+        {
+            _ownsRegular = true;
+            Raylib.GenTextureMipmaps(ref _regular.Texture);
+            Raylib.SetTextureFilter(_regular.Texture, TextureFilter.Trilinear);
+            _bold = _regular;
+            Description = $"{Path.GetFileName(path)} (bitmap)";
+            return;
+        }
+        UseBuiltIn();
     }
 
     private void UseBuiltIn()

@@ -20,7 +20,7 @@ public sealed class InputSystem : EngineSystem
     private readonly Dictionary<int, FingerTrack> _fingers = new();
     private readonly List<Touch> _touches = new();
     private readonly List<TapRecord> _taps = new();
-    private readonly Dictionary<string, KeyTrack> _keys = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, KeyTrack> _keys = new(KeyNameComparer.Instance);
     private readonly KeyTrack[] _mouseButtons = { new(), new(), new() };
     private readonly List<IVirtualStick> _sticks = new();
     private long _sequence;
@@ -43,6 +43,7 @@ public sealed class InputSystem : EngineSystem
     public Vector2 mouseDelta { get; private set; }
     public Vector2 mouseScrollDelta { get; private set; }
 
+    /// <summary>Key names ignore case, spaces, hyphens and underscores ("left shift" is "LeftShift").</summary>
     public bool GetKey(string name) => _keys.TryGetValue(name, out var k) && k.Held;
     public bool GetKeyDown(string name) => _keys.TryGetValue(name, out var k) && k.Down;
     public bool GetKeyUp(string name) => _keys.TryGetValue(name, out var k) && k.Up;

@@ -37,6 +37,8 @@ internal sealed class AabbTree<T> where T : class
     private int _leaves;
     private int _insertsSinceRebuild;
     private int[] _stack = new int[128];
+    private int[] _rayIds = new int[128];
+    private float[] _rayTs = new float[128];
 
     public float Margin { get; set; } = 0.05f;
     public int Count => _leaves;
@@ -132,15 +134,21 @@ internal sealed class AabbTree<T> where T : class
         if (_root == Null) return;
         var inv = PhysicsMath.InverseDirection(dir);
         var nodes = _nodes;
-        Span<int> local = stackalloc int[96];
-        int[]? heap = null;
-        int sp = 0;
-        local[sp++] = _root;
+        bool fat = inflate != Vector3.Zero;
+        var ids = _rayIds;
+        var ts = _rayTs;
+        {
+            ref var root = ref nodes[_root];
+            if (!PhysicsMath.RayAabb(origin, inv, root.Min - inflate, root.Max + inflate, maxT, out float t0)) return;
+            ids[0] = _root;
+            ts[0] = t0;
+        }
+        int sp = 1;
         while (sp > 0)
         {
-            int id = heap != null ? heap[--sp] : local[--sp];
-            ref var n = ref nodes[id];
-            if (!PhysicsMath.RayAabb(origin, inv, n.Min - inflate, n.Max + inflate, maxT, out _)) continue;
+            sp--;
+            if (ts[sp] > maxT) continue;
+            ref var n = ref nodes[ids[sp]];
             if (n.Left < 0)
             {
                 maxT = visitor.Visit(n.Item!, maxT);
@@ -148,28 +156,34 @@ internal sealed class AabbTree<T> where T : class
             }
             ref var l = ref nodes[n.Left];
             ref var r = ref nodes[n.Right];
-            bool hl = PhysicsMath.RayAabb(origin, inv, l.Min - inflate, l.Max + inflate, maxT, out float tl);
-            bool hr = PhysicsMath.RayAabb(origin, inv, r.Min - inflate, r.Max + inflate, maxT, out float tr);
-            if (!hl && !hr) continue;
-            int cap = heap?.Length ?? local.Length;
-            if (sp + 2 > cap)
+            bool hl, hr;
+            float tl, tr;
+            if (fat)
             {
-                var grown = new int[cap * 2];
-                if (heap != null) Array.Copy(heap, grown, sp); else local[..sp].CopyTo(grown);
-                heap = grown;
-            }
-            // Push the far child first so the near one is walked first.
-            if (hl && hr)
-            {
-                int near = tl <= tr ? n.Left : n.Right, far = tl <= tr ? n.Right : n.Left;
-                if (heap != null) { heap[sp++] = far; heap[sp++] = near; }
-                else { local[sp++] = far; local[sp++] = near; }
+                hl = PhysicsMath.RayAabb(origin, inv, l.Min - inflate, l.Max + inflate, maxT, out tl);
+                hr = PhysicsMath.RayAabb(origin, inv, r.Min - inflate, r.Max + inflate, maxT, out tr);
             }
             else
             {
-                int only = hl ? n.Left : n.Right;
-                if (heap != null) heap[sp++] = only; else local[sp++] = only;
+                hl = PhysicsMath.RayAabb(origin, inv, l.Min, l.Max, maxT, out tl);
+                hr = PhysicsMath.RayAabb(origin, inv, r.Min, r.Max, maxT, out tr);
             }
+            if (!hl && !hr) continue;
+            if (sp + 2 > ids.Length)
+            {
+                Array.Resize(ref _rayIds, ids.Length * 2);
+                Array.Resize(ref _rayTs, ids.Length * 2);
+                ids = _rayIds;
+                ts = _rayTs;
+            }
+            // Far child first, so the near one is walked first.
+            if (hl && hr)
+            {
+                if (tl <= tr) { ids[sp] = n.Right; ts[sp++] = tr; ids[sp] = n.Left; ts[sp++] = tl; }
+                else { ids[sp] = n.Left; ts[sp++] = tl; ids[sp] = n.Right; ts[sp++] = tr; }
+            }
+            else if (hl) { ids[sp] = n.Left; ts[sp++] = tl; }
+            else { ids[sp] = n.Right; ts[sp++] = tr; }
         }
     }
 

@@ -15,22 +15,26 @@ public sealed class BoxCollider : Collider
     public Vector3 size { get => _size; set { _size = value; ShapeChanged(); } }
 
     [NotCopied] internal Vector3 WHalf;
+    [NotCopied] internal Vector3 WAxisX, WAxisY, WAxisZ;
 
     internal override void UpdateWorldShape(in Vector3 position, in Quaternion rotation, in Vector3 scale)
     {
         WRot = rotation;
         WPos = position + Vector3.Transform(_center * scale, rotation);
         WHalf = Vector3.Max(Vector3.Abs(_size * scale) * 0.5f, new Vector3(1e-4f));
+        WAxisX = CapsuleGeometry.Snap(Vector3.Transform(Vector3.UnitX, rotation));
+        WAxisY = CapsuleGeometry.Snap(Vector3.Transform(Vector3.UnitY, rotation));
+        WAxisZ = CapsuleGeometry.Snap(Vector3.Transform(Vector3.UnitZ, rotation));
         PhysicsMath.BoxBounds(WPos, WRot, WHalf, out WMin, out WMax);
     }
 
     internal override bool RaycastShape(in Vector3 origin, in Vector3 dir, float maxT, bool backfaces, out float t, out Vector3 normal)
     {
-        var inv = Quaternion.Conjugate(WRot);
-        var lo = Vector3.Transform(origin - WPos, inv);
-        var ld = Vector3.Transform(dir, inv);
+        var rel = origin - WPos;
+        var lo = new Vector3(Vector3.Dot(rel, WAxisX), Vector3.Dot(rel, WAxisY), Vector3.Dot(rel, WAxisZ));
+        var ld = new Vector3(Vector3.Dot(dir, WAxisX), Vector3.Dot(dir, WAxisY), Vector3.Dot(dir, WAxisZ));
         if (!PhysicsMath.RayLocalBox(lo, ld, WHalf, out t, out var ln) || t > maxT) { normal = default; return false; }
-        normal = Vector3.Transform(ln, WRot);
+        normal = WAxisX * ln.X + WAxisY * ln.Y + WAxisZ * ln.Z;
         return true;
     }
 

@@ -13,9 +13,11 @@ internal static class CapsuleGeometry
     }
 
     /// <summary>The capsule's axis; rounding noise of quarter turns is cleared so upright and lying capsules stay exact.</summary>
-    public static Vector3 Axis(in Quaternion rotation)
+    public static Vector3 Axis(in Quaternion rotation) => Snap(Vector3.Transform(Vector3.UnitY, rotation));
+
+    /// <summary>A unit axis with rounding noise of quarter turns cleared.</summary>
+    public static Vector3 Snap(Vector3 a)
     {
-        var a = Vector3.Transform(Vector3.UnitY, rotation);
         if (MathF.Abs(a.X) < 1e-6f) a.X = 0f;
         if (MathF.Abs(a.Y) < 1e-6f) a.Y = 0f;
         if (MathF.Abs(a.Z) < 1e-6f) a.Z = 0f;

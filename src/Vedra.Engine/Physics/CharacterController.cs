@@ -60,7 +60,6 @@ public sealed class CharacterController : Collider
 
     [NotCopied] internal float WRadius;
     [NotCopied] internal float WHalfSegment;
-    [NotCopied] internal Action<string>? DebugSink;
     [NotCopied] private List<ControllerColliderHit>? _hits;
     [NotCopied] private List<Collider>? _candidates;
 
@@ -252,7 +251,6 @@ public sealed class CharacterController : Collider
             pos += dir * travel;
             Record(hit, moveDir, moveLength);
             remaining -= dir * travel;
-            DebugSink?.Invoke($"side hit {hit.Collider?.GameObject.Name} f {hit.Fraction} n {hit.Normal} face {hit.FaceNormal} pt {hit.Point} inside {hit.StartedInside} pos {pos}");
 
             float bottom = pos.Y - WHalfSegment - WRadius;
             bool walkableEdge = hit.FaceNormal.Y >= cosSlope && hit.Point.Y <= bottom + gap * 3f;
@@ -298,7 +296,6 @@ public sealed class CharacterController : Collider
             pos += dir * travel;
             Record(hit, moveDir, moveLength);
             remaining -= dir * travel;
-            DebugSink?.Invoke($"down hit {hit.Collider?.GameObject.Name} f {hit.Fraction} n {hit.Normal} face {hit.FaceNormal} pt {hit.Point} inside {hit.StartedInside} pos {pos}");
             bool standable = hit.FaceNormal.Y >= cosSlope && hit.Normal.Y > 0.05f && (hit.Normal.Y >= cosSlope || hit.Point.Y <= stepTop);
             if (standable)
             {

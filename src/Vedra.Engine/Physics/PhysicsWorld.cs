@@ -19,6 +19,7 @@ namespace Vedra.Engine.Physics;
 public sealed class PhysicsWorld : EngineSystem
 {
     private Jitter2.World? _jitter;
+    private JitterWorldOwner? _owner;
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _movers = new();
     private readonly List<Rigidbody> _bodies = new();
@@ -63,6 +64,16 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Whether rays also hit the back faces of hollow mesh colliders (off: a ray from inside a room leaves it).</summary>
     public bool queriesHitBackfaces { get; set; }
 
+    /// <summary>Steps the simulation on worker threads; worth it with many awake bodies, and only with one world running.</summary>
+    public bool multithreaded { get; set; }
+
+    /// <summary>Releases the simulation's memory; the physics of this world stops working after it.</summary>
+    public void Dispose()
+    {
+        _owner?.Dispose();
+        _owner = null;
+    }
+
     internal Jitter2.World Jitter
     {
         get
@@ -74,6 +85,7 @@ public sealed class PhysicsWorld : EngineSystem
                 SubstepCount = 2,
                 BroadPhaseFilter = new JitterPairFilter(this),
             };
+            _owner = new JitterWorldOwner(_jitter);
             return _jitter;
         }
     }
@@ -713,7 +725,8 @@ public sealed class PhysicsWorld : EngineSystem
             }
         }
         _collisionKeys.Clear();
-        _jitter.Step(dt, false);
+        if (_jitter.IsDisposed) return;
+        _jitter.Step(dt, multithreaded);
         WriteBack();
         SyncTransforms();
     }
@@ -1153,14 +1166,13 @@ public sealed class PhysicsWorld : EngineSystem
             float reach = MathF.Min(maxT, Length);
             var sweep = PhysicsMath.J(Direction * reach);
             var end = Start + Direction * reach;
-            var before = Best;
             var bmin = Vector3.Min(Start, end) - Extent;
             var bmax = Vector3.Max(Start, end) + Extent;
             var local = ShapeHit.None;
             c.SweepShape(in Shape, Orientation, Position, sweep, bmin, bmax, true, ref local);
             if (local.Collider == null) return maxT;
             float dist = local.Fraction * reach;
-            if (!(dist < maxT)) { Best = before; return maxT; }
+            if (!(dist < maxT)) return maxT;
             Best = local;
             Best.Fraction = dist;
             return dist;

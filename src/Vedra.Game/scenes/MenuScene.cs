@@ -262,7 +262,7 @@ public static class MenuScene
         qualityList.onValueChanged.AddListener(quality, nameof(graphicsSettings.SetQuality));
 
         // Middle: the sensitivity slider draws itself just below the middle of the screen.
-        UiBuilder.CreateText(panel, "SensitivityLabel",
+        var sensitivityLabel = UiBuilder.CreateText(panel, "SensitivityLabel",
             new UiPlacement(new(0.4968f, 0.5f), new(0.4968f, 0.5f), new(0.5f, 0f), new(0, 12), new(600, 50)),
             "Look sensitivity", 34, TextAnchor.MiddleCenter, Bone);
         var sliderObject = panel.World.CreateObject("SensitivitySlider", panel);
@@ -270,6 +270,9 @@ public static class MenuScene
         slider.savedValue = holder;
         slider.style = new GuiStyle { normal = { backgroundColor = new Color(0.2f, 0.16f, 0.13f, 0.95f), textColor = Bone } };
         slider.style1 = new GuiStyle { normal = { backgroundColor = Bone, textColor = Bone } };
+        var readout = sensitivityLabel.gameObject.AddComponent<SensitivityReadout>();
+        readout.slider = slider;
+        readout.label = sensitivityLabel;
 
         var back = UiBuilder.CreateButton(panel, "BackButton", UiPlacement.Centered(0.5f, 0f, -320, 120, 380, 90), "Back");
         var start = UiBuilder.CreateButton(panel, "ContinueButton", UiPlacement.Centered(0.5f, 0f, 320, 120, 460, 90), "Start the night");

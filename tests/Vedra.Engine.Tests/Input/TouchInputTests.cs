@@ -110,6 +110,19 @@ public class TouchInputTests
         Assert.Equal(new[] { "E down", "E held", "E up" }, reader.Keys);
     }
 
+    [Theory]
+    [InlineData("LeftShift", "left shift")]
+    [InlineData("KpEnter", "kp_enter")]
+    [InlineData("Escape", "ESCAPE")]
+    public void Key_names_ignore_case_and_spacing(string injected, string read)
+    {
+        var (_, host, input, _) = Setup();
+        input.InjectKeyDown(injected);
+        host.StepFrame();
+        Assert.True(input.GetKeyDown(read));
+        Assert.True(input.GetKey(read));
+    }
+
     [Fact]
     public void Tilt_is_zero_until_a_device_reports_it()
     {

@@ -143,8 +143,8 @@ public sealed class HouseMap
     public static (byte r, byte g, byte b) MaterialColor(string material, BoxKind kind) => material switch
     {
         "wood_floor" => (150, 112, 72),
-        "wood" => (135, 100, 65),
-        "tile" => (185, 190, 185),
+        "wood_old" or "wood_dark" => (135, 100, 65),
+        "tiles" => (185, 190, 185),
         "concrete" => (128, 128, 124),
         "stone" => (105, 100, 95),
         "metal" => (95, 105, 115),

@@ -142,6 +142,7 @@ public class DifficultyAndOptionsTests
         Assert.Equal(437.9f, saveSensitivityData.FindOrCreate(m.World).sliderValue);
         m.Run(SensitivitySlider.StoreAfterSeconds + 0.05);
         Assert.Equal(437, m.Prefs.GetInt(SettingsKeys.slideData));
+        Assert.Equal("Look sensitivity: 437", m.Get<Vedra.Engine.Ui.Text>("SensitivityLabel").text);
 
         m.Tap("BackButton");
         Assert.Equal(MenuScene.Name, m.Scene);

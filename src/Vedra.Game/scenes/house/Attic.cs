@@ -23,10 +23,10 @@ public static class Attic
     public static void Build(HouseLayoutBuilder b)
     {
         const float y = AtticY;
-        b.Room(AtticEast, AreaGroup.Attic, new Rect(26, KneeSouth, 40, KneeNorth), y, "wood", "wood",
+        b.Room(AtticEast, AreaGroup.Attic, new Rect(26, KneeSouth, 40, KneeNorth), y, "wood_old", "wood_old",
             floorHoles: new[] { UpperFloor.AtticStairwell }, probe: new Vector3(33, y, 12));
-        b.Room(AtticMid, AreaGroup.Attic, new Rect(12, KneeSouth, 26, KneeNorth), y, "wood", "wood", probe: new Vector3(19, y, 12));
-        b.Room(AtticWest, AreaGroup.Attic, new Rect(0, KneeSouth, 12, KneeNorth), y, "wood", "wood", probe: new Vector3(9, y, 15));
+        b.Room(AtticMid, AreaGroup.Attic, new Rect(12, KneeSouth, 26, KneeNorth), y, "wood_old", "wood_old", probe: new Vector3(19, y, 12));
+        b.Room(AtticWest, AreaGroup.Attic, new Rect(0, KneeSouth, 12, KneeNorth), y, "wood_old", "wood_old", probe: new Vector3(9, y, 15));
         b.RoomOnly(PrisonCell, AreaGroup.Attic, new Rect(0, 11, 6, 19), y, probe: new Vector3(3, y, 15));
 
         Walls(b);
@@ -39,14 +39,14 @@ public static class Attic
     private static void Walls(HouseLayoutBuilder b)
     {
         const float y = AtticY, h = StoreyClearHeight + CeilingThickness;
-        b.WallX(AtticEast, KneeSouth, 0, 40, y, h, "wood", -OuterWall);
-        b.WallX(AtticEast, KneeNorth, 0, 40, y, h, "wood", OuterWall);
+        b.WallX(AtticEast, KneeSouth, 0, 40, y, h, "wood_old", -OuterWall);
+        b.WallX(AtticEast, KneeNorth, 0, 40, y, h, "wood_old", OuterWall);
         b.WallZ(AtticWest, 0, KneeSouth - OuterWall, KneeNorth + OuterWall, y, h, "brick", -OuterWall, Opening.Window(15, 2, 1.0f, 2.6f));
         b.WallZ(AtticEast, 40, KneeSouth - OuterWall, KneeNorth + OuterWall, y, h, "brick", OuterWall, Opening.Window(12, 2, 1.2f, 3.2f));
         b.Window("CellWindow", PrisonCell, new Vector3(-0.2f, y + 1.8f, 15), 2, 1.6f, 270, special: true);
 
-        b.InnerZ(AtticWest, 12, KneeSouth, KneeNorth, y, "wood", Opening.Door(15));
-        b.InnerZ(AtticMid, 26, KneeSouth, KneeNorth, y, "wood", Opening.Door(15));
+        b.InnerZ(AtticWest, 12, KneeSouth, KneeNorth, y, "wood_old", Opening.Door(15));
+        b.InnerZ(AtticMid, 26, KneeSouth, KneeNorth, y, "wood_old", Opening.Door(15));
         b.InnerZ(PrisonCell, 6, 11, 19, y, "stone", Opening.Door(15));
         b.InnerX(PrisonCell, 11, 0, 6, y, "stone");
         b.InnerX(PrisonCell, 19, 0, 6, y, "stone");
@@ -112,7 +112,7 @@ public static class Attic
         b.Point("AvklipptKabelVind", PointKind.Target, AtticEast, 39.9f, y + 0.6f, 13.8f, 270, "the cut cable (hidden)");
         b.Furnish("WoodenBox", "crate", AtticEast, 33.0f, y, 9.5f, dynamic: true);
         b.Furnish("AtticEastChest", "chest", AtticEast, 36.5f, y, 8.0f, 0);
-        b.Furnish("AtticEastShelf", "shelf", AtticEast, 39.4f, y, 17.0f, 270);
+        b.Furnish("AtticEastShelf", "shelves", AtticEast, 39.4f, y, 17.0f, 270);
         b.Light("AtticLightEast", AtticEast, 33, y + 3.9f, 14, DimBulb, 10, 0.45f);
         b.SpotOn("AtticEast.Chest", "AtticEastChest");
         b.SpotOn("AtticEast.Shelf", "AtticEastShelf", 1, 0.5f);
@@ -123,7 +123,7 @@ public static class Attic
         {
             float py = y + 0.9f + i * 1.0f;
             b.Box(i == 0 ? "PlankaVind" : $"PlankaVind{i + 1}", BoxKind.Dynamic, AtticEast,
-                new Vector3(26.12f, py, 13.7f), new Vector3(26.22f, py + 0.3f, 16.3f), "wood", "plankavind");
+                new Vector3(26.12f, py, 13.7f), new Vector3(26.22f, py + 0.3f, 16.3f), "wood_old", "plankavind");
         }
         b.Volume("StopVedraTrigger", VolumeKind.Mechanism, AtticMid, new Vector3(25.3f, y, 14), new Vector3(26.7f, y + 3.5f, 16), "stopVedra",
             links: new Dictionary<string, string> { ["planka1"] = "PlankaVind", ["planka2"] = "PlankaVind2", ["planka3"] = "PlankaVind3" });
@@ -154,7 +154,7 @@ public static class Attic
         b.Point("Vind2Lock", PointKind.Target, AtticMid, 12.15f, y + 1.7f, 15.8f, 90, "the second attic lock, tag \"vind2lock\"");
         b.Point("SpecialkeyInPlace", PointKind.Target, AtticMid, 12.2f, y + 1.7f, 15.8f, 90, "the key in the lock (hidden)");
         b.Furnish("AtticWestChest", "chest", AtticWest, 9.5f, y, 8.2f, 0);
-        b.Furnish("AtticWestShelf", "shelf", AtticWest, 9.0f, y, 22.4f, 180);
+        b.Furnish("AtticWestShelf", "shelves", AtticWest, 9.0f, y, 22.4f, 180);
         b.Light("AtticLightWest", AtticWest, 8.5f, y + 3.9f, 15, DimBulb, 9, 0.35f);
         b.SpotOn("AtticWest.Chest", "AtticWestChest", -1, 0, 0, "specialkey");
         b.SpotOn("AtticWest.Shelf", "AtticWestShelf", 0, 0, 0, "specialkey");
@@ -166,7 +166,7 @@ public static class Attic
         b.Light("KameraLight", AtticWest, 6.5f, y + 3.6f, 12.0f, new Color(1f, 0.15f, 0.1f), 3, 0.6f);
         b.Point("Galler", PointKind.Target, PrisonCell, -0.06f, y + 1.8f, 15, 90, "the window's grate");
         b.Point("GallerColliders", PointKind.Anchor, PrisonCell, -0.1f, y + 1.8f, 15, 90, "colliders that block the window");
-        b.Furnish("GallerDoor", "grate", PrisonCell, -0.06f, y + 1.0f, 15, 90, dynamic: true, mounted: true);
+        b.Furnish("GallerDoor", "cell_bars", PrisonCell, -0.06f, y + 1.0f, 15, 90, dynamic: true, mounted: true);
         b.Point("GallerHole", PointKind.Target, PrisonCell, -0.08f, y + 1.2f, 15, 90, "the loose grate, tag \"gallerhole\"");
         b.Point("Sprint1", PointKind.Target, PrisonCell, -0.04f, y + 1.8f, 14.6f, 90, "loose bar 1, tag \"sprint1\"");
         b.Point("Sprint2", PointKind.Target, PrisonCell, -0.04f, y + 1.8f, 15.4f, 90, "loose bar 2, tag \"sprint2\"");

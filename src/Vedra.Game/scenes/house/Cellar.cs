@@ -97,7 +97,7 @@ public static class Cellar
         b.Point("Kabel2", PointKind.Target, CellarHall, 10.15f, y + 1.8f, 17.5f, 90, "its cable, tag \"bluekabelcellar\"");
         b.Point("AvklipptKabelCellar", PointKind.Target, CellarHall, 10.15f, y + 1.0f, 17.5f, 90, "the cut cable (hidden)");
         b.Light("CellarLamp2Light", CellarHall, 10.5f, y + 3.4f, 17.5f, DimBulb, 9, 0.6f);
-        b.Furnish("CellarShelf1", "shelf", CellarHall, 10.4f, y, 20.6f, 90);
+        b.Furnish("CellarShelf1", "shelves", CellarHall, 10.4f, y, 20.6f, 90);
         b.Furnish("LjusstakeCellar", "candlestick", CellarHall, 10.4f, y + 1.8f, 19.8f, dynamic: true);
         b.Light("CellarCandle", CellarHall, 10.5f, y + 2.6f, 19.8f, Candle, 5, 0.5f, "LjusstakeCellar");
         b.Furnish("Skivspelare", "record_player", CellarHall, 28.9f, y, 20.9f, 270);
@@ -123,7 +123,7 @@ public static class Cellar
             b.Point($"ShotgunPart{i}Table", PointKind.Target, GeneratorRoom, 14.0f + i * 0.5f, y + 1.25f, 29.0f, 180, "a delivered part (hidden)");
         b.Point("ShotgunOnTable", PointKind.Target, GeneratorRoom, 15.0f, y + 1.25f, 28.8f, 180, "the assembled gun (hidden)");
         b.Point("MoreAmmo", PointKind.Target, GeneratorRoom, 16.1f, y + 1.25f, 28.6f, 180, "a shell shown with the gun (hidden)");
-        b.Furnish("GeneratorShelf", "shelf", GeneratorRoom, 29.4f, y, 24.5f, 270);
+        b.Furnish("GeneratorShelf", "shelves", GeneratorRoom, 29.4f, y, 24.5f, 270);
         b.Light("GeneratorLight", GeneratorRoom, 20, y + 3.8f, 26, DimBulb, 10, 0.45f);
         b.SpotOn("Generator.Top", "Generator");
         b.SpotOn("Generator.Shelf", "GeneratorShelf", 1, 0.5f);
@@ -154,8 +154,8 @@ public static class Cellar
         b.SpotOn("CoffinRoom.Plate", "InnerPlateNiche", 0, 0, 0, "screwdriver");
         b.Volume("VentilationDuctTrigger", VolumeKind.Hiding, Duct, new Vector3(2, y, 19.8f), new Vector3(4, y + CrawlHeight - 0.2f, 24.2f), "crawlVentilTrumma");
 
-        b.Furnish("WineRack1", "shelf", WineCellar, 5.0f, y, 29.55f, 180);
-        b.Furnish("WineRack2", "shelf", WineCellar, 0.45f, y, 27.5f, 90);
+        b.Furnish("WineRack1", "shelves", WineCellar, 5.0f, y, 29.55f, 180);
+        b.Furnish("WineRack2", "shelves", WineCellar, 0.45f, y, 27.5f, 90);
         b.Furnish("WineBarrel", "barrel", WineCellar, 8.8f, y, 25.0f);
         b.Light("WineLight", WineCellar, 5, y + 3.6f, 27, Candle, 7, 0.35f);
         b.Point("Skull", PointKind.Anchor, WineCellar, 5.0f, y + 2.75f, 29.55f, 180, "a skull that drops (skullTrigger)");

@@ -68,9 +68,9 @@ public static class Garage
         b.Furnish("Workbench", "workbench", Name, 41.0f, y, 10.0f, 90);
         b.Furnish("VapenSkap", "weapon_cabinet", Name, 51.6f, y, 19.5f, 270);
         b.Point("VapenDoor", PointKind.Target, Name, 51.15f, y + 1.6f, 19.5f, 270, "the weapon cabinet's door, tag \"vapenskopdoor\"");
-        b.Furnish("GarageShelf", "shelf", Name, 50.8f, y, 21.7f, 180);
-        b.Furnish("GarageShelf2", "shelf", Name, 40.7f, y, 20.8f, 90);
-        b.Furnish("GarageLamp", "ceiling_lamp", Name, 46.2f, y + 3.9f, 13, mounted: true);
+        b.Furnish("GarageShelf", "shelves", Name, 50.8f, y, 21.7f, 180);
+        b.Furnish("GarageShelf2", "shelves", Name, 40.7f, y, 20.8f, 90);
+        b.Furnish("GarageLamp", "lamp_ceiling", Name, 46.2f, y + 3.9f, 13, mounted: true);
         b.Light("GarageLight", Name, 46.2f, y + 3.7f, 13, DimBulb, 12, 0.6f, "GarageLamp");
         b.SpotOn("Garage.Workbench", "Workbench", -1, 0.8f);
         b.SpotOn("Garage.Shelf", "GarageShelf", 1, 0.6f);

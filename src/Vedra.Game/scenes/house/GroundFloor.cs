@@ -53,13 +53,13 @@ public static class GroundFloor
         b.Room(LivingRoom, AreaGroup.GroundFloor, new Rect(0, 0, 13, 12), y, "wood_floor");
         b.Room(SecretRoom, AreaGroup.GroundFloor, new Rect(0, 12, 5, 19), y, "wood_floor");
         b.Room(BR, AreaGroup.GroundFloor, new Rect(5, 12, 13, 19), y, "wood_floor", ceilingHoles: new[] { RottenPatch });
-        b.Room(Kitchen, AreaGroup.GroundFloor, new Rect(0, 19, 16, 30), y, "tile", probe: new Vector3(4, y, 21.5f));
+        b.Room(Kitchen, AreaGroup.GroundFloor, new Rect(0, 19, 16, 30), y, "tiles", probe: new Vector3(4, y, 21.5f));
         b.Room(Corridor, AreaGroup.GroundFloor, new Rect(13, 16, 40, 19), y, "wood_floor", probe: new Vector3(30, y, 17.5f));
         b.Room(DiningRoom, AreaGroup.GroundFloor, new Rect(16, 19, 27, 30), y, "wood_floor", probe: new Vector3(18, y, 21));
         b.Room(Study, AreaGroup.GroundFloor, new Rect(27, 0, 40, 10), y, "wood_floor");
         b.Room(Laundry, AreaGroup.GroundFloor, new Rect(27, 10, 40, 16), y, "concrete");
-        b.Room(Bathroom, AreaGroup.GroundFloor, new Rect(27, 19, 34, 30), y, "tile");
-        b.Room(Sauna, AreaGroup.GroundFloor, new Rect(34, 19, 40, 30), y, "wood");
+        b.Room(Bathroom, AreaGroup.GroundFloor, new Rect(27, 19, 34, 30), y, "tiles");
+        b.Room(Sauna, AreaGroup.GroundFloor, new Rect(34, 19, 40, 30), y, "wood_old");
     }
 
     private static void Walls(HouseLayoutBuilder b)
@@ -91,10 +91,10 @@ public static class GroundFloor
         // Partitions.
         b.InnerZ(Hall, 13, 0, 19, y, "wallpaper", Opening.Door(4), Opening.Door(17.5f));
         b.InnerZ(Hall, 27, 0, 16, y, "wallpaper", Opening.Door(4));
-        b.InnerZ(DiningRoom, 27, 19, 30, y, "tile");
+        b.InnerZ(DiningRoom, 27, 19, 30, y, "tiles");
         b.InnerZ(SecretRoom, 5, 12, 19, y, "plaster", new Opening(16, 2, 0, DoorHeight));
         b.InnerZ(Kitchen, 16, 19, 30, y, "wallpaper", Opening.Door(25));
-        b.InnerZ(Sauna, 34, 19, 30, y, "wood", Opening.Door(26));
+        b.InnerZ(Sauna, 34, 19, 30, y, "wood_old", Opening.Door(26));
         b.InnerX(LivingRoom, 12, 0, 13, y, "wallpaper", new Opening(2.5f, 2, 0, DoorHeight));
         b.InnerX(Corridor, 16, 13, 40, y, "wallpaper", Opening.Door(20), Opening.Door(33.5f));
         b.InnerX(Corridor, 19, 0, 40, y, "wallpaper", Opening.Door(14.5f), Opening.Door(21.5f), Opening.Door(30.5f));
@@ -123,7 +123,7 @@ public static class GroundFloor
 
     internal static HouseDoor Door(HouseLayoutBuilder b, string name, DoorKind kind, float x, float y, float z, float yaw, HingeSide side,
         string from, string into, string tag = "innerdoorClosed", string controller = "OpenCloseDoors", bool open = true,
-        float width = DoorWidth, float height = DoorHeight, string material = "wood", float threshold = 0f, string thresholdMaterial = "stone")
+        float width = DoorWidth, float height = DoorHeight, string material = "wood_dark", float threshold = 0f, string thresholdMaterial = "stone")
     {
         var door = b.Door(new HouseDoor(name, kind, new Vector3(x, y, z), yaw, side, width, height)
         {
@@ -146,14 +146,14 @@ public static class GroundFloor
     private static void Stairs(HouseLayoutBuilder b)
     {
         b.Staircase("HallStairs", Hall, UpperFloor.Landing, new Rect(24, 7, 26.9f, 15.5f), StairDirection.PlusZ,
-            GroundY, UpperY, "wood", rampName: "StairColliderC");
+            GroundY, UpperY, "wood_dark", rampName: "StairColliderC");
         b.Staircase("CellarStairs", Cellar.CellarHall, Hall, new Rect(13.1f, 7, 16, 15.5f), StairDirection.MinusZ,
             CellarY, GroundY, "stone", rampName: "StairColliderCellar");
         // A rail round the cellar stairwell (open at its top end) and a banister beside the stairs up.
         b.Railing(Hall, new Rect(16, 7, 16.12f, 15.62f), GroundY);
         b.Railing(Hall, new Rect(13.1f, 15.5f, 16, 15.62f), GroundY);
         b.Railing(Hall, new Rect(23.88f, 6.5f, 24, 7.4f), GroundY, 1.2f);
-        b.Add(new HouseBox("Banister", BoxKind.Railing, new Vector3(23.94f, 3.6f, 11.25f), new Vector3(0.12f, 0.12f, 9.9f), "wood")
+        b.Add(new HouseBox("Banister", BoxKind.Railing, new Vector3(23.94f, 3.6f, 11.25f), new Vector3(0.12f, 0.12f, 9.9f), "wood_old")
         {
             Euler = new Vector3(-30.47f, 0, 0),
             Room = Hall,
@@ -167,12 +167,12 @@ public static class GroundFloor
         b.Furnish("VitrinHallR", "showcase", Hall, 24.0f, y, 0.5f, 0);
         b.Point("VitrindoorHallL", PointKind.Target, Hall, 16.0f, y + 1.3f, 0.96f, 0, "showcase door, tag \"vitrindoorLclosed\"");
         b.Point("VitrindoorHallR", PointKind.Target, Hall, 24.0f, y + 1.3f, 0.96f, 0, "showcase door, tag \"vitrindoorRclosed\"");
-        b.Furnish("HallDresser", "dresser", Hall, 22.6f, y, 15.5f, 180);
+        b.Furnish("HallDresser", "chest_of_drawers", Hall, 22.6f, y, 15.5f, 180);
         b.Furnish("LjusstakeHall", "candlestick", Hall, 22.0f, y + 1.4f, 15.5f, dynamic: true);
         b.Furnish("LjusstakeHall2", "candlestick", Hall, 23.2f, y + 1.4f, 15.5f, dynamic: true);
         b.Furnish("HallRug", "rug", Hall, 20, y, 6, 0, size: new Vector3(3.5f, 0.02f, 6f));
         b.Furnish("HallMirror", "mirror", Hall, 13.15f, y + 1.8f, 1.5f, 90, mounted: true);
-        b.Furnish("HallLamp", "ceiling_lamp", Hall, 20, y + 3.9f, 8, mounted: true);
+        b.Furnish("HallLamp", "lamp_ceiling", Hall, 20, y + 3.9f, 8, mounted: true);
         b.Light("HallLight", Hall, 20, y + 3.7f, 8, Bulb, 11, 0.9f, "HallLamp");
         b.Light("HallStairLight", Hall, 20, y + 3.7f, 14.5f, DimBulb, 7, 0.6f);
 
@@ -209,7 +209,7 @@ public static class GroundFloor
         b.Furnish("Bokhylla", "bookshelf", LivingRoom, 2.5f, y, 11.5f, 180, dynamic: true);
         b.Point("BookPlace", PointKind.Target, LivingRoom, 1.9f, y + 1.75f, 11.5f, 180, "gap in the shelf, tag \"bookplace\"");
         b.Point("BookInPlace", PointKind.Target, LivingRoom, 1.9f, y + 1.75f, 11.5f, 180, "the placed book (hidden)");
-        b.Furnish("TavelspakTavla", "picture", LivingRoom, 6.8f, y + 2.0f, 11.86f, 180, dynamic: true, mounted: true);
+        b.Furnish("TavelspakTavla", "picture_frame", LivingRoom, 6.8f, y + 2.0f, 11.86f, 180, dynamic: true, mounted: true);
         b.Point("Tavelspak", PointKind.Target, LivingRoom, 6.8f, y + 2.3f, 11.88f, 180, "lever behind the picture, tag \"tavelspak\"");
         b.Furnish("VitrinVRL", "showcase", LivingRoom, 0.5f, y, 2.6f, 90);
         b.Furnish("VitrinVRR", "showcase", LivingRoom, 0.5f, y, 9.4f, 90);
@@ -220,7 +220,7 @@ public static class GroundFloor
         b.Furnish("LivingArmchair", "armchair", LivingRoom, 11.3f, y, 7.5f, 270);
         b.Furnish("LampaVR", "floor_lamp", LivingRoom, 12.0f, y, 1.0f, dynamic: true);
         b.Light("LampaVRLight", LivingRoom, 12.0f, y + 2.6f, 1.0f, Bulb, 9, 0.8f, "LampaVR");
-        b.Furnish("TavlaVR", "picture", LivingRoom, 12.86f, y + 2.2f, 9.5f, 270, dynamic: true, mounted: true);
+        b.Furnish("TavlaVR", "picture_frame", LivingRoom, 12.86f, y + 2.2f, 9.5f, 270, dynamic: true, mounted: true);
         b.Furnish("LivingRug", "rug", LivingRoom, 7, y, 6.5f);
         b.Light("LivingLight", LivingRoom, 6.5f, y + 3.8f, 6, DimBulb, 9, 0.6f);
         b.SpotOn("Living.ShowcaseL", "VitrinVRL", 1);
@@ -239,13 +239,13 @@ public static class GroundFloor
     private static void RoomBR(HouseLayoutBuilder b)
     {
         const float y = GroundY;
-        b.Furnish("BRDresser", "dresser", BR, 6.2f, y, 18.5f, 180);
+        b.Furnish("BRDresser", "chest_of_drawers", BR, 6.2f, y, 18.5f, 180);
         b.Furnish("BRTable", "table_small", BR, 12.0f, y, 13.0f);
-        b.Furnish("RumBVLampa", "table_lamp", BR, 12.0f, y + 1.1f, 13.0f, dynamic: true);
+        b.Furnish("RumBVLampa", "lamp_table", BR, 12.0f, y + 1.1f, 13.0f, dynamic: true);
         b.Light("RumBVLight", BR, 12.0f, y + 1.6f, 13.0f, DimBulb, 6, 0.5f, "RumBVLampa");
-        b.Furnish("RumBVTavla", "picture", BR, 9, y + 2.4f, 12.14f, 0, dynamic: true, mounted: true);
-        b.Furnish("BRBox1", "box", BR, 5.8f, y, 13.0f, dynamic: true);
-        b.Furnish("BRBox2", "box", BR, 12.2f, y, 15.2f, 90, dynamic: true);
+        b.Furnish("RumBVTavla", "picture_frame", BR, 9, y + 2.4f, 12.14f, 0, dynamic: true, mounted: true);
+        b.Furnish("BRBox1", "cardboard_box", BR, 5.8f, y, 13.0f, dynamic: true);
+        b.Furnish("BRBox2", "cardboard_box", BR, 12.2f, y, 15.2f, 90, dynamic: true);
         b.SpotOn("BR.Dresser", "BRDresser");
         b.SpotOn("BR.Table", "BRTable", -1, 0.3f, 0.3f);
 
@@ -275,11 +275,11 @@ public static class GroundFloor
         const float y = GroundY;
         b.Furnish("Kyl", "fridge", Kitchen, 0.75f, y, 21.0f, 90);
         b.Point("KylDoor", PointKind.Target, Kitchen, 1.38f, y + 1.5f, 21.0f, 90, "fridge door, tag \"kylClosed\"");
-        b.Furnish("KitchenCounter1", "kitchen_counter", Kitchen, 3.0f, y, 29.45f, 180);
-        b.Furnish("KitchenCounter2", "kitchen_counter", Kitchen, 11.0f, y, 29.45f, 180);
-        b.Furnish("KitchenCabinet1", "wall_cabinet", Kitchen, 2.0f, y + 2.6f, 29.65f, 180, mounted: true);
-        b.Furnish("KitchenCabinet2", "wall_cabinet", Kitchen, 4.0f, y + 2.6f, 29.65f, 180, mounted: true, size: new Vector3(2f, 1.4f, 0.6f));
-        b.Furnish("KitchenCabinet3", "wall_cabinet", Kitchen, 10.0f, y + 2.6f, 29.65f, 180, mounted: true);
+        b.Furnish("KitchenCounter1", "cupboard", Kitchen, 3.0f, y, 29.45f, 180);
+        b.Furnish("KitchenCounter2", "cupboard", Kitchen, 11.0f, y, 29.45f, 180);
+        b.Furnish("KitchenCabinet1", "cupboard_wall", Kitchen, 2.0f, y + 2.6f, 29.65f, 180, mounted: true);
+        b.Furnish("KitchenCabinet2", "cupboard_wall", Kitchen, 4.0f, y + 2.6f, 29.65f, 180, mounted: true, size: new Vector3(2f, 1.4f, 0.6f));
+        b.Furnish("KitchenCabinet3", "cupboard_wall", Kitchen, 10.0f, y + 2.6f, 29.65f, 180, mounted: true);
         string[] cabinets = { "KitchenCabinet1", "KitchenCabinet2", "KitchenCabinet3" };
         for (int i = 0; i < 6; i++)
         {
@@ -296,12 +296,12 @@ public static class GroundFloor
         b.Furnish("Micro", "microwave", Kitchen, 9.7f, y + 1.4f, 29.5f, 180);
         b.Point("MicroDoor", PointKind.Target, Kitchen, 9.7f, y + 1.7f, 29.18f, 180, "microwave door, tag \"microdoor\"");
         for (int i = 1; i <= 3; i++)
-            b.Furnish($"Tallrik{i}", "plates", Kitchen, 1.9f + i * 0.9f, y + 1.4f, 29.5f, 180, dynamic: true);
+            b.Furnish($"Tallrik{i}", "plate", Kitchen, 1.9f + i * 0.9f, y + 1.4f, 29.5f, 180, dynamic: true);
         b.Furnish("KitchenTable", "table", Kitchen, 8.0f, y, 24.0f);
         b.Furnish("KitchenChair1", "chair", Kitchen, 6.0f, y, 24.0f, 90);
         b.Furnish("KitchenChair2", "chair", Kitchen, 10.0f, y, 24.0f, 270);
-        b.Furnish("TavlaKitchen", "picture", Kitchen, 0.14f, y + 2.4f, 27.5f, 90, dynamic: true, mounted: true);
-        b.Furnish("KitchenLamp", "ceiling_lamp", Kitchen, 8, y + 3.9f, 24, mounted: true);
+        b.Furnish("TavlaKitchen", "picture_frame", Kitchen, 0.14f, y + 2.4f, 27.5f, 90, dynamic: true, mounted: true);
+        b.Furnish("KitchenLamp", "lamp_ceiling", Kitchen, 8, y + 3.9f, 24, mounted: true);
         b.Light("KitchenLight", Kitchen, 8, y + 3.7f, 24, Bulb, 11, 0.8f, "KitchenLamp");
         b.SpotOn("Kitchen.Counter1", "KitchenCounter1", 1, 0.6f);
         b.SpotOn("Kitchen.Counter2", "KitchenCounter2", 1, -1.2f);
@@ -318,7 +318,7 @@ public static class GroundFloor
             b.Furnish($"DiningChair{i * 2 + 2}", "chair", DiningRoom, 19.8f + i * 1.7f, y, 26.7f, 180);
         }
         b.Furnish("DiningSideboard", "sideboard", DiningRoom, 26.5f, y, 25.0f, 270);
-        b.Furnish("DiningLamp", "ceiling_lamp", DiningRoom, 21.5f, y + 3.9f, 25, mounted: true);
+        b.Furnish("DiningLamp", "lamp_ceiling", DiningRoom, 21.5f, y + 3.9f, 25, mounted: true);
         b.Light("DiningLight", DiningRoom, 21.5f, y + 3.7f, 25, Candle, 9, 0.7f, "DiningLamp");
         b.SpotOn("Dining.Table", "DiningTable", -1, 1.2f);
         b.SpotOn("Dining.Sideboard", "DiningSideboard", -1, 0.5f);
@@ -335,7 +335,7 @@ public static class GroundFloor
         b.Volume("KlockaTrigger", VolumeKind.Mechanism, Study, new Vector3(27.8f, y, 7.6f), new Vector3(29.6f, y + 3, 9.6f), "klockaTrigger",
             links: new Dictionary<string, string> { ["ljudHolder"] = "Klocka" });
         b.Furnish("StudyShelf", "bookshelf", Study, 31.5f, y, 9.55f, 180);
-        b.Furnish("StudyLamp", "table_lamp", Study, 37.0f, y + 1.2f, 7.8f);
+        b.Furnish("StudyLamp", "lamp_table", Study, 37.0f, y + 1.2f, 7.8f);
         b.Light("StudyLight", Study, 37.0f, y + 1.8f, 7.6f, Candle, 8, 0.7f, "StudyLamp");
         b.SpotOn("Study.Desk", "StudyDesk", -1, -0.6f);
         b.SpotOn("Study.Shelf", "StudyShelf", 1, 0.5f);
@@ -351,7 +351,7 @@ public static class GroundFloor
         b.Point("WindowHoleCollider", PointKind.Anchor, Study, 33.5f, y + 2.1f, -0.2f, 0, "collider shown while climbing");
 
         b.Furnish("WashTub", "washing_tub", Laundry, 28.6f, y, 11.0f);
-        b.Furnish("LaundryShelf", "shelf", Laundry, 38.0f, y, 10.4f, 0);
+        b.Furnish("LaundryShelf", "shelves", Laundry, 38.0f, y, 10.4f, 0);
         b.Furnish("LaundryCrate", "crate", Laundry, 39.2f, y, 14.9f);
         b.Point("Spak", PointKind.Target, Laundry, 39.9f, y + 0.9f, 13.8f, 270, "the motor lock's hidden switch, tag \"spak\"");
         // A small cupboard in the wall, opened only by the remote control.

@@ -88,11 +88,11 @@ public static class Grounds
     {
         const float h = 2.8f, t = 0.1f;
         var f = Fenced;
-        b.Box("Fence", BoxKind.Fence, FrontYard, new Vector3(f.X0 - t, 0, f.Z0 - t), new Vector3(18, h, f.Z0 + t), "wood");
-        b.Box("Fence", BoxKind.Fence, FrontYard, new Vector3(22, 0, f.Z0 - t), new Vector3(f.X1 + t, h, f.Z0 + t), "wood");
-        b.Box("Fence", BoxKind.Fence, Backyard, new Vector3(f.X0 - t, 0, f.Z1 - t), new Vector3(f.X1 + t, h, f.Z1 + t), "wood");
-        b.Box("Fence", BoxKind.Fence, WestYard, new Vector3(f.X0 - t, 0, f.Z0 + t), new Vector3(f.X0 + t, h, f.Z1 - t), "wood");
-        b.Box("Fence", BoxKind.Fence, EastYard, new Vector3(f.X1 - t, 0, f.Z0 + t), new Vector3(f.X1 + t, h, f.Z1 - t), "wood");
+        b.Box("Fence", BoxKind.Fence, FrontYard, new Vector3(f.X0 - t, 0, f.Z0 - t), new Vector3(18, h, f.Z0 + t), "wood_old");
+        b.Box("Fence", BoxKind.Fence, FrontYard, new Vector3(22, 0, f.Z0 - t), new Vector3(f.X1 + t, h, f.Z0 + t), "wood_old");
+        b.Box("Fence", BoxKind.Fence, Backyard, new Vector3(f.X0 - t, 0, f.Z1 - t), new Vector3(f.X1 + t, h, f.Z1 + t), "wood_old");
+        b.Box("Fence", BoxKind.Fence, WestYard, new Vector3(f.X0 - t, 0, f.Z0 + t), new Vector3(f.X0 + t, h, f.Z1 - t), "wood_old");
+        b.Box("Fence", BoxKind.Fence, EastYard, new Vector3(f.X1 - t, 0, f.Z0 + t), new Vector3(f.X1 + t, h, f.Z1 - t), "wood_old");
         b.Box("GatePost", BoxKind.Fence, FrontYard, new Vector3(17.6f, 0, f.Z0 - 0.3f), new Vector3(18, 3.4f, f.Z0 + 0.3f), "stone");
         b.Box("GatePost", BoxKind.Fence, FrontYard, new Vector3(22, 0, f.Z0 - 0.3f), new Vector3(22.4f, 3.4f, f.Z0 + 0.3f), "stone");
         GroundFloor.Door(b, "Gate", DoorKind.Gate, 20, GroundY, f.Z0, 0, HingeSide.Left, "Outside", FrontYard,
@@ -200,16 +200,16 @@ public static class Grounds
     {
         // The playhouse: a little room with a padlocked door, a toy lock and its hatch.
         var r = PlayhouseRect;
-        b.Room(Playhouse, AreaGroup.Backyard, r, GroundY, "wood", "");
+        b.Room(Playhouse, AreaGroup.Backyard, r, GroundY, "wood_old", "");
         const float h = 4.0f, t = InnerWall;
-        b.WallX(Playhouse, r.Z0, r.X0 - t, r.X1 + t, 0, h, "wood", -t, Opening.Door(56));
-        b.WallX(Playhouse, r.Z1, r.X0 - t, r.X1 + t, 0, h, "wood", t, new Opening(57.3f, 1.2f, 0.8f, 1.8f));
-        b.WallZ(Playhouse, r.X0, r.Z0, r.Z1, 0, h, "wood", -t);
-        b.WallZ(Playhouse, r.X1, r.Z0, r.Z1, 0, h, "wood", t);
-        b.Box("HatchBacking", BoxKind.Fixture, Playhouse, new Vector3(56.6f, 0.7f, r.Z1 + t), new Vector3(58.0f, 1.9f, r.Z1 + t + 0.2f), "wood");
+        b.WallX(Playhouse, r.Z0, r.X0 - t, r.X1 + t, 0, h, "wood_old", -t, Opening.Door(56));
+        b.WallX(Playhouse, r.Z1, r.X0 - t, r.X1 + t, 0, h, "wood_old", t, new Opening(57.3f, 1.2f, 0.8f, 1.8f));
+        b.WallZ(Playhouse, r.X0, r.Z0, r.Z1, 0, h, "wood_old", -t);
+        b.WallZ(Playhouse, r.X1, r.Z0, r.Z1, 0, h, "wood_old", t);
+        b.Box("HatchBacking", BoxKind.Fixture, Playhouse, new Vector3(56.6f, 0.7f, r.Z1 + t), new Vector3(58.0f, 1.9f, r.Z1 + t + 0.2f), "wood_old");
         b.Box("PlayhouseRoof", BoxKind.Roof, "Outside", new Vector3(r.X0 - 0.5f, h, r.Z0 - 0.5f), new Vector3(r.X1 + 0.5f, h + 0.3f, r.Z1 + 0.5f), "roof");
         GroundFloor.Door(b, "PlayhouseDoor", DoorKind.Playhouse, 56, GroundY, r.Z0 - t * 0.5f, 0, HingeSide.Left, Backyard, Playhouse,
-            tag: "Untagged", open: false, threshold: t, thresholdMaterial: "wood");
+            tag: "Untagged", open: false, threshold: t, thresholdMaterial: "wood_old");
         b.Point("PhPadlock", PointKind.Target, Backyard, 56.8f, 1.6f, r.Z0 - 0.3f, 180, "the playhouse padlock, tag \"phpadlock\"");
         b.Point("ToyLock", PointKind.Target, Playhouse, 55.2f, 1.6f, r.Z1 - 0.05f, 180, "the toy lock with two cog seats, tag \"stortkugg\"");
         b.Point("Kugg1InPlace", PointKind.Target, Playhouse, 54.9f, 1.6f, r.Z1 - 0.08f, 180, "cog 1 in place (hidden)");
@@ -240,11 +240,11 @@ public static class Grounds
     {
         // The guillotine shed, open to the west.
         var s = ShedRect;
-        b.Room(GuillotineShed, AreaGroup.Backyard, s, GroundY, "wood", "");
+        b.Room(GuillotineShed, AreaGroup.Backyard, s, GroundY, "wood_old", "");
         const float h = 4.2f, t = InnerWall;
-        b.WallX(GuillotineShed, s.Z0, s.X0, s.X1 + t, 0, h, "wood", -t);
-        b.WallX(GuillotineShed, s.Z1, s.X0, s.X1 + t, 0, h, "wood", t);
-        b.WallZ(GuillotineShed, s.X1, s.Z0, s.Z1, 0, h, "wood", t);
+        b.WallX(GuillotineShed, s.Z0, s.X0, s.X1 + t, 0, h, "wood_old", -t);
+        b.WallX(GuillotineShed, s.Z1, s.X0, s.X1 + t, 0, h, "wood_old", t);
+        b.WallZ(GuillotineShed, s.X1, s.Z0, s.Z1, 0, h, "wood_old", t);
         b.Box("ShedRoof", BoxKind.Roof, "Outside", new Vector3(s.X0 - 0.6f, h, s.Z0 - 0.6f), new Vector3(s.X1 + 0.6f, h + 0.3f, s.Z1 + 0.6f), "roof");
         b.Furnish("Giljotin", "guillotine", GuillotineShed, 67.5f, 0, 33.5f, 270);
         b.Point("GiljotinSpak", PointKind.Target, GuillotineShed, 64.0f, 1.6f, s.Z1 - 0.05f, 180, "the guillotine lever, tag \"giljotinspak\"");
@@ -259,7 +259,7 @@ public static class Grounds
 
         b.Furnish("Utedass", "outhouse", Backyard, -22, 0, 38, 90);
         b.Furnish("MetalCanOuthouse", "bucket", Backyard, -20.0f, 0, 36.2f, dynamic: true);
-        b.Furnish("OldHouseTavla", "picture", Backyard, -20.76f, 2.0f, 38, 90, dynamic: true, mounted: true);
+        b.Furnish("OldHouseTavla", "picture_frame", Backyard, -20.76f, 2.0f, 38, 90, dynamic: true, mounted: true);
         b.Point("Rat1", PointKind.Anchor, Backyard, -19.5f, 0, 40.5f, 0, "a rat's start");
         b.Point("Rat2", PointKind.Anchor, Backyard, -24.5f, 0, 35.5f, 180, "a rat's start");
         b.Point("RatNoiseDropPoint", PointKind.Anchor, Backyard, -22, 0.3f, 40.5f, 0, "where a rat's bite leaves its noise");

@@ -19,7 +19,7 @@ public sealed record HouseDoor(string Name, DoorKind Kind, Vector3 Center, float
     /// <summary>Built swung open (an unlocked door the player should find passable before doors work).</summary>
     public bool StartsOpen { get; init; }
     public float Thickness { get; init; } = 0.12f;
-    public string Material { get; init; } = "wood";
+    public string Material { get; init; } = "wood_dark";
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw * MathF.PI / 180f));
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw * MathF.PI / 180f));

@@ -144,7 +144,7 @@ public sealed class HouseLayoutBuilder
         if (to > cursor + 1e-3f) yield return (cursor, to, 0f, height);
     }
 
-    public void Railing(string room, Rect rect, float y0, float height = 1.1f, string material = "wood") =>
+    public void Railing(string room, Rect rect, float y0, float height = 1.1f, string material = "wood_old") =>
         Box("Railing", BoxKind.Railing, room, new Vector3(rect.X0, y0, rect.Z0), new Vector3(rect.X1, y0 + height, rect.Z1), material);
 
     // ---------------- doors and windows ----------------

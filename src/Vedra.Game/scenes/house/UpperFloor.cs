@@ -85,7 +85,7 @@ public static class UpperFloor
         b.InnerX(Bedroom1, 10, 0, 13, y, "wallpaper");
         b.InnerX(PictureRoom, 19, 0, 13, y, "wallpaper");
         b.InnerX(Bedroom2, 10, 27, 40, y, "wallpaper");
-        b.InnerX(Nursery, 19, 27, 40, y, "wallpaper");
+        b.InnerX(Nursery, 19, 27, 40, y, "wallpaper_nursery");
         b.InnerX(Landing, 22, 13, 27, y, "wallpaper", Opening.Door(20));
         // The alcove of the picture frame, reached only over the rotten patch.
         b.InnerZ(PictureRoom, 7.5f, 10, 19, y, "wallpaper", new Opening(15.5f, 3, 0, StoreyClearHeight));
@@ -115,11 +115,11 @@ public static class UpperFloor
         // Bedroom 1: the player's bed, head to the west wall.
         b.Furnish("Bed1", "bed", Bedroom1, 2.3f, y, 4.5f, 90);
         b.Furnish("Bed1Table", "table_small", Bedroom1, 1.0f, y, 6.8f);
-        b.Furnish("Bed1Lamp", "table_lamp", Bedroom1, 1.0f, y + 1.1f, 6.8f);
+        b.Furnish("Bed1Lamp", "lamp_table", Bedroom1, 1.0f, y + 1.1f, 6.8f);
         b.Light("Bed1Light", Bedroom1, 1.0f, y + 1.7f, 6.8f, Candle, 7, 0.6f, "Bed1Lamp");
-        b.Furnish("Bedroom1Dresser", "dresser", Bedroom1, 8.0f, y, 9.45f, 180);
+        b.Furnish("Bedroom1Dresser", "chest_of_drawers", Bedroom1, 8.0f, y, 9.45f, 180);
         b.Furnish("ChairSR1", "chair", Bedroom1, 10.5f, y, 2.0f, 0, dynamic: true);
-        b.Furnish("TavlaSR1", "picture", Bedroom1, 10.5f, y + 2.4f, 0.14f, 0, dynamic: true, mounted: true);
+        b.Furnish("TavlaSR1", "picture_frame", Bedroom1, 10.5f, y + 2.4f, 0.14f, 0, dynamic: true, mounted: true);
         b.Furnish("Galge", "coat_stand", Bedroom1, 12.2f, y, 0.8f, dynamic: true);
         b.PlayerPoint("PlayerSpawn", Bedroom1, 5.8f, y, 4.5f, 90, "the player wakes here beside bed 1");
         b.PlayerPoint("PlayerStartPos", Bedroom1, 5.8f, y, 4.5f, 90, "where every end of day puts the player");
@@ -131,7 +131,7 @@ public static class UpperFloor
         b.SpotOn("Bedroom1.Nightstand", "Bed1Table", -1, 0.3f, -0.3f);
 
         // The picture-frame room: the frame in the alcove, behind the rotten patch.
-        b.Furnish("Tavla", "picture", PictureRoom, 0.14f, y + 2.2f, 15.5f, 90, mounted: true, size: new Vector3(2.4f, 1.8f, 0.1f));
+        b.Furnish("Tavla", "picture_frame", PictureRoom, 0.14f, y + 2.2f, 15.5f, 90, mounted: true, size: new Vector3(2.4f, 1.8f, 0.1f));
         b.Volume("TavelbitTrigger", VolumeKind.Mechanism, PictureRoom, new Vector3(0.2f, y, 13.5f), new Vector3(3.2f, y + 3, 17.5f), "tavelbitTrigger");
         b.Volume("PlacePlankTrigger", VolumeKind.Mechanism, PictureRoom, new Vector3(10.6f, y, 14), new Vector3(12.6f, y + 3, 17), "placePlanka");
         b.Point("HighlightPlanka", PointKind.Target, PictureRoom, 9, y + 0.05f, 15.5f, 90, "preview of the plank over the hole (hidden)");
@@ -142,9 +142,9 @@ public static class UpperFloor
         b.Light("AlcoveLight", PictureRoom, 1.5f, y + 3.5f, 15.5f, Candle, 5, 0.4f);
         b.SpotOn("PictureRoom.Chest", "PictureRoomChest");
 
-        b.Furnish("StoreroomShelf", "shelf", Storeroom, 6.5f, y, 19.4f, 0);
+        b.Furnish("StoreroomShelf", "shelves", Storeroom, 6.5f, y, 19.4f, 0);
         b.Furnish("StoreroomCrate", "crate", Storeroom, 11.8f, y, 28.8f);
-        b.Furnish("StoreroomBox", "box", Storeroom, 1.0f, y, 28.8f, dynamic: true);
+        b.Furnish("StoreroomBox", "cardboard_box", Storeroom, 1.0f, y, 28.8f, dynamic: true);
         b.Furnish("Pedistal", "pedestal", Storeroom, 3.0f, y, 24.0f, dynamic: true);
         b.Light("StoreroomLight", Storeroom, 6.5f, y + 3.8f, 25, DimBulb, 8, 0.4f);
         b.SpotOn("Storeroom.Shelf", "StoreroomShelf", 1, 0.5f);
@@ -157,16 +157,16 @@ public static class UpperFloor
         b.Furnish("LandingChest", "chest", Landing, 14.0f, y, 3.0f, 90);
         b.Furnish("LandingArmchair", "armchair", Landing, 21.0f, y, 1.2f, 0);
         b.Furnish("LandingRug", "rug", Landing, 19, y, 12, 0, size: new Vector3(3f, 0.02f, 8f));
-        b.Furnish("LandingLamp", "ceiling_lamp", Landing, 19, y + 3.9f, 10, mounted: true);
+        b.Furnish("LandingLamp", "lamp_ceiling", Landing, 19, y + 3.9f, 10, mounted: true);
         b.Light("LandingLight", Landing, 19, y + 3.7f, 10, DimBulb, 11, 0.6f, "LandingLamp");
         b.Light("LandingLight2", Landing, 19, y + 3.7f, 19.5f, Candle, 7, 0.5f);
         b.SpotOn("Landing.Chest", "LandingChest");
 
         // The wardrobe: a hollow cupboard the player steps into.
         var w = b.Furnish("Garderob", "wardrobe", WardrobeRoom, 26.2f, y, 26.0f, 270, solid: false);
-        b.Box("GarderobSide", BoxKind.Fixture, WardrobeRoom, new Vector3(25.5f, y, 24.5f), new Vector3(26.9f, y + 4, 24.6f), "wood");
-        b.Box("GarderobSide", BoxKind.Fixture, WardrobeRoom, new Vector3(25.5f, y, 27.4f), new Vector3(26.9f, y + 4, 27.5f), "wood");
-        b.Box("GarderobTop", BoxKind.Fixture, WardrobeRoom, new Vector3(25.5f, y + 3.9f, 24.6f), new Vector3(26.9f, y + 4, 27.4f), "wood");
+        b.Box("GarderobSide", BoxKind.Fixture, WardrobeRoom, new Vector3(25.5f, y, 24.5f), new Vector3(26.9f, y + 4, 24.6f), "wood_old");
+        b.Box("GarderobSide", BoxKind.Fixture, WardrobeRoom, new Vector3(25.5f, y, 27.4f), new Vector3(26.9f, y + 4, 27.5f), "wood_old");
+        b.Box("GarderobTop", BoxKind.Fixture, WardrobeRoom, new Vector3(25.5f, y + 3.9f, 24.6f), new Vector3(26.9f, y + 4, 27.4f), "wood_old");
         b.Point("VgarderobDoor", PointKind.Target, WardrobeRoom, 25.45f, y + 2, 25.3f, 270, "left wardrobe door");
         b.Point("HgarderobDoor", PointKind.Target, WardrobeRoom, 25.45f, y + 2, 26.7f, 270, "right wardrobe door");
         b.Volume("GarderobInnerTrigger", VolumeKind.Hiding, WardrobeRoom, new Vector3(25.7f, y, 24.8f), new Vector3(26.8f, y + 3, 27.2f), "triggerCloseGarderobdoor");
@@ -175,16 +175,16 @@ public static class UpperFloor
         b.PlayerPoint("PlayerPosWardrobe", WardrobeRoom, 26.1f, y, 26.0f, 270);
         b.Hiding(new HidingPlace("Wardrobe", HidingKind.Wardrobe, w.Name, "triggerCloseGarderobdoor", "PlayerPosWardrobe", "garderobtargetTemp",
             "PlayerPosWardrobe", "GarderobInnerTrigger", WardrobeRoom));
-        b.Furnish("TavlaWardrobe", "picture", WardrobeRoom, 13.14f, y + 2.4f, 26.0f, 90, mounted: true);
+        b.Furnish("TavlaWardrobe", "picture_frame", WardrobeRoom, 13.14f, y + 2.4f, 26.0f, 90, mounted: true);
         b.Furnish("WardrobeLamp", "floor_lamp", WardrobeRoom, 14.0f, y, 29.2f);
         b.Light("WardrobeLight", WardrobeRoom, 14.0f, y + 2.6f, 29.2f, DimBulb, 8, 0.6f, "WardrobeLamp");
         b.SpotOn("Wardrobe.Inside", "Garderob", 1);
 
         // The room of the attic stairs.
         b.Staircase("AtticStairs", AtticStairRoom, Attic.AtticEast, AtticStairwell, StairDirection.PlusX,
-            UpperY, AtticY, "wood", rampName: "StairColliderAttic");
+            UpperY, AtticY, "wood_old", rampName: "StairColliderAttic");
         b.Furnish("AtticStairCrate", "crate", AtticStairRoom, 38.8f, y, 28.8f);
-        b.Furnish("AtticStairBox", "box", AtticStairRoom, 30.0f, y, 29.3f, dynamic: true);
+        b.Furnish("AtticStairBox", "cardboard_box", AtticStairRoom, 30.0f, y, 29.3f, dynamic: true);
         b.Light("AtticStairLight", AtticStairRoom, 33.5f, y + 3.8f, 26, DimBulb, 8, 0.4f);
         b.SpotOn("AtticStairRoom.Crate", "AtticStairCrate");
     }
@@ -196,7 +196,7 @@ public static class UpperFloor
         Bed(b, 2, "Bed2", Bedroom2, underBed: new Vector3(34.0f, y + 0.35f, 2.5f), holderYaw: 90,
             exit: new Vector3(34.0f, y, 5.3f), exitYaw: 0, approach: new Vector3(31.0f, y, 5.4f),
             trigger: new Rect(31.4f, 1.0f, 36.6f, 6.4f));
-        b.Furnish("Bedroom2Dresser", "dresser", Bedroom2, 38.0f, y, 9.45f, 180);
+        b.Furnish("Bedroom2Dresser", "chest_of_drawers", Bedroom2, 38.0f, y, 9.45f, 180);
         b.Furnish("LampaSR2", "floor_lamp", Bedroom2, 39.3f, y, 0.7f, dynamic: true);
         b.Light("LampaSR2Light", Bedroom2, 39.3f, y + 2.6f, 0.7f, Candle, 8, 0.6f, "LampaSR2");
         b.SpotOn("Bedroom2.Dresser", "Bedroom2Dresser", -1, -0.5f);
@@ -211,8 +211,8 @@ public static class UpperFloor
             links: new Dictionary<string, string> { ["tirsane"] = "TirsaneNursery", ["VedraStartPos"] = "VedraStartPos" });
         b.Point("TirsaneNursery", PointKind.Anchor, Nursery, 29.0f, y, 12.0f, 90, "the apparition shown when the teddy lies in the cradle");
         b.Furnish("LitetBordSR3", "table_small", Nursery, 29.0f, y, 15.0f, dynamic: true);
-        b.Furnish("TavlaSR3", "picture", Nursery, 35.5f, y + 2.4f, 10.14f, 0, dynamic: true, mounted: true);
-        b.Furnish("NurseryShelf", "shelf", Nursery, 33.0f, y, 18.6f, 180);
+        b.Furnish("TavlaSR3", "picture_frame", Nursery, 35.5f, y + 2.4f, 10.14f, 0, dynamic: true, mounted: true);
+        b.Furnish("NurseryShelf", "shelves", Nursery, 33.0f, y, 18.6f, 180);
         b.Light("NurseryLight", Nursery, 33.5f, y + 3.8f, 14.5f, Candle, 9, 0.5f);
         b.SpotOn("Nursery.Shelf", "NurseryShelf", 0, 0.6f);
         b.SpotOn("Nursery.Table", "LitetBordSR3");
