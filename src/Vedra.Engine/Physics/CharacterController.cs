@@ -360,6 +360,14 @@ public sealed class CharacterController : Collider
         return other.OverlapShape(in s, JQuaternion.Identity, PhysicsMath.J(WPos), WMin, WMax);
     }
 
+    internal override void SweepInto(Collider other, in Vector3 from, in Vector3 sweep, ref ShapeHit best)
+    {
+        var s = Support;
+        var to = from + sweep;
+        var e = (WMax - WMin) * 0.5f;
+        other.SweepShape(in s, JQuaternion.Identity, PhysicsMath.J(from), PhysicsMath.J(sweep), Vector3.Min(from, to) - e, Vector3.Max(from, to) + e, true, ref best);
+    }
+
     internal override void AppendTriangles(List<Vector3> output) => ShapeTriangles.AppendCapsule(output, WPos, WRot, WRadius, WHalfSegment);
 
     internal override void CreateShapes(List<RigidBodyShape> output, in Quaternion relRot, in Vector3 relPos, bool movingBody) =>

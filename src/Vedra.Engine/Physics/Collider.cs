@@ -87,6 +87,9 @@ public abstract class Collider : Component
     [NotCopied] internal Vector3 WPos;
     [NotCopied] internal Quaternion WRot = Quaternion.Identity;
     [NotCopied] internal Vector3 WMin, WMax;
+    /// <summary>Shape centre at the previous trigger pass (fast trigger bodies are swept from there).</summary>
+    [NotCopied] internal Vector3 PrevWPos;
+    [NotCopied] internal bool HasPrevPos;
 
     /// <summary>True for shapes that can be given to a moving body as they are.</summary>
     internal virtual bool IsConvex => true;
@@ -104,6 +107,7 @@ public abstract class Collider : Component
     {
         // A copy starts outside the simulation and gets its own body when it wakes.
         Index = MoverIndex = Proxy = SyncedVersion = -1;
+        HasPrevPos = false;
         RelRot = WRot = Quaternion.Identity;
     }
 
@@ -138,6 +142,9 @@ public abstract class Collider : Component
 
     /// <summary>Whether this shape and another overlap now.</summary>
     internal abstract bool OverlapCollider(Collider other);
+
+    /// <summary>Sweeps this shape (its centre starting at <paramref name="from"/>) into another collider; keeps the nearer hit.</summary>
+    internal abstract void SweepInto(Collider other, in Vector3 from, in Vector3 sweep, ref ShapeHit best);
 
     /// <summary>Appends world-space triangles (clockwise from the front) of the shape.</summary>
     internal abstract void AppendTriangles(List<Vector3> output);

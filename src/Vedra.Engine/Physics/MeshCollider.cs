@@ -226,6 +226,15 @@ public sealed class MeshCollider : Collider
         return false;
     }
 
+    internal override void SweepInto(Collider other, in Vector3 from, in Vector3 sweep, ref ShapeHit best)
+    {
+        if (!_convex || HullPoints is not { Length: > 0 }) return;
+        var s = HullSupport;
+        var to = from + sweep;
+        var e = (WMax - WMin) * 0.5f;
+        other.SweepShape(in s, PhysicsMath.J(WRot), PhysicsMath.J(from), PhysicsMath.J(sweep), Vector3.Min(from, to) - e, Vector3.Max(from, to) + e, true, ref best);
+    }
+
     internal override void AppendTriangles(List<Vector3> output)
     {
         var tree = Tree;

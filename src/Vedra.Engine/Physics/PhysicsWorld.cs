@@ -899,7 +899,10 @@ public sealed class PhysicsWorld : EngineSystem
                 var v = new CollectVisitor { Output = cands, Min = m.WMin, Max = m.WMax };
                 _solids.Query(m.WMin, m.WMax, ref v);
                 foreach (var s in cands) TryPair(m, s);
+                if (m.HasPrevPos && m.Body is { IsDynamic: true } rb) SweepFastTrigger(m, rb);
             }
+            m.PrevWPos = m.WPos;
+            m.HasPrevPos = true;
         }
         foreach (var gone in _pairsPrev.Values)
             if (gone.Entered && !gone.Removed) DeliverTrigger(gone, TriggerEvent.Exit);
@@ -917,6 +920,51 @@ public sealed class PhysicsWorld : EngineSystem
                 DeliverTrigger(p, TriggerEvent.Enter);
             }
             else DeliverTrigger(p, TriggerEvent.Stay);
+        }
+    }
+
+    /// <summary>
+    /// A trigger body flying faster than its own size per step (a crossbow bolt) could skip a
+    /// thin target between two steps: sweep it along its path, report what it crossed, and stop
+    /// it at the first solid collider on the way.
+    /// </summary>
+    private void SweepFastTrigger(Collider m, Rigidbody rb)
+    {
+        var d = m.WPos - m.PrevWPos;
+        float len = d.Length();
+        if (len < 1e-6f) return;
+        var ext = (m.WMax - m.WMin) * 0.5f;
+        var dir = d / len;
+        float along = MathF.Abs(dir.X) * ext.X + MathF.Abs(dir.Y) * ext.Y + MathF.Abs(dir.Z) * ext.Z;
+        if (len <= along) return;
+        var min = Vector3.Min(m.PrevWPos, m.WPos) - ext;
+        var max = Vector3.Max(m.PrevWPos, m.WPos) + ext;
+        var cands = new List<Collider>();
+        var v = new CollectVisitor { Output = cands, Min = min, Max = max };
+        _solids.Query(min, max, ref v);
+        _triggers.Query(min, max, ref v);
+        var crossed = new List<(Collider c, float f)>();
+        foreach (var c in cands)
+        {
+            if (c == m || (c.Body != null && c.Body == rb) || !CanCollide(m, c)) continue;
+            if (c is CharacterController && m.Transform.IsChildOf(c.Transform)) continue;
+            var hit = ShapeHit.None;
+            m.SweepInto(c, m.PrevWPos, d, ref hit);
+            if (hit.Collider != null) crossed.Add((c, hit.Fraction));
+        }
+        if (crossed.Count == 0) return;
+        crossed.Sort(static (a, b) => a.f.CompareTo(b.f));
+        foreach (var (c, f) in crossed)
+        {
+            long key = PairKey(m.Id, c.Id);
+            if (!_pairsNow.ContainsKey(key))
+                _pairsNow[key] = _pairsPrev.Remove(key, out var existing) ? existing : new TriggerPair(m, c);
+            if (c.isTrigger) continue;
+            // Stop where it first touched the solid.
+            var back = d * (1f - f);
+            rb.Transform.Position -= back;
+            m.WPos -= back;
+            break;
         }
     }
 
