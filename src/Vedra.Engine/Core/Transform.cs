@@ -160,8 +160,14 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
+        if (IsAttached) GameObject.World.TransformEpoch++;
+        MarkDirtyTree();
+    }
+
+    private void MarkDirtyTree()
+    {
         _dirty = true;
         Version++;
-        foreach (var c in _children) c.MarkDirty();
+        foreach (var c in _children) c.MarkDirtyTree();
     }
 }

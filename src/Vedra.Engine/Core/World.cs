@@ -33,6 +33,8 @@ public sealed class World
     /// <summary>True while a scene builder runs: components wake only when it is done.</summary>
     public bool Loading { get; internal set; }
     public bool ApplicationPaused { get; private set; }
+    /// <summary>Bumped whenever any transform moves; lets systems skip re-syncing when nothing did.</summary>
+    internal long TransformEpoch;
     public IReadOnlyList<SceneObject> Objects => _objects;
     public IReadOnlyList<EngineSystem> Systems => _systemArray;
 
@@ -322,14 +324,13 @@ public sealed class World
     {
         if (!float.IsFinite(frameSeconds) || frameSeconds < 0f) frameSeconds = 0f;
         Time.FrameCount++;
-        Flush();
-        RunStarts();
-
         Time.UnscaledDeltaTime = frameSeconds;
         Time.UnscaledTime += frameSeconds;
         float scaled = MathF.Min(frameSeconds, GameTime.MaximumDeltaTime) * Time.TimeScale;
         Time.FrameDelta = scaled;
         Time.Time += scaled;
+        Flush();
+        RunStarts();
 
         foreach (var s in _systemArray) GuardSystem(s, "input", s.BeginFrame);
 
@@ -392,13 +393,32 @@ public sealed class World
         finally { Time.InFixedStep = false; }
     }
 
+    [ThreadStatic] private static World? _guiWorld;
+
+    /// <summary>The world whose interface drawing pass runs on this thread (the immediate-mode helpers draw into it).</summary>
+    internal static World? CurrentGuiWorld => _guiWorld;
+
+    /// <summary>The script whose OnGUI is running, else null.</summary>
+    public Script? GuiScript { get; private set; }
+
     /// <summary>The interface drawing pass: every active script's OnGUI.</summary>
     public void RunGuiPass()
     {
-        foreach (var s in Scripts.OnGUI.Snapshot())
+        var outer = _guiWorld;
+        _guiWorld = this;
+        try
         {
-            if (!s.WasActive) continue;
-            try { s.OnGUI(); } catch (Exception ex) { Log.Exception(s, nameof(Script.OnGUI), ex); }
+            foreach (var s in Scripts.OnGUI.Snapshot())
+            {
+                if (!s.WasActive) continue;
+                GuiScript = s;
+                try { s.OnGUI(); } catch (Exception ex) { Log.Exception(s, nameof(Script.OnGUI), ex); }
+            }
+        }
+        finally
+        {
+            GuiScript = null;
+            _guiWorld = outer;
         }
     }
 
