@@ -96,7 +96,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             Rlgl.ClearColor(0, 0, 0, 255);
             Rlgl.ClearScreenBuffers();
         }
-        _static.Sync(rs, _meshes);
+        _static.Sync(rs);
         for (int i = first; i < _cameras.Count; i++) DrawCamera(rs, _cameras[i], tw, th);
         RestoreState();
         if (offscreen)
@@ -139,7 +139,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         var viewProj = view * cam.projectionMatrix;
         var frustum = Frustum.FromMatrix(viewProj);
         var camPos = cam.Transform.Position;
-        _lights.Gather(rs.Lights, frustum);
+        _lights.Gather(rs.Lights, frustum, camPos);
         Stats.LightsVisible += _lights.VisibleCount;
 
         CollectItems(rs, cam, frustum, camPos);

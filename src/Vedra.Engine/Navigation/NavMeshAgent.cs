@@ -286,8 +286,18 @@ public sealed class NavMeshAgent : Component
         }
         else if (updatePosition && Vector3.DistanceSquared(Transform.Position, _written) > 1e-8f)
         {
-            // Something moved the object: the agent goes on from where it was put.
-            if (!TryPlace(sys, Transform.Position - Vector3.UnitY * baseOffset)) { _velocity = Vector3.Zero; return; }
+            // Something moved the object: a nudge is followed over the surface; a jump (a
+            // teleport, a reset) places the agent afresh and re-plans from there.
+            var put = Transform.Position - Vector3.UnitY * baseOffset;
+            if (Vector3.DistanceSquared(put, _pos) < 0.25f)
+            {
+                var p = new Vector2(_pos.X, _pos.Z);
+                int s = _span;
+                m.MoveAlongSurface(ref s, ref p, new Vector2(put.X, put.Z));
+                SetSurfacePosition(m, s, p);
+                _refunnel = true;
+            }
+            else if (!TryPlace(sys, put)) { _velocity = Vector3.Zero; return; }
         }
 
         if (!m.Usable(_span))

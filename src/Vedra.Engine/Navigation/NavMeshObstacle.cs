@@ -23,7 +23,7 @@ public sealed class NavMeshObstacle : Component
     public float carvingMoveThreshold = 0.1f;
     public float carvingTimeToStationary = 0.5f;
 
-    [NotCopied] internal NavigationSystem? System;
+    [NotCopied] internal NavigationSystem? Owner;
     [NotCopied] internal NavMeshData? CarvedIn;
     [NotCopied] internal List<int>? CarvedSpans;
     [NotCopied] internal Vector3 CarvedPosition;
@@ -65,20 +65,20 @@ public sealed class NavMeshObstacle : Component
     {
         if (active)
         {
-            System = World.System<NavigationSystem>();
-            System.Register(this);
+            Owner = World.System<NavigationSystem>();
+            Owner.Register(this);
         }
         else
         {
-            System?.Unregister(this);
-            System = null;
+            Owner?.Unregister(this);
+            Owner = null;
         }
     }
 
     protected internal override void OnDestroyedInternal()
     {
-        System?.Unregister(this);
-        System = null;
+        Owner?.Unregister(this);
+        Owner = null;
     }
 
     protected internal override void OnCloned(Component original)

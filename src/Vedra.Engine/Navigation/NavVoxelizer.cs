@@ -117,7 +117,8 @@ internal static class NavVoxelizer
 
         // Rows are split into bands rasterised side by side; each band owns its columns and takes
         // the triangles in list order, so the result is the same however the bands are scheduled.
-        int bandRows = Math.Max(8, (h + Environment.ProcessorCount * 2 - 1) / (Environment.ProcessorCount * 2));
+        // A fixed band height keeps even the rounding of clipped triangles the same on any machine.
+        const int bandRows = 16;
         int bandCount = (h + bandRows - 1) / bandRows;
         var bands = new Band[bandCount];
         Parallel.For(0, bandCount, bi =>

@@ -79,6 +79,31 @@ public sealed class NavigationSystem : EngineSystem
         Bake(tris, settings);
     }
 
+    /// <summary>
+    /// Bakes from the physics world's scenery: every enabled solid collider that does not move by
+    /// itself (static, or on a kinematic body) in the layer mask. Colliders on an object that
+    /// carries a <see cref="NavMeshObstacle"/> (or under one) are left out: doors and the like
+    /// are the obstacle's to handle, open or shut.
+    /// </summary>
+    public void BakeFromPhysics(int layerMask = ~0, NavBakeSettings? settings = null)
+    {
+        var physics = World.TryGetSystem<Physics.PhysicsWorld>();
+        var tris = new List<Vector3>();
+        if (physics != null)
+        {
+            physics.SyncTransforms();
+            foreach (var c in World.FindObjectsOfType<Physics.Collider>())
+            {
+                if (c.isTrigger || c is Physics.CharacterController) continue;
+                if (c.attachedRigidbody is { isKinematic: false }) continue;
+                if ((layerMask & (1 << c.GameObject.Layer)) == 0) continue;
+                if (c.GameObject.GetComponentInParent<NavMeshObstacle>() != null) continue;
+                c.AppendTriangles(tris);
+            }
+        }
+        Bake(tris, settings);
+    }
+
     /// <summary>The twelve triangles of a box, wound so each face's normal points out.</summary>
     public static void AppendBoxTriangles(List<Vector3> output, Vector3 center, Vector3 size, Quaternion rotation)
     {

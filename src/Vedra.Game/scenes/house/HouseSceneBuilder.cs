@@ -412,7 +412,7 @@ public static class HouseSceneBuilder
             foreach (var p in Layout.Points)
             {
                 if (!Options.ControllerHolders && p.Name is "GameController" or "SoundEffects") continue;
-                var o = NewNamed(p.Name, Group($"Anchors/{p.Kind}"));
+                var o = NewNamed(p.Name, Group($"Anchors/{p.Kind}Points"));
                 o.Transform.Position = p.Position;
                 o.Transform.Rotation = EulerMath.FromEuler(p.Euler);
                 if (TargetLook(p.Name) is { } look)
