@@ -37,6 +37,16 @@ public sealed class HouseSceneBuilderTests : IClassFixture<SceneFixture>
     }
 
     [Fact]
+    public void Every_name_the_scripts_look_up_belongs_to_one_object()
+    {
+        // The house's own grouping objects never take a name that a room, point or script uses.
+        var names = L.Points.Select(p => p.Name).Concat(L.Volumes.Select(v => v.Name)).Concat(L.Doors.Select(d => d.Name))
+            .Concat(L.Rooms.Select(r => r.Name)).Concat(new[] { "Player", "Main Camera", "VedraParent", "VedraEyes", "TempNavObjects" });
+        foreach (var name in names.Distinct())
+            Assert.True(W.Objects.Count(o => o.Name == name) <= 1, $"{W.Objects.Count(o => o.Name == name)} objects are named \"{name}\"");
+    }
+
+    [Fact]
     public void Hidden_things_start_hidden()
     {
         foreach (var set in L.ItemSets)
@@ -48,7 +58,7 @@ public sealed class HouseSceneBuilderTests : IClassFixture<SceneFixture>
         Assert.False(_s.Build["SpiderTrigger2"].ActiveSelf);
         Assert.Null(W.Find("padlockCodePL3"));
         var code = L.Choices.Single(c => c.Name == "padlockCodePL");
-        Assert.All(code.Places, p => Assert.Equal("dpadlockCode", _s.Build[$"padlockCodePL/{p.ObjectName}"].Tag));
+        Assert.All(code.Places, p => Assert.Equal("dpadlockCode", _s.Build[$"padlockCodePLPlaces/{p.ObjectName}"].Tag));
         // Showing a layout shows its items, tagged for the pick-up ray.
         var op3 = _s.Build["OP3"];
         Assert.All(op3.Transform.Children, c => Assert.False(c.GameObject.ActiveInHierarchy));

@@ -131,7 +131,7 @@ public static class HouseSceneBuilder
                 var (cx, cy, cz) = batch.Key.cell;
                 string band = Band(batch.First().box);
                 var mesh = mb.ToMesh($"{batch.Key.Material}_{cx}_{cy}_{cz}");
-                var o = World.CreateObject($"Mesh_{batch.Key.Material}_{cx}_{cy}_{cz}", Group($"Meshes/{band}"));
+                var o = World.CreateObject($"Mesh_{batch.Key.Material}_{cx}_{cy}_{cz}", Group($"Meshes/{band}Meshes"));
                 o.AddComponent<MeshFilter>().sharedMesh = mesh;
                 var r = o.AddComponent<MeshRenderer>();
                 r.sharedMaterial = Materials.Get(batch.Key.Material);
@@ -143,7 +143,7 @@ public static class HouseSceneBuilder
             // Colliders: axis-aligned boxes share one object per room, name, tag and layer; turned ones get their own.
             foreach (var g in statics.Where(b => b.Solid && b.IsAxisAligned).GroupBy(b => (b.Room, b.Name, b.Tag, b.Layer)))
             {
-                var o = World.CreateObject(g.Key.Name, Group($"Colliders/{(g.Key.Room.Length > 0 ? g.Key.Room : "Outside")}"));
+                var o = World.CreateObject(g.Key.Name, Group($"Colliders/{(g.Key.Room.Length > 0 ? g.Key.Room : "Outside")}Colliders"));
                 o.Tag = g.Key.Tag;
                 o.Layer = g.Key.Layer;
                 foreach (var b in g)
@@ -335,7 +335,7 @@ public static class HouseSceneBuilder
 
             foreach (var f in Layout.Furniture.Except(merged))
             {
-                var o = NewNamed(f.Name, Group($"Furniture/{f.Room}"));
+                var o = NewNamed(f.Name, Group($"Furniture/{f.Room}Furniture"));
                 o.Tag = f.Tag;
                 o.Transform.Position = f.Position;
                 o.Transform.Rotation = EulerMath.FromEuler(0, f.Yaw, 0);
@@ -459,7 +459,7 @@ public static class HouseSceneBuilder
             }
             foreach (var choice in Layout.Choices)
             {
-                var parent = Group($"Items/{choice.Name}");
+                var parent = Group($"Items/{choice.Name}Places");
                 foreach (var place in choice.Places)
                 {
                     var o = ItemObject(place, parent, choice.Item == "battery" ? new Vector3(0.3f, 0.3f, 0.2f) : new Vector3(0.25f, 0.02f, 0.18f));
