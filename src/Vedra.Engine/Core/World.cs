@@ -33,6 +33,14 @@ public sealed class World
     /// <summary>True while a scene builder runs: components wake only when it is done.</summary>
     public bool Loading { get; internal set; }
     public bool ApplicationPaused { get; private set; }
+    /// <summary>Bumped whenever any transform moves; lets systems skip re-syncing when nothing did.</summary>
+    internal long TransformEpoch;
+    /// <summary>
+    /// Transforms moved (each once, their children implied) since physics last read the list;
+    /// kept only once physics asks for it, so it never grows unread.
+    /// </summary>
+    internal readonly List<Transform> MovedTransforms = new();
+    internal bool TrackMovedTransforms;
     public IReadOnlyList<SceneObject> Objects => _objects;
     public IReadOnlyList<EngineSystem> Systems => _systemArray;
 
@@ -391,13 +399,32 @@ public sealed class World
         finally { Time.InFixedStep = false; }
     }
 
+    [ThreadStatic] private static World? _guiWorld;
+
+    /// <summary>The world whose interface drawing pass runs on this thread (the immediate-mode helpers draw into it).</summary>
+    internal static World? CurrentGuiWorld => _guiWorld;
+
+    /// <summary>The script whose OnGUI is running, else null.</summary>
+    public Script? GuiScript { get; private set; }
+
     /// <summary>The interface drawing pass: every active script's OnGUI.</summary>
     public void RunGuiPass()
     {
-        foreach (var s in Scripts.OnGUI.Snapshot())
+        var outer = _guiWorld;
+        _guiWorld = this;
+        try
         {
-            if (!s.WasActive) continue;
-            try { s.OnGUI(); } catch (Exception ex) { Log.Exception(s, nameof(Script.OnGUI), ex); }
+            foreach (var s in Scripts.OnGUI.Snapshot())
+            {
+                if (!s.WasActive) continue;
+                GuiScript = s;
+                try { s.OnGUI(); } catch (Exception ex) { Log.Exception(s, nameof(Script.OnGUI), ex); }
+            }
+        }
+        finally
+        {
+            GuiScript = null;
+            _guiWorld = outer;
         }
     }
 

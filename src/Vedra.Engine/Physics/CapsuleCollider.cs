@@ -1,0 +1,94 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Vedra.Engine.Physics;
+
+/// <summary>
+/// A capsule: total <see cref="height"/> (end to end) and <see cref="radius"/> around
+/// <see cref="center"/>, lying along the local axis <see cref="direction"/> (0 x, 1 y, 2 z).
+/// </summary>
+public sealed class CapsuleCollider : Collider
+{
+    private Vector3 _center;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+    private int _direction = 1;
+
+    public Vector3 center { get => _center; set { _center = value; ShapeChanged(); } }
+    public float radius { get => _radius; set { _radius = value; ShapeChanged(); } }
+    public float height { get => _height; set { _height = value; ShapeChanged(); } }
+    public int direction { get => _direction; set { _direction = Math.Clamp(value, 0, 2); ShapeChanged(); } }
+
+    [NotCopied] internal float WRadius;
+    [NotCopied] internal float WHalfSegment;
+
+    internal override void UpdateWorldShape(in Vector3 position, in Quaternion rotation, in Vector3 scale)
+    {
+        WRot = Quaternion.Normalize(rotation * PhysicsMath.AxisRotation(_direction));
+        WPos = position + Vector3.Transform(_center * scale, rotation);
+        var s = Vector3.Abs(scale);
+        float along = _direction == 0 ? s.X : _direction == 1 ? s.Y : s.Z;
+        float across = _direction == 0 ? MathF.Max(s.Y, s.Z) : _direction == 1 ? MathF.Max(s.X, s.Z) : MathF.Max(s.X, s.Y);
+        CapsuleGeometry.Dimensions(_height * along, _radius * across, out WRadius, out WHalfSegment);
+        CapsuleGeometry.Bounds(WPos, WRot, WRadius, WHalfSegment, out WMin, out WMax);
+    }
+
+    internal override bool RaycastShape(in Vector3 origin, in Vector3 dir, float maxT, bool backfaces, out float t, out Vector3 normal) =>
+        CapsuleGeometry.Raycast(WPos, WRot, WRadius, WHalfSegment, origin, dir, maxT, out t, out normal);
+
+    private SupportPrimitives.Capsule Support => new(WRadius, WHalfSegment);
+
+    internal override bool SegmentDistanceTo(in Vector3 p0, in Vector3 p1, out float distance, out Vector3 onShape, out Vector3 onSegment)
+    {
+        var axis = CapsuleGeometry.Axis(WRot) * WHalfSegment;
+        SegmentDistance.SegmentSegment(p0, p1, WPos - axis, WPos + axis, out onSegment, out var core);
+        var d = onSegment - core;
+        float len = d.Length();
+        distance = MathF.Max(0f, len - WRadius);
+        onShape = len > 1e-9f ? core + d * (MathF.Min(WRadius, len) / len) : core;
+        return true;
+    }
+
+    internal override void SweepShape<TS>(in TS shape, in JQuaternion orientation, in JVector position, in JVector sweep,
+        in Vector3 boundsMin, in Vector3 boundsMax, bool skipStartInside, ref ShapeHit best)
+    {
+        var s = Support;
+        if (!ShapeCasts.Sweep(in shape, orientation, position, sweep, in s, PhysicsMath.J(WRot), PhysicsMath.J(WPos), out float f, out var n, out var pt, out bool inside)) return;
+        if (inside && skipStartInside) return;
+        Keep(ref best, f, n, n, pt, inside, this);
+    }
+
+    internal override bool OverlapShape<TS>(in TS shape, in JQuaternion orientation, in JVector position, in Vector3 boundsMin, in Vector3 boundsMax)
+    {
+        var s = Support;
+        return ShapeCasts.Overlap(in shape, orientation, position, in s, PhysicsMath.J(WRot), PhysicsMath.J(WPos));
+    }
+
+    internal override bool PenetrationShape<TS>(in TS shape, in JQuaternion orientation, in JVector position, in Vector3 boundsMin, in Vector3 boundsMax,
+        out Vector3 normal, out float depth)
+    {
+        var s = Support;
+        return ShapeCasts.Penetration(in shape, orientation, position, in s, PhysicsMath.J(WRot), PhysicsMath.J(WPos), out normal, out depth);
+    }
+
+    internal override bool OverlapCollider(Collider other)
+    {
+        var s = Support;
+        return other.OverlapShape(in s, PhysicsMath.J(WRot), PhysicsMath.J(WPos), WMin, WMax);
+    }
+
+    internal override void SweepInto(Collider other, in Vector3 from, in Vector3 sweep, ref ShapeHit best)
+    {
+        var s = Support;
+        var to = from + sweep;
+        var e = (WMax - WMin) * 0.5f;
+        other.SweepShape(in s, PhysicsMath.J(WRot), PhysicsMath.J(from), PhysicsMath.J(sweep), Vector3.Min(from, to) - e, Vector3.Max(from, to) + e, true, ref best);
+    }
+
+    internal override void AppendTriangles(List<Vector3> output) => ShapeTriangles.AppendCapsule(output, WPos, WRot, WRadius, WHalfSegment);
+
+    internal override void CreateShapes(List<RigidBodyShape> output, in Quaternion relRot, in Vector3 relPos, bool movingBody) =>
+        output.Add(Place(new CapsuleShape(WRadius, WHalfSegment * 2f), relRot, relPos));
+}
