@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using RayColor = Raylib_cs.Color;
 using Vedra.Desktop;
 using Vedra.Desktop.Rendering;
 using Vedra.Engine;
@@ -25,7 +26,8 @@ public sealed class HouseViews
 
     public static readonly View[] Views =
     [
-        new("bedroom1_spawn", new Vector3(5.8f, 5 + Eye, 4.5f), 270f),
+        new("bedroom1_spawn", new Vector3(5.8f, 5 + Eye, 4.5f), 90f),
+        new("bedroom1_bed", new Vector3(5.8f, 5 + Eye, 4.5f), 270f),
         new("bedroom1_door", new Vector3(2.5f, 5 + Eye, 8.5f), 110f, 10f),
         new("landing", new Vector3(17.5f, 5 + Eye, 19.5f), 160f, 12f),
         new("hall_front_door", new Vector3(20f, Eye, 9f), 180f, 4f),
@@ -37,11 +39,32 @@ public sealed class HouseViews
         new("attic", new Vector3(37f, 10 + Eye, 12.5f), 270f, 6f),
         new("garage", new Vector3(50.5f, Eye, 20f), 200f, 12f),
         new("backyard", new Vector3(12f, Eye, 34f), 330f, 5f),
-        new("backyard_east", new Vector3(30f, Eye, 40f), 60f, 4f),
-        new("backyard_graves", new Vector3(-4f, Eye, 40f), 250f, 6f),
+        new("backyard_house", new Vector3(24f, Eye, 52f), 180f, -6f),
+        new("backyard_graves", new Vector3(-3f, Eye, 44f), 304f, 8f),
+        new("backyard_cage", new Vector3(29f, Eye, 46f), 323f, 8f),
+        new("backyard_playhouse", new Vector3(46f, Eye, 44f), 61f, 6f),
+        new("backyard_outhouse", new Vector3(-13f, Eye, 33f), 297f, 6f),
         new("front_yard_gate", new Vector3(20f, Eye, -12f), 180f, 3f),
         new("front_yard_house", new Vector3(24f, Eye, -24f), 350f, -4f),
     ];
+
+    /// <summary>The screenshots four to a sheet (sheet1.png …), to look over the house at a glance.</summary>
+    private static void ContactSheets(List<string> shots)
+    {
+        for (int sheet = 0; sheet * 4 < shots.Count; sheet++)
+        {
+            var canvas = Raylib.GenImageColor(1280, 720, RayColor.Black);
+            for (int i = 0; i < 4 && sheet * 4 + i < shots.Count; i++)
+            {
+                var img = Raylib.LoadImage(shots[sheet * 4 + i]);
+                if (img.Width == 0) continue;
+                Raylib.ImageDraw(ref canvas, img, new Rectangle(0, 0, img.Width, img.Height), new Rectangle(i % 2 * 640, i / 2 * 360, 640, 360), RayColor.White);
+                Raylib.UnloadImage(img);
+            }
+            Raylib.ExportImage(canvas, Path.Combine(ShotFolder, $"sheet{sheet + 1}.png"));
+            Raylib.UnloadImage(canvas);
+        }
+    }
 
     public static string ShotFolder => Path.Combine(Path.GetTempPath(), "vedra-house-views");
 
@@ -60,7 +83,9 @@ public sealed class HouseViews
         var rs = world.System<RenderingSystem>();
         var player = rs.MainCamera;
 
+        // Tagged as the main camera (and above the player's) so what follows the main camera follows this one.
         var camObj = world.CreateObject("BenchCamera");
+        camObj.Tag = "MainCamera";
         var cam = camObj.AddComponent<Camera>();
         if (player != null)
         {
@@ -97,9 +122,20 @@ public sealed class HouseViews
             all.Add(median);
             report.Figure($"house.view.{v.Name}_ms", median, FormattableString.Invariant(
                 $"ms median ({1000 / median:0} fps), p95 {p95:0.0}; step {step / frames:0.0}, draw {draw / frames:0.0}, swap {swap / frames:0.0}; {stats?.DrawCalls} calls, {stats?.Triangles} tris, {stats?.LightsVisible} lights"));
+            if (Environment.GetEnvironmentVariable("VEDRA_HOUSE_WHAT") == "1")
+            {
+                var fr = Frustum.FromMatrix(cam.ViewProjection);
+                var drawn = rs.Renderers.OfType<MeshRenderer>().Where(r => r.Mesh != null && fr.Intersects(r.bounds))
+                    .GroupBy(r => r.GameObject.Transform.Parent?.GameObject.Name ?? "-")
+                    .Select(g => (g.Key, n: g.Sum(r => Math.Max(1, r.MaterialsNoCopy.Length)), tris: g.Sum(r => r.Mesh!.TriangleCount)))
+                    .OrderByDescending(g => g.n).Take(12);
+                var vis = world.FindObjectOfType<Vedra.Game.Scenes.House.HouseVisibility>();
+                Console.WriteLine($"  {v.Name} (shown for {vis?.ShownFor ?? "everything"}): " + string.Join(", ", drawn.Select(d => $"{d.Key} {d.n}/{d.tris}")));
+            }
             host.Screenshots.Request(Path.Combine(ShotFolder, v.Name + ".png"));
             host.Frame(0f, step: false);
         }
+        ContactSheets(Views.Where(v => only is not { Length: > 0 } || only.Contains(v.Name)).Select(v => Path.Combine(ShotFolder, v.Name + ".png")).ToList());
         all.Sort();
         report.Figure("house.view.median_ms", all[all.Count / 2], "ms, the median view");
         report.Figure("house.view.worst_ms", all[^1], "ms, the slowest view");

@@ -155,11 +155,16 @@ public sealed class HouseDressingTests : IClassFixture<SceneFixture>
             Assert.True(light.X > lo.X && light.Y > lo.Y && light.Z > lo.Z && light.X < hi.X && light.Y < hi.Y && light.Z < hi.Z,
                 $"{l.Name} at {light} is not in its lamp {f.Name} ({lo}..{hi})");
         }
+        // From outside a window shows a warm glow where a lamp burns in its room, else black glass:
+        // on the special windows' own objects, the others in the grounds' merged meshes.
         var lit = HouseStaticGeometry.For(L).LitRooms;
         foreach (var w in L.Windows)
         {
-            var outer = _s.Build[w.Name].GetComponent<MeshRenderer>()!.MaterialsNoCopy[1];
-            Assert.Equal(lit.Contains(w.Room) ? "window_lit" : "window_dark", outer.name);
+            string want = lit.Contains(w.Room) ? "window_lit" : "window_dark";
+            if (w.Special)
+                Assert.Equal(want, _s.Build[w.Name].GetComponent<MeshRenderer>()!.MaterialsNoCopy[1].name);
+            else
+                Assert.NotNull(W.Find($"Mesh_{want}_{HouseStaticGeometry.Cell(w.Center)}"));
         }
         Assert.Contains(L.Windows, w => lit.Contains(w.Room));
         Assert.Contains(L.Windows, w => !lit.Contains(w.Room));

@@ -113,7 +113,9 @@ public static class Attic
         b.Furnish("WoodenBox", "crate", AtticEast, 33.0f, y, 9.5f, dynamic: true);
         b.Furnish("AtticEastChest", "chest", AtticEast, 36.5f, y, 8.0f, 0);
         b.Furnish("AtticEastShelf", "shelves", AtticEast, 39.4f, y, 8.8f, 270);
-        b.Light("AtticLightEast", AtticEast, 33, y + 3.9f, 14, DimBulb, 10, 0.45f);
+        // A bare bulb on its cord in each end; the spider's middle is left in the gloom.
+        b.Furnish("AtticBulbEast", "bare_bulb", AtticEast, 33, y + 3.5f, 14, mounted: true);
+        b.Light("AtticLightEast", AtticEast, 33, y + 3.6f, 14, Bulb, 10, 0.7f, "AtticBulbEast");
         b.SpotOn("AtticEast.Chest", "AtticEastChest");
         b.SpotOn("AtticEast.Shelf", "AtticEastShelf", 1, 0.5f);
         b.SpotFloor("AtticEast.Floor", AtticEast, 29.0f, y, 8.5f);
@@ -144,7 +146,7 @@ public static class Attic
         b.Volume("SpiderLeaveTrigger", VolumeKind.Creature, AtticMid, new Vector3(24.0f, y, 13), new Vector3(25.8f, y + 3, 17), "spiderLeaveTrigger");
         b.Furnish("AtticMidCrate", "crate", AtticMid, 24.9f, y, 21.9f);
         b.Furnish("AtticCobweb", "cobweb", AtticMid, 18.0f, y + 2.0f, 22.9f, 180, mounted: true);
-        b.Light("AtticLightMid", AtticMid, 19, y + 3.9f, 14, DimBulb, 9, 0.35f);
+        b.Light("AtticLightMid", AtticMid, 19, y + 3.0f, 14, Gloom, 9, 0.8f);
         b.SpotOn("AtticMid.Crate", "AtticMidCrate", -1, 0, 0, "meat");
     }
 
@@ -155,7 +157,8 @@ public static class Attic
         b.Point("SpecialkeyInPlace", PointKind.Target, AtticMid, 12.2f, y + 1.7f, 15.8f, 90, "the key in the lock (hidden)");
         b.Furnish("AtticWestChest", "chest", AtticWest, 9.5f, y, 8.2f, 0);
         b.Furnish("AtticWestShelf", "shelves", AtticWest, 9.0f, y, 22.4f, 180);
-        b.Light("AtticLightWest", AtticWest, 8.5f, y + 3.9f, 15, DimBulb, 9, 0.35f);
+        b.Furnish("AtticBulbWest", "bare_bulb", AtticWest, 8.5f, y + 3.5f, 15, mounted: true);
+        b.Light("AtticLightWest", AtticWest, 8.5f, y + 3.6f, 15, DimBulb, 8, 0.4f, "AtticBulbWest");
         b.SpotOn("AtticWest.Chest", "AtticWestChest", -1, 0, 0, "specialkey");
         b.SpotOn("AtticWest.Shelf", "AtticWestShelf", 0, 0, 0, "specialkey");
 
@@ -177,7 +180,7 @@ public static class Attic
         b.Volume("PrisonInsideTrigger", VolumeKind.Mechanism, PrisonCell, new Vector3(0.4f, y, 11.4f), new Vector3(5.6f, y + 3, 18.6f), "closePrisonDoorSimple");
         b.Volume("PrisonDoorTrigger", VolumeKind.Mechanism, AtticWest, new Vector3(6.1f, y, 14), new Vector3(7.6f, y + 3, 16), "prisonDoorTrigger");
         b.Volume("PrisonTrigger", VolumeKind.Mechanism, AtticWest, new Vector3(6.2f, y, 12.5f), new Vector3(9.0f, y + 3, 17.5f), "vedraClosePrisondoor");
-        b.Light("CellLight", PrisonCell, 3, y + 3.6f, 15, DimBulb, 6, 0.3f);
+        b.Light("CellLight", PrisonCell, 3, y + 3.0f, 15, Gloom, 6, 0.9f);
         b.SpotOn("Prison.Bench", "PrisonBench", 0, 0.6f, 0, "specialkey");
 
         // The fatal drop: out of the cell window the ground is ten units below.

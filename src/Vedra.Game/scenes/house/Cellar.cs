@@ -96,7 +96,7 @@ public static class Cellar
         b.Point("CellarLampa2", PointKind.Target, CellarHall, 10.15f, y + 3.4f, 17.5f, 90, "the lamp whose cable feeds lamp 2 of the front door");
         b.Point("Kabel2", PointKind.Target, CellarHall, 10.15f, y + 1.8f, 17.5f, 90, "its cable, tag \"bluekabelcellar\"");
         b.Point("AvklipptKabelCellar", PointKind.Target, CellarHall, 10.15f, y + 1.0f, 17.5f, 90, "the cut cable (hidden)");
-        b.Light("CellarLamp2Light", CellarHall, 10.5f, y + 3.4f, 17.5f, DimBulb, 9, 0.6f);
+        b.Light("CellarLamp2Light", CellarHall, 10.6f, y + 3.4f, 17.5f, GreyBulb, 8, 1.3f);
         b.Furnish("CellarShelf1", "shelves", CellarHall, 10.4f, y, 20.6f, 90);
         b.Furnish("LjusstakeCellar", "candlestick", CellarHall, 10.4f, y + 1.8f, 19.8f, dynamic: true);
         b.Light("CellarCandle", CellarHall, 10.5f, y + 2.6f, 19.8f, Candle, 5, 0.5f, "LjusstakeCellar");
@@ -104,7 +104,8 @@ public static class Cellar
         b.Furnish("ManikinDoll", "mannequin", CellarHall, 28.8f, y, 14.0f, 270, dynamic: true);
         b.Furnish("CellarBarrel1", "barrel", CellarHall, 17.4f, y, 7.8f);
         b.Furnish("CellarBarrel2", "barrel", CellarHall, 18.6f, y, 7.8f);
-        b.Light("CellarLight", CellarHall, 22, y + 3.8f, 12, DimBulb, 10, 0.5f);
+        b.Furnish("CellarBulb", "bare_bulb", CellarHall, 22, y + 3.5f, 12, mounted: true);
+        b.Light("CellarLight", CellarHall, 22, y + 3.6f, 12, DimBulb, 10, 0.45f, "CellarBulb");
         b.Volume("CrawlHole", VolumeKind.Hiding, CrawlSpace, new Vector3(22.2f, y, 2.2f), new Vector3(29.8f, y + 1.7f, 7.3f), "crawlHoleTrigger");
         b.SpotOn("Cellar.Shelf1", "CellarShelf1", 0, 0.6f);
         b.SpotOn("Cellar.Shelf1Top", "CellarShelf1", 2, -0.5f);
@@ -124,7 +125,8 @@ public static class Cellar
         b.Point("ShotgunOnTable", PointKind.Target, GeneratorRoom, 15.0f, y + 1.25f, 28.8f, 180, "the assembled gun (hidden)");
         b.Point("MoreAmmo", PointKind.Target, GeneratorRoom, 16.1f, y + 1.25f, 28.6f, 180, "a shell shown with the gun (hidden)");
         b.Furnish("GeneratorShelf", "shelves", GeneratorRoom, 29.4f, y, 24.5f, 270);
-        b.Light("GeneratorLight", GeneratorRoom, 20, y + 3.8f, 26, DimBulb, 10, 0.45f);
+        b.Furnish("GeneratorBulb", "bare_bulb", GeneratorRoom, 20, y + 3.5f, 26, mounted: true);
+        b.Light("GeneratorLight", GeneratorRoom, 20, y + 3.6f, 26, GreyBulb, 9, 1.5f, "GeneratorBulb");
         b.SpotOn("Generator.Top", "Generator", 0);
         b.SpotOn("Generator.Shelf", "GeneratorShelf", 1, 0.5f);
         b.SpotFloor("Generator.Floor", GeneratorRoom, 22.0f, y, 28.8f);
@@ -157,7 +159,8 @@ public static class Cellar
         b.Furnish("WineRack1", "shelves", WineCellar, 5.0f, y, 29.55f, 180);
         b.Furnish("WineRack2", "shelves", WineCellar, 0.45f, y, 27.5f, 90);
         b.Furnish("WineBarrel", "barrel", WineCellar, 8.8f, y, 25.0f);
-        b.Light("WineLight", WineCellar, 5, y + 3.6f, 27, Candle, 7, 0.35f);
+        b.Furnish("WineCandle", "candlestick", WineCellar, 8.6f, y, 26.8f);
+        b.Light("WineLight", WineCellar, 8.6f, y + 0.8f, 26.8f, Candle, 6, 0.35f, "WineCandle");
         b.Point("Skull", PointKind.Anchor, WineCellar, 5.0f, y + 2.75f, 29.55f, 180, "a skull that drops (skullTrigger)");
         b.Volume("SkullTrigger", VolumeKind.Mechanism, WineCellar, new Vector3(3, y, 26.5f), new Vector3(7, y + 3, 28.5f), "skullTrigger",
             links: new Dictionary<string, string> { ["skull"] = "Skull" });
@@ -183,7 +186,8 @@ public static class Cellar
                 new Vector3(40.0f, y + 2.1f + dy + 0.15f, 18.0f + dz + 0.15f), name);
         b.Furnish("SteelRoomCrate", "crate", SteelRoom, 31.0f, y, 28.9f);
         b.Furnish("SteelRoomBench", "workbench", SteelRoom, 39.3f, y, 10.5f, 270);
-        b.Light("SteelRoomLight", SteelRoom, 35, y + 3.8f, 18, DimBulb, 10, 0.4f);
+        b.Furnish("SteelRoomBulb", "bare_bulb", SteelRoom, 35, y + 3.5f, 18, mounted: true);
+        b.Light("SteelRoomLight", SteelRoom, 35, y + 3.6f, 18, GreyBulb, 9, 1.5f, "SteelRoomBulb");
         b.SpotOn("Steel.Crate", "SteelRoomCrate");
         b.SpotOn("Steel.Bench", "SteelRoomBench", 0, 0.8f);
 
@@ -200,7 +204,7 @@ public static class Cellar
             rampName: "StairColliderTunnel");
         b.Volume("TunnelLockTrigger", VolumeKind.Mechanism, Tunnel, new Vector3(34, y, 35), new Vector3(37, y + 3, 36), "moveTunnellock");
         b.Point("TunnelLock", PointKind.Target, Tunnel, 35.5f, y + 1.5f, 35.5f, 0, "the tunnel's lock (\"TunnelLock\")");
-        b.Light("TunnelLight", Tunnel, 35.5f, y + 3.0f, 34, Candle, 7, 0.35f);
+        b.Light("TunnelLight", Tunnel, 35.5f, y + 3.0f, 34, Gloom, 7, 0.9f);
         b.SpotFloor("Tunnel.Floor", Tunnel, 35.5f, y, 38.5f);
     }
 }

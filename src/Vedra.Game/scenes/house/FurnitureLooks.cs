@@ -71,6 +71,9 @@ public static class FurnitureLooks
         ["lamp_table"] = new("lamp_table"),
         ["lamp_ceiling"] = new("lamp_ceiling", LookFit.Hanging),
         ["lamp_wall"] = new("lamp_wall", LookFit.Uniform),
+        ["bare_bulb"] = new("bare_bulb", LookFit.Hanging),
+        ["tube_light"] = new("tube_light"),
+        ["lantern"] = new("lantern", LookFit.Hanging),
         ["picture_frame"] = new("picture_frame_landscape"),
         ["mirror"] = new("mirror"),
         ["rug"] = new("rug"),
@@ -88,10 +91,10 @@ public static class FurnitureLooks
     /// <summary>The look of a placement, or null when its kit has none (drawn as boxes).</summary>
     public static FurnitureLook? For(FurniturePlacement f)
     {
-        // Pieces with a look of their own: the picture puzzle's frame, portraits, and the forest's spruces.
+        // Pieces with a look of their own: the picture puzzle's frame, portraits, and the forest beyond the fence all spruce (the leafy kind is heavy).
         if (f.Name == "Tavla") return new FurnitureLook("picture_puzzle_frame");
         if (f.Kit == "picture_frame" && f.Size.Y > f.Size.X) return new FurnitureLook("picture_frame");
-        if (f.Kit == "tree" && f.Room == "Forest" && (StableHash(f.Name) % 5 != 0)) return new FurnitureLook("spruce", LookFit.UniformHeight);
+        if (f.Kit == "tree" && f.Room == "Forest") return new FurnitureLook("spruce_low", LookFit.UniformHeight);
         return s_kits.TryGetValue(f.Kit, out var look) ? look : null;
     }
 
@@ -174,14 +177,4 @@ public static class FurnitureLooks
         "TryckplattaPlate" => ("pressure_plate", new Vector3(1.5f, 1f, 1.5f)),
         _ => null,
     };
-
-    private static int StableHash(string s)
-    {
-        unchecked
-        {
-            int h = 17;
-            foreach (char c in s) h = h * 31 + c;
-            return h & 0x7fffffff;
-        }
-    }
 }

@@ -70,8 +70,9 @@ public static class Garage
         b.Point("VapenDoor", PointKind.Target, Name, 51.15f, y + 1.6f, 19.5f, 270, "the weapon cabinet's door, tag \"vapenskopdoor\"");
         b.Furnish("GarageShelf", "shelves", Name, 50.8f, y, 21.7f, 180);
         b.Furnish("GarageShelf2", "shelves", Name, 40.7f, y, 20.8f, 90);
-        b.Furnish("GarageLamp", "lamp_ceiling", Name, 46.2f, y + 3.9f, 13, mounted: true);
-        b.Light("GarageLight", Name, 46.2f, y + 3.7f, 13, DimBulb, 12, 0.6f, "GarageLamp");
+        // An old tube light that stutters.
+        b.Furnish("GarageLamp", "tube_light", Name, 46.2f, y + 4.2f, 13, 90, mounted: true);
+        b.Light("GarageLight", Name, 46.2f, y + 4.1f, 13, Tube, 12, 0.75f, "GarageLamp", flicker: true);
         b.SpotOn("Garage.Workbench", "Workbench", 0, 0.8f);
         b.SpotOn("Garage.Shelf", "GarageShelf", 1, 0.6f);
         b.SpotOn("Garage.Shelf2", "GarageShelf2", 0, -0.5f);

@@ -173,8 +173,7 @@ public static class GroundFloor
         b.Furnish("HallRug", "rug", Hall, 20, y, 6, 0, size: new Vector3(3.5f, 0.02f, 6f));
         b.Furnish("HallMirror", "mirror", Hall, 13.15f, y + 1.8f, 1.5f, 90, mounted: true);
         b.Furnish("HallLamp", "lamp_ceiling", Hall, 20, y + 3.9f, 8, mounted: true);
-        b.Light("HallLight", Hall, 20, y + 3.7f, 8, Bulb, 11, 0.9f, "HallLamp");
-        b.Light("HallStairLight", Hall, 20, y + 3.7f, 14.5f, DimBulb, 7, 0.6f);
+        b.Light("HallLight", Hall, 20, y + 3.7f, 8, Bulb, 10, 0.75f, "HallLamp");
 
         // The exit and its locks, on the inside of the front door.
         b.Point("ExitDoor", PointKind.Target, Hall, 20, y + 1.75f, -0.1f, 0, "the front door leaf, tag \"exitdoor\"");
@@ -222,7 +221,7 @@ public static class GroundFloor
         b.Light("LampaVRLight", LivingRoom, 12.0f, y + 2.6f, 1.0f, Bulb, 9, 0.8f, "LampaVR");
         b.Furnish("TavlaVR", "picture_frame", LivingRoom, 12.86f, y + 2.2f, 9.5f, 270, dynamic: true, mounted: true);
         b.Furnish("LivingRug", "rug", LivingRoom, 7, y, 6.5f);
-        b.Light("LivingLight", LivingRoom, 6.5f, y + 3.8f, 6, DimBulb, 9, 0.6f);
+        b.MoonShaft("LivingMoon", LivingRoom, new Vector3(9.5f, 2.2f, -0.2f), Vector3.UnitZ);
         b.SpotOn("Living.ShowcaseL", "VitrinVRL", 1);
         b.SpotOn("Living.ShowcaseR", "VitrinVRR", 0);
         b.SpotOn("Living.Bookshelf", "Bokhylla", 2, 0.8f, 0.3f);
@@ -302,7 +301,7 @@ public static class GroundFloor
         b.Furnish("KitchenChair2", "chair", Kitchen, 10.0f, y, 24.0f, 270);
         b.Furnish("TavlaKitchen", "picture_frame", Kitchen, 0.14f, y + 2.4f, 27.5f, 90, dynamic: true, mounted: true);
         b.Furnish("KitchenLamp", "lamp_ceiling", Kitchen, 8, y + 3.9f, 24, mounted: true);
-        b.Light("KitchenLight", Kitchen, 8, y + 3.7f, 24, Bulb, 11, 0.8f, "KitchenLamp");
+        b.Light("KitchenLight", Kitchen, 8, y + 3.7f, 24, DimBulb, 9, 0.45f, "KitchenLamp");
         b.SpotOn("Kitchen.Counter1", "KitchenCounter1", 1, 0.6f);
         b.SpotOn("Kitchen.Counter2", "KitchenCounter2", 1, -1.2f);
         b.SpotOn("Kitchen.Drawer", "KitchenCounter1", 0, -1.0f);
@@ -319,7 +318,7 @@ public static class GroundFloor
         }
         b.Furnish("DiningSideboard", "sideboard", DiningRoom, 26.5f, y, 25.0f, 270);
         b.Furnish("DiningLamp", "lamp_ceiling", DiningRoom, 21.5f, y + 3.9f, 25, mounted: true);
-        b.Light("DiningLight", DiningRoom, 21.5f, y + 3.7f, 25, Candle, 9, 0.7f, "DiningLamp");
+        b.Light("DiningLight", DiningRoom, 21.5f, y + 3.7f, 25, Candle, 8, 0.5f, "DiningLamp");
         b.SpotOn("Dining.Table", "DiningTable", -1, 1.2f);
         b.SpotOn("Dining.Sideboard", "DiningSideboard", -1, 0.5f);
     }
@@ -336,7 +335,8 @@ public static class GroundFloor
             links: new Dictionary<string, string> { ["ljudHolder"] = "Klocka" });
         b.Furnish("StudyShelf", "bookshelf", Study, 31.5f, y, 9.55f, 180);
         b.Furnish("StudyLamp", "lamp_table", Study, 37.0f, y + 1.2f, 7.8f);
-        b.Light("StudyLight", Study, 37.0f, y + 1.8f, 7.6f, Candle, 8, 0.7f, "StudyLamp");
+        b.Light("StudyLight", Study, 37.0f, y + 1.8f, 7.6f, Candle, 8, 0.65f, "StudyLamp");
+        b.MoonShaft("StudyMoon", Study, new Vector3(33.5f, 2.1f, -0.2f), Vector3.UnitZ);
         b.SpotOn("Study.Desk", "StudyDesk", -1, -0.6f);
         b.SpotOn("Study.Shelf", "StudyShelf", 1, 0.5f, 0.3f);
         b.SpotOn("Study.Safe", "Safe", 0, 0, 0, "safekey");
@@ -359,7 +359,7 @@ public static class GroundFloor
         b.Point("RemoteHatch", PointKind.Target, Laundry, 27.15f, y + 1.7f, 13.0f, 90, "small door, tag \"smalldoorLocked\"");
         b.Point("RemoteLock", PointKind.Target, Laundry, 27.15f, y + 2.5f, 13.0f, 90, "its lock, tag \"remoteLock\"");
         b.Volume("RemoteLockTrigger", VolumeKind.Mechanism, Laundry, new Vector3(27.2f, y, 11.5f), new Vector3(30.5f, y + 3, 14.5f), "remoteLocktrigger");
-        b.Light("LaundryLight", Laundry, 33.5f, y + 3.8f, 13, DimBulb, 8, 0.5f);
+        b.Light("LaundryLight", Laundry, 33.5f, y + 3.0f, 13, Gloom, 8, 1.0f);
         b.SpotOn("Laundry.Shelf", "LaundryShelf", 1, -0.5f);
         b.SpotOn("Laundry.Tub", "WashTub");
         b.SpotOn("Laundry.Remote", "RemoteCupboard", 0, 0, 0, "remotecontrol");
@@ -373,7 +373,7 @@ public static class GroundFloor
         b.Furnish("BathSink", "sink", Bathroom, 32.6f, y, 29.55f, 180);
         b.Furnish("Toilet", "toilet", Bathroom, 33.4f, y, 20.6f, 270);
         b.Furnish("BathMirror", "mirror", Bathroom, 32.6f, y + 2.2f, 29.88f, 180, mounted: true);
-        b.Light("BathLight", Bathroom, 30.5f, y + 3.8f, 24.5f, Bulb, 8, 0.6f);
+        b.Light("BathLight", Bathroom, 30.5f, y + 3.0f, 24.5f, Gloom, 8, 0.9f);
         b.SpotOn("Bath.Sink", "BathSink", 0);
 
         // The sauna: lever and beam on the bathroom side, steam and benches inside.
@@ -384,7 +384,7 @@ public static class GroundFloor
         b.Furnish("SaunaBench1", "sauna_bench", Sauna, 39.2f, y, 23.5f, 270);
         b.Furnish("SaunaBench2", "sauna_bench", Sauna, 39.2f, y, 28.0f, 270);
         b.Furnish("SaunaStove", "sauna_stove", Sauna, 35.0f, y, 20.2f);
-        b.Light("SaunaLight", Sauna, 37.0f, y + 3.8f, 25, Candle, 6, 0.5f);
+        b.MoonShaft("SaunaMoon", Sauna, new Vector3(40.2f, 2.9f, 27), -Vector3.UnitX, 1.1f);
         b.Volume("BastuTrigger", VolumeKind.Mechanism, Sauna, new Vector3(34.2f, y, 19.2f), new Vector3(40, y + 3, 30), "BastuTrigger");
         b.Volume("TriggerBastuOn", VolumeKind.Mechanism, Sauna, new Vector3(34.2f, y, 25), new Vector3(35.4f, y + 3, 27), "TriggerBastuOn",
             links: new Dictionary<string, string> { ["bastuSteam"] = "BastuSteam" });

@@ -143,12 +143,15 @@ public static class Grounds
         b.Furnish("LampPost2", "lamp_post", FrontYard, 23.2f, 0, -27, 0);
         b.Light("LampPost1Light", FrontYard, 16.8f, 3.3f, -10, Bulb, 12, 0.7f, "LampPost1");
         b.Light("LampPost2Light", FrontYard, 23.2f, 3.3f, -27, Bulb, 12, 0.7f, "LampPost2");
-        b.Light("PorchLight", FrontYard, 20, 4.3f, -1.0f, Candle, 9, 0.8f);
-        b.Light("BackPorchLight", Backyard, 7, 4.3f, 31.2f, Candle, 8, 0.6f);
-        b.Lights.Add(new HouseLight("Moon", new Vector3(20, 60, 15), HouseLayoutBuilder.Moon, 0, 0.25f, "Outside")
+        // A lamp by each door, on the wall outside it.
+        b.Furnish("PorchLamp", "lamp_wall", FrontYard, 22.0f, 2.6f, -0.55f, 180, mounted: true);
+        b.Light("PorchLight", FrontYard, 22.0f, 2.8f, -0.8f, Candle, 9, 0.8f, "PorchLamp");
+        b.Furnish("BackPorchLamp", "lamp_wall", Backyard, 8.9f, 2.6f, 30.55f, 0, mounted: true);
+        b.Light("BackPorchLight", Backyard, 8.9f, 2.8f, 30.8f, Candle, 8, 0.6f, "BackPorchLamp");
+        b.Lights.Add(new HouseLight("Moon", new Vector3(20, 60, 15), HouseLayoutBuilder.Moon, 0, 0.3f, "Outside")
         {
             Directional = true,
-            Direction = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f)),
+            Direction = HouseLayoutBuilder.MoonDirection,
         });
         b.Furnish("FrontBench", "bench", FrontYard, 11.0f, 0, -16, 90);
         for (int i = 0; i < 6; i++)
@@ -219,7 +222,8 @@ public static class Grounds
         b.Point("PlayHouseLucka", PointKind.Target, Playhouse, 57.3f, 1.3f, r.Z1 - 0.02f, 180, "the hatch the toy lock opens");
         b.Furnish("ToyHatchNiche", "niche", Playhouse, 57.3f, 0.8f, r.Z1 + 0.1f, 180, mounted: true, size: new Vector3(1.2f, 1.0f, 0.3f));
         b.Furnish("PlayhouseTable", "table_small", Playhouse, 54.5f, 0, 51.3f);
-        b.Light("PlayhouseLight", Playhouse, 56, 3.4f, 50, Candle, 5, 0.3f);
+        b.Furnish("PlayhouseLantern", "lantern", Playhouse, 56, 3.3f, 50, mounted: true);
+        b.Light("PlayhouseLight", Playhouse, 56, 3.5f, 50, Candle, 5, 0.3f, "PlayhouseLantern");
         b.SpotOn("Playhouse.Table", "PlayhouseTable", -1, 0, 0, "playhousekey");
         b.SpotOn("Playhouse.Hatch", "ToyHatchNiche", 0, 0, 0, "playhousekey", "kugg1", "kugg2");
         b.SpotFloor("Playhouse.Floor", Playhouse, 57.2f, 0, 49.0f, "playhousekey");
@@ -255,7 +259,8 @@ public static class Grounds
         b.Point("DeladMelon", PointKind.Target, GuillotineShed, 67.2f, 1.05f, 33.5f, 270, "the cut melon (hidden)");
         b.Volume("GiljotinTrigger", VolumeKind.Mechanism, GuillotineShed, new Vector3(66.6f, 0.9f, 32.9f), new Vector3(67.9f, 1.6f, 34.1f), "giljotinTrigger",
             links: new Dictionary<string, string> { ["melon"] = "MelonInPlace", ["deladMelon"] = "DeladMelon", ["spak"] = "GiljotinSpak" });
-        b.Light("ShedLantern", GuillotineShed, 69.4f, 3.2f, 36.4f, Candle, 7, 0.45f);
+        b.Furnish("ShedLanternLamp", "lantern", GuillotineShed, 69.4f, 3.5f, 36.2f, mounted: true);
+        b.Light("ShedLantern", GuillotineShed, 69.4f, 3.7f, 36.2f, Candle, 7, 0.45f, "ShedLanternLamp");
         b.SpotOn("Guillotine.Key", "Giljotin", 0, 0.3f, 0, "melon");
         b.SpotFloor("Shed.Floor", GuillotineShed, 64.0f, 0, 31.4f);
 

@@ -358,9 +358,9 @@ public sealed class HouseLayoutBuilder
         return v;
     }
 
-    public HouseLight Light(string name, string room, float x, float y, float z, Color color, float range, float intensity = 1f, string fixture = "")
+    public HouseLight Light(string name, string room, float x, float y, float z, Color color, float range, float intensity = 1f, string fixture = "", bool flicker = false)
     {
-        var l = new HouseLight(name, new Vector3(x, y, z), color, range, intensity, room) { Fixture = fixture };
+        var l = new HouseLight(name, new Vector3(x, y, z), color, range, intensity, room) { Fixture = fixture, Flicker = flicker };
         Lights.Add(l);
         return l;
     }
@@ -390,9 +390,28 @@ public sealed class HouseLayoutBuilder
         return s;
     }
 
+    /// <summary>
+    /// Moonlight falling through a window: a cone from just inside the pane along the moon's
+    /// way, so the floor under a south or east window holds a pale patch.
+    /// </summary>
+    public HouseLight MoonShaft(string name, string room, Vector3 pane, Vector3 inward, float intensity = 1.4f)
+    {
+        var l = new HouseLight(name, pane + inward * 0.3f, MoonShaftColor, 8f, intensity, room) { Spot = true, SpotAngle = 55f, Direction = MoonDirection };
+        Lights.Add(l);
+        return l;
+    }
+
     /// <summary>Warm lamp colours: a bulb, a candle, a cellar bulb.</summary>
     public static Color Bulb => new(1.0f, 0.80f, 0.55f);
     public static Color Candle => new(1.0f, 0.62f, 0.30f);
     public static Color DimBulb => new(0.95f, 0.72f, 0.45f);
     public static Color Moon => new(0.45f, 0.52f, 0.70f);
+    /// <summary>The way the moonlight travels: down, toward the back of the house and the west, so it falls in by the south and east windows.</summary>
+    public static Vector3 MoonDirection => Vector3.Normalize(new Vector3(-0.35f, -0.7f, 0.6f));
+    /// <summary>Cold and faint: moonlight indoors, the grey bulbs of the cellar, the glimmer of a room with no lamp.</summary>
+    public static Color MoonShaftColor => new(0.20f, 0.26f, 0.42f);
+    public static Color GreyBulb => new(0.30f, 0.30f, 0.29f);
+    public static Color Gloom => new(0.18f, 0.21f, 0.27f);
+    /// <summary>An old fluorescent tube: a washed-out white.</summary>
+    public static Color Tube => new(0.92f, 0.90f, 0.84f);
 }

@@ -11,4 +11,10 @@ public sealed record HouseLight(string Name, Vector3 Position, Color Color, floa
     public Vector3 Direction { get; init; } = -Vector3.UnitY;
     /// <summary>The furniture placement that is the fixture, if any.</summary>
     public string Fixture { get; init; } = "";
+    /// <summary>A cone along <see cref="Direction"/> (moonlight falling through a window) rather than a point.</summary>
+    public bool Spot { get; init; }
+    /// <summary>Full cone angle of a spot, in degrees.</summary>
+    public float SpotAngle { get; init; } = 50f;
+    /// <summary>Stutters like a failing tube (see <see cref="FlickeringLight"/>); its fixture is drawn on its own so its glow stutters too.</summary>
+    public bool Flicker { get; init; }
 }

@@ -62,6 +62,7 @@ public sealed class HouseMaterials
         "lamp" => new Color(1.0f, 0.72f, 0.42f),
         "lamp_red" => new Color(0.9f, 0.12f, 0.08f),
         "shade_lit" => new Color(0.55f, 0.36f, 0.17f),
+        "window_lit" => new Color(0.45f, 0.28f, 0.1f),
         _ => null,
     };
 
@@ -77,12 +78,13 @@ public sealed class HouseMaterials
     {
         var shader = IsTransparent(key) ? Shader.Transparent : key is "glow" or "window_lit" ? Shader.Unlit : Shader.Standard;
         var m = new Material(shader, key) { color = Flat(key) };
-        // Matte surfaces skip the highlight (it costs a power per light and pixel).
+        // Only glass, water and the car's paint shine: a highlight costs a power per light and pixel,
+        // and old iron, tiles and wood in a dark house hardly show one.
         m.smoothness = key switch
         {
             "glass" or "water" or "window_dark" => 0.7f,
-            "metal" or "car_paint" or "tiles" => 0.5f,
-            "rust" or "lamp" or "lamp_red" => 0.3f,
+            "car_paint" => 0.5f,
+            "metal" or "tiles" => 0.12f,
             _ => 0f,
         };
         if (Glow(key) is { } glow) m.emissionColor = glow;

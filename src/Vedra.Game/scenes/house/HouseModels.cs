@@ -46,6 +46,10 @@ public static class HouseModels
         ["gramophone_cabinet"] = GramophoneCabinet,
         ["code_note"] = CodeNote,
         ["crowbar"] = Crowbar,
+        ["bare_bulb"] = BareBulb,
+        ["tube_light"] = TubeLight,
+        ["lantern"] = Lantern,
+        ["spruce_low"] = SpruceLow,
     };
 
     private static readonly ConcurrentDictionary<string, Lazy<ContentModel>> s_made = new();
@@ -476,6 +480,70 @@ public static class HouseModels
         foreach (var p in lib.Parts)
             parts.Add(p.Parent == null ? p with { LocalPosition = p.LocalPosition + V(0, 0.9f, 0.25f) } : p);
         return new ContentModel("gramophone_cabinet", parts);
+    }
+
+    /// <summary>
+    /// A spruce of the deep forest in a few dozen faces: seen only as a dark shape in the fog
+    /// beyond the fence, hundreds of them, so it must cost next to nothing to draw.
+    /// </summary>
+    private static ContentModel SpruceLow()
+    {
+        var m = new ModelBuilder("spruce_low");
+        var trunk = m.Part("trunk", "bark", Palette.White);
+        trunk.Cylinder(V(0, -0.3f, 0), 0.28f, 0.08f, 4f, 6, caps: false, smooth: false);
+        var needles = m.Part("needles", "leaves", new Color(0.5f, 0.64f, 0.55f));
+        for (int i = 0; i < 4; i++)
+        {
+            float y = 1.2f + i * 1.9f, r = 2.4f - i * 0.5f;
+            needles.Cylinder(V(0, y, 0), r, 0f, 3.0f, 8, caps: false, smooth: false);
+        }
+        return m.Build();
+    }
+
+    /// <summary>A bulb with no shade on its flex, hung from the ceiling (top at 1.0).</summary>
+    private static ContentModel BareBulb()
+    {
+        var m = new ModelBuilder("bare_bulb");
+        var cord = m.Part("cord", null, new Color(0.08f, 0.07f, 0.06f));
+        cord.Cylinder(V(0, 0.2f, 0), 0.008f, 0.008f, 0.8f, 5);
+        cord.Cylinder(V(0, 0.96f, 0), 0.06f, 0.04f, 0.04f, 8);
+        var socket = m.Part("socket", "metal", Palette.Brass);
+        socket.Cylinder(V(0, 0.14f, 0), 0.028f, 0.024f, 0.07f, 8);
+        var bulb = m.Part("bulb", null, Palette.Bulb);
+        bulb.Sphere(V(0, 0.07f, 0), new Vector3(0.06f, 0.075f, 0.06f), 10, 8);
+        return m.Build();
+    }
+
+    /// <summary>A fluorescent fitting: a tin housing along z with its tube under it.</summary>
+    private static ContentModel TubeLight()
+    {
+        var m = new ModelBuilder("tube_light");
+        var housing = m.Part("housing", "metal", Palette.GreyPaint);
+        housing.BoxMinMax(V(-0.15f, 0.12f, -1.1f), V(0.15f, 0.25f, 1.1f));
+        housing.BoxMinMax(V(-0.15f, 0.04f, -1.1f), V(-0.13f, 0.12f, 1.1f));
+        housing.BoxMinMax(V(0.13f, 0.04f, -1.1f), V(0.15f, 0.12f, 1.1f));
+        var tube = m.Part("tube_bulb", null, new Color(0.95f, 0.95f, 0.9f));
+        tube.With(V(0, 0.07f, 0), V(90, 0, 0), b => b.Cylinder(V(0, -1.02f, 0), 0.035f, 0.035f, 2.04f, 10));
+        return m.Build();
+    }
+
+    /// <summary>A tin lantern on a hook with a candle burning behind its panes (hook at the top, 0.7).</summary>
+    private static ContentModel Lantern()
+    {
+        var m = new ModelBuilder("lantern");
+        var tin = m.Part("frame", "rust", Palette.Iron);
+        tin.Cylinder(V(0, 0, 0), 0.16f, 0.16f, 0.05f, 8);
+        tin.Cylinder(V(0, 0.4f, 0), 0.18f, 0.04f, 0.14f, 8);
+        foreach (float x in new[] { -0.15f, 0.13f })
+        foreach (float z in new[] { -0.15f, 0.13f })
+            tin.BoxMinMax(V(x, 0.05f, z), V(x + 0.02f, 0.4f, z + 0.02f));
+        tin.Torus(V(0, 0.62f, 0), 0.06f, 0.01f, 10, 4);
+        tin.Cylinder(V(0, 0.54f, 0), 0.01f, 0.01f, 0.05f, 4);
+        var bulb = m.Part("bulb", null, Palette.Flame);
+        bulb.Sphere(V(0, 0.22f, 0), new Vector3(0.03f, 0.06f, 0.03f), 8, 6);
+        var glass = m.Part("glass", "glass", Palette.Glass);
+        glass.Cylinder(V(0, 0.05f, 0), 0.145f, 0.145f, 0.35f, 8, caps: false, smooth: false);
+        return m.Build();
     }
 
     private static ContentModel CodeNote()

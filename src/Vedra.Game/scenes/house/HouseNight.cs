@@ -10,12 +10,12 @@ namespace Vedra.Game.Scenes.House;
 /// </summary>
 public static class HouseNight
 {
-    public static readonly Color Ambient = new(0.075f, 0.085f, 0.11f);
+    public static readonly Color Ambient = new(0.13f, 0.145f, 0.19f);
     /// <summary>The cameras' background (the engine's default), so fogged far things meet it exactly.</summary>
     public static readonly Color FogColor = new(0.012f, 0.014f, 0.022f);
-    public const float FogStart = 6f;
+    public const float FogStart = 12f;
     /// <summary>Fully fogged a little inside the player camera's far plane (35).</summary>
-    public const float FogEnd = 33f;
+    public const float FogEnd = 34f;
 
     public static void Apply(World world)
     {

@@ -20,8 +20,8 @@ namespace Vedra.Game.Scenes.House;
 public static class HouseSceneBuilder
 {
     public const string RootName = "House";
-    /// <summary>Edge of the cells the outdoor meshes are cut into.</summary>
-    public const float CellSize = 8f;
+    /// <summary>Edge of the cells the outdoor meshes are cut into (big: seen from a window the grounds cost few draws).</summary>
+    public const float CellSize = 16f;
 
     /// <summary>Builds the whole house into the world's current scene.</summary>
     public static HouseBuild Build(World world) => Build(world, HouseLayout.Shared, HouseBuildOptions.Default);
@@ -125,10 +125,15 @@ public static class HouseSceneBuilder
             {
                 var o = World.CreateObject($"Mesh_{batch.Material}_{batch.Zone}", Group($"Meshes/{batch.Band}Meshes"));
                 o.AddComponent<MeshFilter>().sharedMesh = batch.Mesh;
-                o.AddComponent<MeshRenderer>().sharedMaterial = Materials.Get(batch.Material);
+                var r = o.AddComponent<MeshRenderer>();
+                r.sharedMaterial = Materials.Get(batch.Material);
+                // An outdoor batch's zone is its cell already.
+                if (!_zones.TryGetValue(batch.Zone, out var list)) _zones[batch.Zone] = list = new List<MeshRenderer>();
+                list.Add(r);
                 StaticMeshes++;
                 StaticTriangles += batch.Mesh.TriangleCount;
             }
+            Root.AddComponent<HouseVisibility>().Setup(Layout, Geometry.SightLines, _zones);
 
             var statics = Layout.Boxes.Where(b => b.IsStatic).ToList();
             // Colliders: axis-aligned boxes share one object per room, name, tag and layer; turned ones get their own.
@@ -157,15 +162,26 @@ public static class HouseSceneBuilder
             }
         }
 
+        private readonly Dictionary<string, List<MeshRenderer>> _zones = new();
+
+        /// <summary>Puts a renderer in the zone <see cref="HouseVisibility"/> shows and hides: its indoor room, or outdoors the cell it stands in.</summary>
+        private void Zone(string room, MeshRenderer r, Vector3? at = null)
+        {
+            string zone = Layout.Rooms.Any(x => x.Name == room && !x.Outdoors) ? room : HouseStaticGeometry.Cell(at ?? r.Transform.Position);
+            if (!_zones.TryGetValue(zone, out var list)) _zones[zone] = list = new List<MeshRenderer>();
+            list.Add(r);
+        }
+
         /// <summary>A prepared look on an object: one renderer, a material per part of its mesh.</summary>
-        private void Look(SceneObject o, PreparedModel prepared, bool isStatic = false)
+        private MeshRenderer? Look(SceneObject o, PreparedModel prepared, bool isStatic = false)
         {
             var (mesh, materials) = prepared.Combined;
-            if (mesh.VertexCount == 0) return;
+            if (mesh.VertexCount == 0) return null;
             o.AddComponent<MeshFilter>().sharedMesh = mesh;
             var r = o.AddComponent<MeshRenderer>();
             r.sharedMaterials = materials.Select(Materials.Get).ToArray();
             r.isStatic = isStatic;
+            return r;
         }
 
         /// <summary>Boxes that move at run time: each its own object with a kinematic body the mechanism lets go.</summary>
@@ -181,7 +197,9 @@ public static class HouseSceneBuilder
                 if (b.Visible)
                 {
                     o.AddComponent<MeshFilter>().sharedMesh = BoxMesh.Single(Vector3.Zero, b.Size, HouseMaterials.Span(b.Material), b.Name);
-                    o.AddComponent<MeshRenderer>().sharedMaterial = Materials.Get(b.Material);
+                    var r = o.AddComponent<MeshRenderer>();
+                    r.sharedMaterial = Materials.Get(b.Material);
+                    Zone(b.Room, r);
                 }
                 if (b.Solid)
                 {
@@ -248,7 +266,12 @@ public static class HouseSceneBuilder
                 // The model's leaf stretched over the leaf's box; a leaf hinged on the right is the mirror image.
                 string[] leaf = model == "garage_door" ? ["panel"] : ["leaf"];
                 bool mirror = door!.Kind is not (DoorKind.Sliding or DoorKind.Garage or DoorKind.Gate) && door.Side == HingeSide.Right;
-                Look(o, ModelPreparer.PrepareParts(model, leaf, except: false, offset - size * 0.5f, offset + size * 0.5f, mirror));
+                // Door leaves come and go with the room they open into (the hunter's scripts swing them, never hide them).
+                if (Look(o, ModelPreparer.PrepareParts(model, leaf, except: false, offset - size * 0.5f, offset + size * 0.5f, mirror, oneMaterial: true)) is { } r)
+                {
+                    bool Indoor(string room) => Layout.Rooms.Any(x => x.Name == room && !x.Outdoors);
+                    Zone(Indoor(door.RoomA) && Indoor(door.RoomB) ? door.RoomB : HouseVisibility.OutsideZone, r, door.Center);
+                }
             }
             else
             {
@@ -269,17 +292,21 @@ public static class HouseSceneBuilder
                 o.Transform.Position = w.Center;
                 o.Transform.Rotation = EulerMath.FromEuler(0, w.Yaw, 0);
                 var size = new Vector3(w.Width, w.Height, 0.04f);
-                // Dark glass seen from inside; from outside a warm glow where a lamp burns in the room, else black glass.
-                o.AddComponent<MeshFilter>().sharedMesh = Pane(w.Width, w.Height, w.Name);
-                o.AddComponent<MeshRenderer>().sharedMaterials =
-                    [Materials.Get("glass"), Materials.Get(Geometry.LitRooms.Contains(w.Room) ? "window_lit" : "window_dark")];
+                // Dark glass seen from inside; its outer face (a warm glow where a lamp burns, else black glass) is
+                // in the grounds' merged meshes, but the special windows keep both on their own objects.
+                o.AddComponent<MeshFilter>().sharedMesh = Pane(w.Width, w.Height, w.Name, outer: w.Special);
+                var r = o.AddComponent<MeshRenderer>();
+                r.sharedMaterials = w.Special
+                    ? [Materials.Get("glass"), Materials.Get(Geometry.LitRooms.Contains(w.Room) ? "window_lit" : "window_dark")]
+                    : [Materials.Get("glass")];
+                Zone(w.Room, r);
                 o.AddComponent<BoxCollider>().size = size;
                 Colliders++;
             }
         }
 
-        /// <summary>A window pane: its inner face (part 0, see-through) and its outer face (part 1), 0.04 apart.</summary>
-        private static Mesh Pane(float width, float height, string name)
+        /// <summary>A window pane: its inner face (part 0, see-through) and, when asked, its outer face (part 1), 0.04 apart.</summary>
+        private static Mesh Pane(float width, float height, string name, bool outer)
         {
             var mb = new MeshBuilder();
             var glass = new Color(0.55f, 0.62f, 0.7f, 0.22f);
@@ -295,6 +322,7 @@ public static class HouseSceneBuilder
                 else { mb.AddTriangle(a, d, b); mb.AddTriangle(a, e, d); }
             }
             Face(-0.02f, -Vector3.UnitZ, glass);
+            if (!outer) return mb.ToMesh(name);
             Face(0.02f, Vector3.UnitZ, Color.White);
             var mesh = mb.ToMesh(name);
             mesh.SetSubMeshStarts([0, 6]);
@@ -329,7 +357,11 @@ public static class HouseSceneBuilder
                 if (!Geometry.MergedFurniture.Contains(f.Name))
                 {
                     // Pieces that fall or move draw themselves.
-                    if (prepared != null) Look(o, prepared);
+                    if (prepared != null)
+                    {
+                        // (The car leaves the garage at the end: it is always drawn when in view.)
+                        if (Look(o, prepared) is { } r && f.Kit != "car") Zone(f.Room, r);
+                    }
                     else
                     {
                         Missing.Add(f.Kit);
@@ -370,10 +402,31 @@ public static class HouseSceneBuilder
                     light.type = LightType.Directional;
                     o.Transform.Forward = l.Direction;
                 }
+                else if (l.Spot)
+                {
+                    light.type = LightType.Spot;
+                    light.range = l.Range;
+                    light.spotAngle = l.SpotAngle;
+                    o.Transform.Forward = l.Direction;
+                }
                 else
                 {
                     light.type = LightType.Point;
                     light.range = l.Range;
+                }
+                if (l.Flicker)
+                {
+                    var flicker = o.AddComponent<FlickeringLight>();
+                    flicker.lamp = light;
+                    flicker.baseIntensity = l.Intensity;
+                    if (l.Fixture.Length > 0 && Named.TryGetValue(l.Fixture, out var fixture) && fixture.GetComponent<MeshRenderer>() is { } r)
+                    {
+                        // The tube's glow gets a material of its own: the others stay steady.
+                        var mats = r.sharedMaterials;
+                        for (int i = 0; i < mats.Length; i++)
+                            if (mats[i].name == "glow") { mats[i] = new Material(mats[i]); flicker.tube = mats[i]; }
+                        r.sharedMaterials = mats;
+                    }
                 }
             }
         }
@@ -423,13 +476,15 @@ public static class HouseSceneBuilder
                 if (FurnitureLooks.Target(p.Name) is { } model && ModelPreparer.Exists(model.model))
                 {
                     bool litLamp = Layout.Lights.Any(l => l.Fixture == p.Name);
-                    Look(o, ModelPreparer.PrepareCentred(model.model, model.scale, p.Name == "CellarLampa2" || litLamp));
+                    if (Look(o, ModelPreparer.PrepareCentred(model.model, model.scale, p.Name == "CellarLampa2" || litLamp)) is { } r) Zone(p.Room, r);
                 }
                 else if (TargetLook(p.Name) is { } look)
                 {
                     // The look of the front door's locks and a few fittings, on the anchor itself so scripts can recolour it.
                     o.AddComponent<MeshFilter>().sharedMesh = BoxMesh.Single(Vector3.Zero, look.size, 1f, p.Name);
-                    o.AddComponent<MeshRenderer>().sharedMaterial = look.material == "lamp_red" ? new Material(Materials.Get(look.material)) : Materials.Get(look.material);
+                    var r = o.AddComponent<MeshRenderer>();
+                    r.sharedMaterial = look.material == "lamp_red" ? new Material(Materials.Get(look.material)) : Materials.Get(look.material);
+                    Zone(p.Room, r);
                 }
             }
         }

@@ -28,6 +28,8 @@ public sealed class HouseStaticGeometry
     public required IReadOnlySet<string> LitFixtures { get; init; }
     /// <summary>Rooms with a lamp burning: their windows glow from outside.</summary>
     public required IReadOnlySet<string> LitRooms { get; init; }
+    /// <summary>Which rooms are seen from which.</summary>
+    public required HouseSightLines SightLines { get; init; }
     /// <summary>Kits drawn as plain boxes for want of a look.</summary>
     public required IReadOnlyList<string> MissingLooks { get; init; }
     public double BuildMilliseconds { get; init; }
@@ -59,7 +61,10 @@ public sealed class HouseStaticGeometry
         var sw = Stopwatch.StartNew();
         var indoor = layout.Rooms.Where(r => !r.Outdoors).ToDictionary(r => r.Name);
         var lit = layout.Lights.Where(l => !l.Directional && l.Fixture.Length > 0).Select(l => l.Fixture).ToHashSet();
-        var litRooms = layout.Lights.Where(l => !l.Directional && l.Intensity > 0.3f).Select(l => l.Room).ToHashSet();
+        // Rooms with a warm lamp burning glow from outside; moonlight and gloom do not count.
+        var litRooms = layout.Lights.Where(l => !l.Directional && !l.Spot && l.Color.g > 0.3f && l.Intensity > 0.3f).Select(l => l.Room).ToHashSet();
+        // A stuttering lamp's fixture draws itself, so its glow can stutter with it.
+        var flickering = layout.Lights.Where(l => l.Flicker && l.Fixture.Length > 0).Select(l => l.Fixture).ToHashSet();
         var builders = new Dictionary<(string material, string zone), (string band, MeshBuilder mb)>();
         var missing = new SortedSet<string>();
         var merged = new HashSet<string>();
@@ -92,7 +97,7 @@ public sealed class HouseStaticGeometry
         }
 
         // Furniture that never moves, trees and all.
-        foreach (var f in layout.Furniture.Where(f => !f.Dynamic))
+        foreach (var f in layout.Furniture.Where(f => !f.Dynamic && !flickering.Contains(f.Name)))
         {
             var (zone, band) = ZoneAt(f.Room, f.Position);
             merged.Add(f.Name);
@@ -120,17 +125,26 @@ public sealed class HouseStaticGeometry
             AddPrepared(frame, Pose(d.Center, d.Yaw), zone, band);
         }
 
-        // Window frames and sashes (the panes are the windows' own objects).
+        // Window frames and sashes (the panes are the windows' own objects), with the grounds: they are seen from both sides.
         foreach (var w in layout.Windows)
         {
             var half = new Vector3(w.Width * 0.5f + 0.08f, w.Height * 0.5f + 0.08f, 0.23f);
             var frame = ModelPreparer.PrepareParts("window", ["glass_left", "glass_right"], except: true, -half, half);
-            var (zone, band) = ZoneAt(w.Room, w.Center);
-            AddPrepared(frame, Pose(w.Center, w.Yaw), zone, band);
+            AddPrepared(frame, Pose(w.Center, w.Yaw), Cell(w.Center), "Outside");
+            // The pane seen from outside: a warm glow where a lamp burns, else black glass. The special windows keep theirs on their objects.
+            if (!w.Special)
+                OuterPane(Builder(litRooms.Contains(w.Room) ? "window_lit" : "window_dark", Cell(w.Center), "Outside"), w);
         }
 
         var batches = builders.Select(kv => new Batch(kv.Key.material, kv.Key.zone, kv.Value.band, kv.Value.mb.ToMesh($"{kv.Key.material}_{kv.Key.zone}")))
             .Where(b => b.Mesh.TriangleCount > 0).ToList();
+        // Every cell of the grounds and forest, with or without meshes (the builder zones its other outdoor things by cell too).
+        var cells = new HashSet<string>();
+        var world = Grounds.World;
+        for (float x = world.X0 - HouseSceneBuilder.CellSize; x < world.X1 + HouseSceneBuilder.CellSize; x += HouseSceneBuilder.CellSize)
+            for (float z = world.Z0 - HouseSceneBuilder.CellSize; z < world.Z1 + HouseSceneBuilder.CellSize; z += HouseSceneBuilder.CellSize)
+                cells.Add(Cell(new Vector3(x, 0, z)));
+        cells.UnionWith(batches.Where(b => !indoor.ContainsKey(b.Zone)).Select(b => b.Zone));
         return new HouseStaticGeometry
         {
             Batches = batches,
@@ -139,15 +153,42 @@ public sealed class HouseStaticGeometry
             LitFixtures = lit,
             LitRooms = litRooms,
             MissingLooks = missing.ToList(),
+            SightLines = HouseSightLines.Of(layout, cells),
             BuildMilliseconds = sw.Elapsed.TotalMilliseconds,
         };
+    }
+
+    /// <summary>A window pane's outer face, a hair outside the middle of the wall, facing out.</summary>
+    public static void OuterPane(MeshBuilder mb, HouseWindow w)
+    {
+        var pose = Pose(w.Center, w.Yaw);
+        var n = Vector3.TransformNormal(Vector3.UnitZ, pose);
+        float hw = w.Width * 0.5f, hh = w.Height * 0.5f;
+        var corners = new[] { new Vector3(-hw, -hh, 0.02f), new Vector3(hw, -hh, 0.02f), new Vector3(hw, hh, 0.02f), new Vector3(-hw, hh, 0.02f) };
+        int first = mb.VertexCount;
+        for (int i = 0; i < 4; i++)
+            mb.AddVertex(Vector3.Transform(corners[i], pose), n, new Vector2(i is 1 or 2 ? w.Width : 0, i >= 2 ? w.Height : 0));
+        // Clockwise seen from outside.
+        var a = Vector3.Transform(corners[0], pose); var b = Vector3.Transform(corners[1], pose); var c = Vector3.Transform(corners[2], pose);
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), n) > 0) { mb.AddTriangle(first, first + 1, first + 2); mb.AddTriangle(first, first + 2, first + 3); }
+        else { mb.AddTriangle(first, first + 2, first + 1); mb.AddTriangle(first, first + 3, first + 2); }
     }
 
     public static Matrix4x4 Pose(Vector3 position, float yaw) =>
         Matrix4x4.CreateFromQuaternion(EulerMath.FromEuler(0, yaw, 0)) * Matrix4x4.CreateTranslation(position);
 
-    private static string Cell(Vector3 p) =>
+    /// <summary>The outdoor cell a point lies in ("x_z" in cells).</summary>
+    public static string Cell(Vector3 p) =>
         $"{(int)MathF.Floor(p.X / HouseSceneBuilder.CellSize)}_{(int)MathF.Floor(p.Z / HouseSceneBuilder.CellSize)}";
+
+    /// <summary>The floor-plan rectangle of an outdoor cell.</summary>
+    public static Rect CellRect(string cell)
+    {
+        int us = cell.IndexOf('_');
+        float x = int.Parse(cell[..us], System.Globalization.CultureInfo.InvariantCulture) * HouseSceneBuilder.CellSize;
+        float z = int.Parse(cell[(us + 1)..], System.Globalization.CultureInfo.InvariantCulture) * HouseSceneBuilder.CellSize;
+        return new Rect(x, z, x + HouseSceneBuilder.CellSize, z + HouseSceneBuilder.CellSize);
+    }
 
     /// <summary>How deep the wall is beside a door's opening, measured through the layout's wall boxes.</summary>
     private static float WallThickness(HouseLayout layout, HouseDoor d)

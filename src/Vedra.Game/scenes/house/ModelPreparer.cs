@@ -50,10 +50,11 @@ public static class ModelPreparer
     /// <paramref name="boxMax"/>], mirrored in x about the box's middle when asked: a door's
     /// leaf in its opening, a window's frame in its hole.
     /// </summary>
-    public static PreparedModel PrepareParts(string modelName, string[] parts, bool except, Vector3 boxMin, Vector3 boxMax, bool mirrorX = false, bool lit = false)
+    /// <remarks>With <paramref name="oneMaterial"/> every part takes the first part's material (its own colour stays): one draw for a door leaf and its handle.</remarks>
+    public static PreparedModel PrepareParts(string modelName, string[] parts, bool except, Vector3 boxMin, Vector3 boxMax, bool mirrorX = false, bool lit = false, bool oneMaterial = false)
     {
         string key = string.Create(CultureInfo.InvariantCulture,
-            $"parts|{modelName}|{string.Join(",", parts)}|{except}|{boxMin.X:0.###},{boxMin.Y:0.###},{boxMin.Z:0.###}|{boxMax.X:0.###},{boxMax.Y:0.###},{boxMax.Z:0.###}|{mirrorX}|{lit}");
+            $"parts|{modelName}|{string.Join(",", parts)}|{except}|{boxMin.X:0.###},{boxMin.Y:0.###},{boxMin.Z:0.###}|{boxMax.X:0.###},{boxMax.Y:0.###},{boxMax.Z:0.###}|{mirrorX}|{lit}|{oneMaterial}");
         return s_cache.GetOrAdd(key, _ => new Lazy<PreparedModel>(() =>
         {
             var model = Resolve(modelName);
@@ -66,7 +67,8 @@ public static class ModelPreparer
             var scale = new Vector3(Ratio(target.X, ext.X), ext.Y > 1e-3f ? Ratio(target.Y, ext.Y) : 1f, Ratio(target.Z, ext.Z));
             var fit = Matrix4x4.CreateTranslation(-(bmin + bmax) * 0.5f) * Matrix4x4.CreateScale(scale)
                 * (mirrorX ? Matrix4x4.CreateScale(-1, 1, 1) : Matrix4x4.Identity) * Matrix4x4.CreateTranslation((boxMin + boxMax) * 0.5f);
-            return Build(modelName, model, poses, Included, [fit], lit, (boxMin - new Vector3(0.01f), boxMax + new Vector3(0.01f)));
+            string? only = oneMaterial ? model.Parts.Where(Included).Select(p => MaterialOf(p, lit)).FirstOrDefault() : null;
+            return Build(modelName, model, poses, Included, [fit], lit, (boxMin - new Vector3(0.01f), boxMax + new Vector3(0.01f)), only);
         }, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
 
@@ -87,7 +89,7 @@ public static class ModelPreparer
     }
 
     private static PreparedModel Build(string name, ContentModel model, Dictionary<string, Matrix4x4> poses, Func<ContentPart, bool> include,
-        IEnumerable<Matrix4x4> fits, bool lit, (Vector3 min, Vector3 max) clamp)
+        IEnumerable<Matrix4x4> fits, bool lit, (Vector3 min, Vector3 max) clamp, string? onlyMaterial = null)
     {
         var builders = new Dictionary<string, EngineMeshBuilder>();
         var pieces = new List<(Vector3 min, Vector3 max)>();
@@ -98,7 +100,7 @@ public static class ModelPreparer
             {
                 if (!include(part)) continue;
                 var m = poses[part.Name] * fit;
-                string material = MaterialOf(part, lit);
+                string material = onlyMaterial ?? MaterialOf(part, lit);
                 if (!builders.TryGetValue(material, out var mb)) builders[material] = mb = new EngineMeshBuilder();
                 AppendColoured(mb, part, m);
                 if (bulb == null && (part.Name.Contains("bulb", StringComparison.Ordinal) || part.Name == "flame"))

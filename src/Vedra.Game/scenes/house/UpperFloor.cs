@@ -116,7 +116,8 @@ public static class UpperFloor
         b.Furnish("Bed1", "bed", Bedroom1, 2.3f, y, 4.5f, 90);
         b.Furnish("Bed1Table", "table_small", Bedroom1, 1.0f, y, 6.8f);
         b.Furnish("Bed1Lamp", "lamp_table", Bedroom1, 1.0f, y + 1.1f, 6.8f);
-        b.Light("Bed1Light", Bedroom1, 1.0f, y + 1.7f, 6.8f, Candle, 7, 0.6f, "Bed1Lamp");
+        b.Light("Bed1Light", Bedroom1, 1.0f, y + 1.7f, 6.8f, Candle, 7, 0.65f, "Bed1Lamp");
+        b.MoonShaft("Bedroom1Moon", Bedroom1, new Vector3(6.5f, y + 2.2f, -0.2f), Vector3.UnitZ);
         b.Furnish("Bedroom1Dresser", "chest_of_drawers", Bedroom1, 8.0f, y, 9.45f, 180);
         b.Furnish("ChairSR1", "chair", Bedroom1, 10.5f, y, 2.0f, 0, dynamic: true);
         b.Furnish("TavlaSR1", "picture_frame", Bedroom1, 10.5f, y + 2.4f, 0.14f, 0, dynamic: true, mounted: true);
@@ -139,14 +140,13 @@ public static class UpperFloor
         b.Furnish("PictureRoomChest", "chest", PictureRoom, 12.2f, y, 17.85f, 270);
         b.Furnish("PictureRoomLamp", "floor_lamp", PictureRoom, 12.3f, y, 10.6f);
         b.Light("PictureRoomLight", PictureRoom, 12.3f, y + 2.6f, 10.6f, DimBulb, 8, 0.5f, "PictureRoomLamp");
-        b.Light("AlcoveLight", PictureRoom, 1.5f, y + 3.5f, 15.5f, Candle, 5, 0.4f);
         b.SpotOn("PictureRoom.Chest", "PictureRoomChest");
 
         b.Furnish("StoreroomShelf", "shelves", Storeroom, 6.5f, y, 19.4f, 0);
         b.Furnish("StoreroomCrate", "crate", Storeroom, 11.8f, y, 28.8f);
         b.Furnish("StoreroomBox", "cardboard_box", Storeroom, 1.0f, y, 28.8f, dynamic: true);
         b.Furnish("Pedistal", "pedestal", Storeroom, 3.0f, y, 24.0f, dynamic: true);
-        b.Light("StoreroomLight", Storeroom, 6.5f, y + 3.8f, 25, DimBulb, 8, 0.4f);
+        b.Light("StoreroomLight", Storeroom, 6.5f, y + 3.0f, 25, Gloom, 8, 0.8f);
         b.SpotOn("Storeroom.Shelf", "StoreroomShelf", 1, 0.5f);
         b.SpotOn("Storeroom.Crate", "StoreroomCrate");
     }
@@ -158,8 +158,8 @@ public static class UpperFloor
         b.Furnish("LandingArmchair", "armchair", Landing, 21.0f, y, 1.2f, 0);
         b.Furnish("LandingRug", "rug", Landing, 19, y, 12, 0, size: new Vector3(3f, 0.02f, 8f));
         b.Furnish("LandingLamp", "lamp_ceiling", Landing, 19, y + 3.9f, 10, mounted: true);
-        b.Light("LandingLight", Landing, 19, y + 3.7f, 10, DimBulb, 11, 0.6f, "LandingLamp");
-        b.Light("LandingLight2", Landing, 19, y + 3.7f, 19.5f, Candle, 7, 0.5f);
+        b.Light("LandingLight", Landing, 19, y + 3.7f, 10, DimBulb, 10, 0.6f, "LandingLamp");
+        b.MoonShaft("LandingMoon", Landing, new Vector3(20, y + 2.2f, -0.2f), Vector3.UnitZ);
         b.SpotOn("Landing.Chest", "LandingChest");
 
         // The wardrobe: a hollow cupboard the player steps into.
@@ -190,7 +190,7 @@ public static class UpperFloor
             UpperY, AtticY, "wood_old", rampName: "StairColliderAttic");
         b.Furnish("AtticStairCrate", "crate", AtticStairRoom, 38.8f, y, 28.8f);
         b.Furnish("AtticStairBox", "cardboard_box", AtticStairRoom, 30.0f, y, 29.3f, dynamic: true);
-        b.Light("AtticStairLight", AtticStairRoom, 33.5f, y + 3.8f, 26, DimBulb, 8, 0.4f);
+        b.MoonShaft("AtticStairMoon", AtticStairRoom, new Vector3(40.2f, y + 2.2f, 26), -Vector3.UnitX);
         b.SpotOn("AtticStairRoom.Crate", "AtticStairCrate");
     }
 
@@ -203,7 +203,8 @@ public static class UpperFloor
             trigger: new Rect(31.4f, 1.0f, 36.6f, 6.4f));
         b.Furnish("Bedroom2Dresser", "chest_of_drawers", Bedroom2, 38.0f, y, 9.45f, 180);
         b.Furnish("LampaSR2", "floor_lamp", Bedroom2, 39.3f, y, 0.7f, dynamic: true);
-        b.Light("LampaSR2Light", Bedroom2, 39.3f, y + 2.6f, 0.7f, Candle, 8, 0.6f, "LampaSR2");
+        b.Light("LampaSR2Light", Bedroom2, 39.3f, y + 2.6f, 0.7f, Candle, 8, 0.55f, "LampaSR2");
+        b.MoonShaft("Bedroom2Moon", Bedroom2, new Vector3(40.2f, y + 2.2f, 5), -Vector3.UnitX);
         b.SpotOn("Bedroom2.Dresser", "Bedroom2Dresser", -1, -0.5f);
         b.SpotOn("Bedroom2.Bed", "Bed2", 0, 0.8f);
 
@@ -218,7 +219,7 @@ public static class UpperFloor
         b.Furnish("LitetBordSR3", "table_small", Nursery, 29.0f, y, 15.0f, dynamic: true);
         b.Furnish("TavlaSR3", "picture_frame", Nursery, 35.5f, y + 2.4f, 10.14f, 0, dynamic: true, mounted: true);
         b.Furnish("NurseryShelf", "shelves", Nursery, 33.0f, y, 18.6f, 180);
-        b.Light("NurseryLight", Nursery, 33.5f, y + 3.8f, 14.5f, Candle, 9, 0.5f);
+        b.MoonShaft("NurseryMoon", Nursery, new Vector3(40.2f, y + 2.2f, 14.5f), -Vector3.UnitX);
         b.SpotOn("Nursery.Shelf", "NurseryShelf", 0, 0.6f);
         b.SpotOn("Nursery.Table", "LitetBordSR3");
     }
