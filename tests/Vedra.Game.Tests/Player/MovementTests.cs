@@ -115,10 +115,8 @@ public class MovementTests
         Assert.DoesNotContain(log.Played, r => r.Clip == "step");
     }
 
-    [Theory]
-    [InlineData(3.4f, false)]  // about 0.35 s in the air
-    [InlineData(8.5f, true)]   // about 0.65 s
-    public void A_fall_past_the_fall_trigger_kills_only_after_half_a_second(float drop, bool deadly)
+    /// <summary>A ledge of that height with a fall trigger just past its edge, and the floor below.</summary>
+    private static PlayerFixture FallFixture(float drop)
     {
         var f = new PlayerFixture(w =>
         {
@@ -132,6 +130,15 @@ public class MovementTests
             trig.Sound1 = s1; trig.Sound2 = s2;
         }, spawn: new Vector3(0, drop, 0));
         f.World.Find("FallTrigger")!.GetComponent<Vedra.Game.Player.stratFallTimer>()!.player = f.Rig.Player;
+        return f;
+    }
+
+    [Theory]
+    [InlineData(3.4f, false)]  // about 0.35 s in the air
+    [InlineData(8.5f, true)]   // about 0.65 s
+    public void A_fall_past_the_fall_trigger_kills_only_after_half_a_second(float drop, bool deadly)
+    {
+        var f = FallFixture(drop);
         f.Hold(new Vector2(0, 1));
         float maxAir = 0f;
         for (int i = 0; i < 400 && !(f.Feet.Y < 2f && f.Rig.Controller.isGrounded); i++)
@@ -150,5 +157,29 @@ public class MovementTests
         // A fatal fall hurts: the stuck overlay shows and the controls go.
         Assert.Equal(deadly, f.Rig.BloodScreens.bloodScreenTexture!.ActiveSelf);
         Assert.Equal(!deadly, f.Rig.Joystick.gameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("golv", "grus", false, true, false)]
+    [InlineData("golv", "grus", true, true, false)]   // crouched: the ray still starts above the floor
+    [InlineData("grus", "water", false, false, true)]
+    [InlineData("water", "golv", true, false, false)]
+    [InlineData("grus", "Untagged", false, true, false)] // another tag leaves the last ground type
+    public void The_ground_under_the_player_sets_the_step_family(string from, string to, bool crouched, bool grus, bool water)
+    {
+        var f = new PlayerFixture(w =>
+        {
+            PlayerFixture.Box(w, "First", from, new Vector3(0, -0.5f, -9f), new Vector3(20, 1, 20));
+            PlayerFixture.Box(w, "Second", to, new Vector3(0, -0.5f, 11f), new Vector3(20, 1, 20));
+        });
+        if (crouched) f.Rig.Crouch.TaskOnClick();
+        f.Host.RunSeconds(0.3);
+        var steps = f.Rig.Footsteps;
+        Assert.Equal(from == "grus", steps.walkGrus);
+        Assert.Equal(from == "water", steps.walkWater);
+        f.Hold(new Vector2(0, 1));
+        Assert.True(f.Host.RunUntil(() => f.Feet.Z > 1.6f, 4), $"stuck at {f.Feet}");
+        Assert.Equal(grus, steps.walkGrus);
+        Assert.Equal(water, steps.walkWater);
     }
 }

@@ -57,8 +57,10 @@ public static class PlayerRigBuilder
         ctl.stepOffset = 0.4f;
         ctl.slopeLimit = 45f;
         ctl.skinWidth = 0.05f;
+        // The ground ray starts at the body's middle: crouching lowers the body by half the
+        // height change, and a point near the standing feet would then sit inside the floor.
         var ground = world.CreateObject("checkGround", player);
-        ground.Transform.LocalPosition = new Vector3(0, -StandingHeight / 2f + 0.2f, 0);
+        ground.Transform.LocalPosition = Vector3.Zero;
 
         var head = world.CreateObject("PlayerHead", player);
         head.Transform.LocalPosition = new Vector3(0, 0.786f, 0);
