@@ -159,6 +159,31 @@ public class MovementTests
         Assert.Equal(!deadly, f.Rig.Joystick.gameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_survived_fall_ends_the_count_so_a_later_jump_is_harmless()
+    {
+        var f = FallFixture(3.4f);
+        f.Hold(new Vector2(0, 1));
+        Assert.True(f.Host.RunUntil(() => f.Feet.Y < 2f && f.Rig.Controller.isGrounded, 5));
+        Assert.False(f.Rig.Movement.fallTimerStarted);
+        Assert.Equal(0f, f.Rig.Movement.timeInAir);
+        f.Host.RunSeconds(0.5); // clear of the trigger, so the jump cannot pass it again
+        f.Release();
+        f.Host.RunSeconds(0.5);
+
+        // A jump stays up well over half a second.
+        f.Input.InjectTouchBegin(0, f.StickCentre);
+        f.Host.StepFrame();
+        f.Input.InjectTouchEnd(0);
+        f.Host.StepFrames(3);
+        f.Input.InjectTouchBegin(1, f.StickCentre);
+        Assert.True(f.Host.RunUntil(() => !f.Rig.Controller.isGrounded, 0.5));
+        Assert.True(f.Host.RunUntil(() => f.Rig.Controller.isGrounded, 3));
+        f.Host.StepFrames(3);
+        Assert.False(f.World.Find("VedraParent")!.GetComponent<EnemyAIVedra>()!.playerFallDeath);
+        Assert.Equal(5f, f.Rig.Movement.forwardSpeed);
+    }
+
     [Theory]
     [InlineData("golv", "grus", false, true, false)]
     [InlineData("golv", "grus", true, true, false)]   // crouched: the ray still starts above the floor
