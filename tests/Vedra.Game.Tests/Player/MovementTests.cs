@@ -39,6 +39,53 @@ public class MovementTests
         Assert.Equal(0.786f, f.Rig.Head.Transform.LocalPosition.Y, 3);
     }
 
+    /// <summary>A movement stick whose deflection the test sets; it reads no touches.</summary>
+    private sealed class HeldStick : Vedra.Game.Player.Joystick
+    {
+        public override void Awake() { }
+        public override void OnEnable() { }
+        public override void OnDisable() { }
+        public override void Update() { }
+    }
+
+    private const float Untouched = 0.123f;
+
+    [Theory]
+    [InlineData(0f, 1f, false, 5f, 1.0f)]
+    [InlineData(0f, 0.8f, false, 4f, 1.0f)]
+    [InlineData(0f, 0.79f, false, 3.95f, 0.7f)]
+    [InlineData(0f, 0.4f, false, 2f, 0.7f)]        // 0.4 belongs to the upper band
+    [InlineData(0f, 0.39f, false, 1.95f, 0.6f)]
+    [InlineData(0f, -0.3f, false, 1f, Untouched)] // exactly -0.3 falls between the bands: not scaled
+    [InlineData(0f, -0.31f, false, 1.24f, 0.6f)]  // backward speed 4
+    [InlineData(0f, -1f, false, 4f, 0.6f)]
+    [InlineData(0f, 1.5f, false, 1f, Untouched)]
+    [InlineData(1f, 0f, false, 5f, 0.7f)]
+    [InlineData(-0.6f, 0.2f, false, 3f, 0.7f)]
+    [InlineData(0f, 1f, true, 1f, 0.6f)]
+    [InlineData(0f, 0.5f, true, 0.5f, 0.6f)]
+    [InlineData(1f, 0f, true, 1f, 0.6f)]
+    [InlineData(-0.5f, 0.5f, true, 1f, Untouched)] // the equal case, whatever the speeds
+    public void Deflection_picks_speed_and_bob(float px, float py, bool crouched, float speed, float bob)
+    {
+        var f = new PlayerFixture();
+        if (crouched) f.Rig.Crouch.TaskOnClick();
+        var stick = f.World.CreateObject("HeldStick").AddComponent<HeldStick>();
+        f.Rig.Movement.moveTouchPad = stick;
+        f.Host.StepFrame();
+        var state = f.Rig.MainCamera.GetComponent<Vedra.Engine.Animation.Animation>()!["HeadBobAnimation"]!;
+        state.speed = Untouched;
+        stick.position = new Vector2(px, py);
+        f.Host.RunSeconds(0.3);
+        var a = f.Feet;
+        f.Host.RunSeconds(1.0);
+        var d = f.Feet - a;
+        var expected = Vector3.Normalize(new Vector3(px, 0, py)) * speed;
+        Assert.InRange(d.X, expected.X - 0.05f, expected.X + 0.05f);
+        Assert.InRange(d.Z, expected.Z - 0.05f, expected.Z + 0.05f);
+        Assert.Equal(bob, state.speed);
+    }
+
     [Fact]
     public void An_exact_diagonal_moves_at_one_unit_a_second_whatever_the_speeds()
     {
