@@ -75,18 +75,44 @@ public class MusicFaderTests
     }
 
     [Fact]
-    public void An_ambience_loop_never_rises_above_a_tenth_and_a_later_request_cancels_the_other()
+    public void An_ambience_loop_never_rises_above_a_tenth()
     {
         var (_, host, bg, source) = Make<backgroundSound>(0f);
         bg.fadeUp = true;
         host.RunSeconds(3);
         Assert.Equal(0.1f, source.volume, 4);
         Assert.False(bg.fadeUp);
+        bg.fadeUp = true; // already up: stays at the tenth
+        host.StepFrame();
+        Assert.Equal(0.1f, source.volume, 4);
+        Assert.False(bg.fadeUp);
+    }
 
+    [Theory]
+    [InlineData(false)] // going down, the player turns back: up again
+    [InlineData(true)]  // still coming up, the player turns back: down again
+    public void A_later_fade_request_cancels_the_pending_opposite_one(bool firstUp)
+    {
+        var (_, host, bg, source) = Make<backgroundSound>(firstUp ? 0f : 0.1f);
+        if (firstUp) bg.fadeUp = true; else bg.fadeDown = true;
+        host.StepFrames(5);
+        if (firstUp) bg.fadeDown = true; else bg.fadeUp = true;
+        host.StepFrame();
+        Assert.Equal(!firstUp, bg.fadeUp);
+        Assert.Equal(firstUp, bg.fadeDown);
+        host.RunSeconds(1);
+        Assert.Equal(firstUp ? 0f : 0.1f, source.volume, 4);
+        Assert.False(bg.fadeUp || bg.fadeDown);
+    }
+
+    [Fact]
+    public void Both_requests_in_one_frame_fade_up()
+    {
+        var (_, host, bg, source) = Make<backgroundSound>(0.05f);
+        bg.fadeUp = true;
         bg.fadeDown = true;
         host.StepFrame();
-        bg.fadeUp = true; // the player turns back
-        host.StepFrame();
+        Assert.True(bg.fadeUp);
         Assert.False(bg.fadeDown);
         host.RunSeconds(1);
         Assert.Equal(0.1f, source.volume, 4);
