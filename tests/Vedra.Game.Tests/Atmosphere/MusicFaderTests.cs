@@ -55,6 +55,36 @@ public class MusicFaderTests
         Assert.False(source2.isPlaying);
     }
 
+    [Theory]
+    [InlineData("hunt", "vedraDead", 14.0)]   // a knock-out: the slow fade
+    [InlineData("hunt", "none", 7.0)]         // the hunt is over
+    [InlineData("teddy", "playerCaught", 14.0)]
+    [InlineData("teddy", "none", 7.0)]
+    public void Each_fade_out_falls_from_0_7_at_its_rate_and_clears_its_flags(string fader, string flag, double seconds)
+    {
+        bool hunt = fader == "hunt";
+        var (_, host, script, source) = hunt ? Cast(Make<fadeUpDownVedraHunt>(0.7f)) : Cast(Make<fadeUpDownTeddyMusic>(0.7f));
+        var h = script as fadeUpDownVedraHunt;
+        var t = script as fadeUpDownTeddyMusic;
+        if (h != null) h.startFade = true; else t!.startFade = true;
+        host.StepFrame();
+        Assert.True(source.isPlaying);
+        switch (flag)
+        {
+            case "vedraDead": h!.vedraDead = true; break;
+            case "playerCaught": t!.playerCaught = true; break;
+            default: if (h != null) h.startFade = false; else t!.startFade = false; break;
+        }
+        double took = SecondsUntil(host, () => source.volume == 0f);
+        Assert.InRange(took, seconds - 0.2, seconds + 0.2);
+        Assert.False(source.isPlaying);
+        if (h != null) Assert.False(h.vedraDead || h.playerCaught || h.startFade || h.musicOn || h.startMusic);
+        else Assert.False(t!.playerCaught || t.startFade || t.musicOn || t.startMusic);
+    }
+
+    private static (World, HeadlessHost, Script, AudioSource) Cast<T>((World w, HeadlessHost h, T s, AudioSource a) m) where T : Script
+        => (m.w, m.h, m.s, m.a);
+
     [Fact]
     public void A_hunt_during_the_fade_out_restarts_the_clip_and_rises_from_the_current_level()
     {
