@@ -186,6 +186,8 @@ public class MovementTests
     public void A_fall_past_the_fall_trigger_kills_only_after_half_a_second(float drop, bool deadly)
     {
         var f = FallFixture(drop);
+        var camAnim = f.Rig.MainCamera.GetComponent<Vedra.Engine.Animation.Animation>()!;
+        camAnim["PlayerDie"]!.speed = -50f; // as an earlier end of day leaves it
         f.Hold(new Vector2(0, 1));
         float maxAir = 0f;
         for (int i = 0; i < 400 && !(f.Feet.Y < 2f && f.Rig.Controller.isGrounded); i++)
@@ -204,6 +206,9 @@ public class MovementTests
         // A fatal fall hurts: the stuck overlay shows and the controls go.
         Assert.Equal(deadly, f.Rig.BloodScreens.bloodScreenTexture!.ActiveSelf);
         Assert.Equal(!deadly, f.Rig.Joystick.gameObject.ActiveSelf);
+        Assert.Equal(!deadly, f.Rig.Look.enabled);
+        Assert.Equal(deadly, camAnim.IsPlaying("PlayerDie"));
+        if (deadly) Assert.Equal(1f, camAnim["PlayerDie"]!.speed);
     }
 
     [Fact]
