@@ -131,6 +131,20 @@ public class MovementTests
     }
 
     [Fact]
+    public void Falling_steers_at_a_quarter_of_the_speed_and_without_a_fall_trigger_is_survived()
+    {
+        var f = new PlayerFixture(spawn: new Vector3(0, 40, 0));
+        f.Hold(new Vector2(0, 1));
+        Assert.False(f.Rig.Controller.isGrounded);
+        Assert.InRange(HorizontalSpeed(f, 0.5), 1.2f, 1.3f); // 5 x 0.25
+        Assert.True(f.Host.RunUntil(() => f.Rig.Controller.isGrounded, 5));
+        Assert.Equal(0f, f.Rig.Movement.timeInAir);
+        f.Host.StepFrames(3);
+        Assert.False(f.World.Find("VedraParent")!.GetComponent<EnemyAIVedra>()!.playerFallDeath);
+        Assert.InRange(HorizontalSpeed(f, 0.5), 4.8f, 5.1f);
+    }
+
+    [Fact]
     public void Stepping_from_floor_onto_gravel_switches_the_footstep_clips()
     {
         var f = new PlayerFixture(w =>
