@@ -219,7 +219,8 @@ public class MovementTests
         else Assert.True(maxAir > 0.5f);
         // A fatal fall hurts: the stuck overlay shows and the controls go.
         Assert.Equal(deadly, f.Rig.BloodScreens.bloodScreenTexture!.ActiveSelf);
-        Assert.Equal(!deadly, f.Rig.Joystick.gameObject.ActiveSelf);
+        Assert.Equal(!deadly, f.Rig.Joystick.gameObject.ActiveInHierarchy);
+        Assert.Equal(!deadly, f.Rig.Joystick.joystickRing!.gameObject.ActiveInHierarchy);
         Assert.Equal(!deadly, f.Rig.Look.enabled);
         Assert.Equal(deadly, camAnim.IsPlaying("PlayerDie"));
         if (deadly) Assert.Equal(1f, camAnim["PlayerDie"]!.speed);

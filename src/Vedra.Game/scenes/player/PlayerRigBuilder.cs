@@ -146,7 +146,7 @@ public static class PlayerRigBuilder
         caught.vedra = vedra.Transform;
         caught.playerEye = camObj.Transform;
         caught.speed = 3f;
-        caught.joystick = controls.Joystick.gameObject;
+        caught.joystick = controls.JoystickHolder;
         caught.swipe = controls.LookPad.Object;
         caught.duckaKnapp = controls.CrouchButton;
         caught.optionButton = controls.OptionButton;
@@ -162,7 +162,7 @@ public static class PlayerRigBuilder
         return new PlayerRig
         {
             Player = player, Controller = ctl, Movement = move, Head = head, MainCamera = camObj, Camera = cam,
-            ResetFloor = resetFloor, Footsteps = steps, Look = look, Joystick = controls.Joystick, LookPad = controls.LookPad, Crouch = crawl,
+            ResetFloor = resetFloor, Footsteps = steps, Look = look, Joystick = controls.Joystick, JoystickHolder = controls.JoystickHolder, LookPad = controls.LookPad, Crouch = crawl,
             CrouchButton = controls.CrouchButton, OptionButton = controls.OptionButton, OptionMenu = controls.OptionMenu,
             SoundEffects = sfx, Effects = effects, GameController = gc, BloodScreens = blood, Caught = caught,
             Canvas = controls.Canvas, Sensitivity = sense,
