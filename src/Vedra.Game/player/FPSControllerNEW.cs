@@ -114,6 +114,11 @@ public class FPSControllerNEW : Script
             {
                 canJump = false;
                 velocity = ctl.velocity with { Y = jumpSpeed };
+                // A jump from the ground is not a fall, even after walking through a fall
+                // trigger (one lies on the floor of room "BR"): a jump stays up over a second,
+                // so a count still running would make it fatal.
+                fallTimerStarted = false;
+                timeInAir = 0f;
             }
         }
         else

@@ -251,6 +251,37 @@ public class MovementTests
         Assert.Equal(5f, f.Rig.Movement.forwardSpeed);
     }
 
+    [Fact]
+    public void Walking_through_a_fall_trigger_on_the_floor_does_not_make_a_later_jump_fatal()
+    {
+        var f = new PlayerFixture(w =>
+        {
+            PlayerFixture.Flat(w);
+            var zone = PlayerFixture.Box(w, "FloorFallTimer", "Untagged", new Vector3(0, 0.6f, 2.5f), new Vector3(6, 1.1f, 1));
+            zone.GetComponent<Vedra.Engine.Physics.BoxCollider>()!.isTrigger = true;
+            var s1 = w.CreateObject("Sound1"); s1.AddComponent<AudioSource>(); s1.AddComponent<Vedra.Game.Atmosphere.backgroundSound>();
+            var s2 = w.CreateObject("Sound2"); s2.AddComponent<AudioSource>(); s2.AddComponent<Vedra.Game.Atmosphere.backgroundSound>();
+            var trig = zone.AddComponent<Vedra.Game.Player.stratFallTimer>();
+            trig.Sound1 = s1; trig.Sound2 = s2;
+        });
+        f.World.Find("FloorFallTimer")!.GetComponent<Vedra.Game.Player.stratFallTimer>()!.player = f.Rig.Player;
+        f.Hold(new Vector2(0, 1));
+        Assert.True(f.Host.RunUntil(() => f.Feet.Z > 5f, 3));
+        f.Release();
+        Assert.True(f.Rig.Movement.fallTimerStarted);
+
+        f.Input.InjectTouchBegin(0, f.StickCentre);
+        f.Host.StepFrame();
+        f.Input.InjectTouchEnd(0);
+        f.Host.StepFrames(3);
+        f.Input.InjectTouchBegin(1, f.StickCentre);
+        Assert.True(f.Host.RunUntil(() => !f.Rig.Controller.isGrounded, 0.5));
+        Assert.True(f.Host.RunUntil(() => f.Rig.Controller.isGrounded, 3));
+        f.Host.StepFrames(3);
+        Assert.False(f.World.Find("VedraParent")!.GetComponent<EnemyAIVedra>()!.playerFallDeath);
+        Assert.Equal(5f, f.Rig.Movement.forwardSpeed);
+    }
+
     [Theory]
     [InlineData("golv", "grus", false, true, false)]
     [InlineData("golv", "grus", true, true, false)]   // crouched: the ray still starts above the floor
