@@ -75,6 +75,8 @@ public static class PlayerRigBuilder
         stepSource.playOnAwake = false;
         stepSource.spatialBlend = 0f;
         stepSource.volume = 0.8f;
+        // Clip events reach only the scripts of the animated object, so the bob clips (whose
+        // footfalls call Footsteps.step) play on the camera itself, next to the footsteps.
         var bob = camObj.AddComponent<AnimationComponent>();
         HeadBobClips.AddAll(bob);
         var steps = camObj.AddComponent<Footsteps>();
