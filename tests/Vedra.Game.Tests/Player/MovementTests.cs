@@ -115,6 +115,18 @@ public class MovementTests
         Assert.InRange(f.Feet.Y, ground - 0.1f, ground + 0.1f);
         // Still holding the second finger: tap count stays but no new jump.
         for (int i = 0; i < 120; i++) { f.Host.StepFrame(); Assert.True(f.Feet.Y < ground + 0.2f); }
+
+        // Lifted, a new double tap jumps again.
+        f.Input.InjectTouchEnd(1);
+        f.Host.StepFrames(30);
+        f.Input.InjectTouchBegin(2, f.StickCentre);
+        f.Host.StepFrame();
+        f.Input.InjectTouchEnd(2);
+        f.Host.StepFrames(3);
+        f.Input.InjectTouchBegin(3, f.StickCentre);
+        top = ground;
+        for (int i = 0; i < 60; i++) { f.Host.StepFrame(); top = MathF.Max(top, f.Feet.Y); }
+        Assert.True(top > ground + 1.5f, $"second jump reached {top - ground}");
     }
 
     [Fact]
