@@ -89,6 +89,7 @@ public abstract class Collider : Component
     /// <summary>Shape centre at the previous trigger pass (fast trigger bodies are swept from there).</summary>
     [NotCopied] internal Vector3 PrevWPos;
     [NotCopied] internal bool HasPrevPos;
+    [NotCopied] internal bool JitterPoseDirty;
 
     /// <summary>True for shapes that can be given to a moving body as they are.</summary>
     internal virtual bool IsConvex => true;

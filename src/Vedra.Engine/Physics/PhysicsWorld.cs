@@ -49,6 +49,10 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Component> _callScratch = new();
     private readonly Action<Arbiter> _onBeginCollide;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
+    private readonly List<Collider> _dirtyPoses = new();
+    private readonly List<Rigidbody> _dirtyBodies = new();
+    private readonly List<(JRigidBody body, Vector3 pos, Quaternion rot)> _driven = new();
+    private bool _forceStep;
     private long _syncedEpoch = -1;
     private bool _structureDirty;
     private int _nextId;
@@ -112,6 +116,7 @@ public sealed class PhysicsWorld : EngineSystem
             _layerMatrix[layer2] |= 1u << layer1;
         }
         foreach (var rb in _bodies) rb.JBody?.SetActivationState(true);
+        _forceStep = true;
     }
 
     public bool GetIgnoreLayerCollision(int layer1, int layer2) =>
@@ -182,9 +187,129 @@ public sealed class PhysicsWorld : EngineSystem
         Wake(b);
     }
 
-    private static void Wake(Collider c)
+    private void Wake(Collider c)
     {
         if (c.Body?.JBody is { } jb && c.Body.IsDynamic) jb.SetActivationState(true);
+        _forceStep = true;
+    }
+
+    /// <summary>The simulation must run at the next fixed step (something was woken, pushed or changed).</summary>
+    internal void RequestStep() => _forceStep = true;
+
+    private struct WakeVisitor : ITreeOverlapVisitor<Collider>
+    {
+        public Vector3 Min, Max;
+        public bool Woke;
+
+        public bool Visit(Collider c)
+        {
+            if (c.Body is not { IsDynamic: true, JBody: { IsActive: false } jb }) return true;
+            if (!PhysicsMath.BoundsOverlap(c.WMin, c.WMax, Min, Max)) return true;
+            jb.SetActivationState(true);
+            Woke = true;
+            return true;
+        }
+    }
+
+    /// <summary>Wakes sleeping bodies whose colliders touch the box: something moved or vanished next to them.</summary>
+    private void WakeAround(in Vector3 min, in Vector3 max)
+    {
+        var pad = new Vector3(0.02f);
+        var v = new WakeVisitor { Min = min - pad, Max = max + pad };
+        _solids.Query(v.Min, v.Max, ref v);
+        if (v.Woke) _forceStep = true;
+    }
+
+    private void MarkPoseDirty(Collider c)
+    {
+        if (c.OwnBody == null || c.JitterPoseDirty) return;
+        c.JitterPoseDirty = true;
+        _dirtyPoses.Add(c);
+    }
+
+    /// <summary>
+    /// Hands the poses moved since the last step to the simulation, once. Scenery and kinematic
+    /// bodies moved by their transforms (a door swinging) travel there during the step, so what
+    /// they meet is pushed rather than slowly squeezed out; a jump too large for one step is a teleport.
+    /// </summary>
+    private void ApplyDirtyPoses(float dt)
+    {
+        foreach (var c in _dirtyPoses)
+        {
+            c.JitterPoseDirty = false;
+            if (c.Index < 0 || c.OwnBody == null) continue;
+            if (c is CharacterController) { c.OwnBody.Position = PhysicsMath.J(c.WPos); continue; }
+            if (c.OwnBody.MotionType == MotionType.Static && !c.OwnBody.Contacts.Any()) Teleport(c.OwnBody, c.WPos, c.WRot);
+            else
+            {
+                if (c.OwnBody.MotionType == MotionType.Static) c.OwnBody.MotionType = MotionType.Kinematic;
+                Drive(c.OwnBody, c.WPos, c.WRot, dt);
+            }
+        }
+        _dirtyPoses.Clear();
+        foreach (var rb in _dirtyBodies)
+        {
+            rb.JitterPoseDirty = false;
+            var jb = rb.JBody;
+            if (rb.Index < 0 || jb == null) continue;
+            var t = rb.Transform;
+            var rot = t.Rotation;
+            var target = t.Position + Vector3.Transform(rb.Com, rot);
+            if (rb.IsDynamic)
+            {
+                Teleport(jb, target, rot);
+                jb.SetActivationState(true);
+            }
+            else Drive(jb, target, rot, dt);
+        }
+        _dirtyBodies.Clear();
+    }
+
+    private static void Teleport(JRigidBody jb, in Vector3 pos, in Quaternion rot)
+    {
+        jb.Position = PhysicsMath.J(pos);
+        jb.Orientation = PhysicsMath.J(rot);
+    }
+
+    /// <summary>Gives a kinematic body the velocity that carries it to the pose in one step (snapped exactly after it).</summary>
+    private void Drive(JRigidBody jb, in Vector3 pos, in Quaternion rot, float dt)
+    {
+        var from = PhysicsMath.N(jb.Position);
+        var dq = Quaternion.Normalize(rot * Quaternion.Conjugate(PhysicsMath.N(jb.Orientation)));
+        if (dq.W < 0f) dq = -dq;
+        float angle = 2f * MathF.Acos(Math.Clamp(dq.W, -1f, 1f));
+        var move = pos - from;
+        if (move.LengthSquared() > 1f || angle > 0.8f || dt <= 0f)
+        {
+            Teleport(jb, pos, rot);
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            return;
+        }
+        var axis = new Vector3(dq.X, dq.Y, dq.Z);
+        jb.Velocity = PhysicsMath.J(move / dt);
+        jb.AngularVelocity = axis.LengthSquared() > 1e-12f ? PhysicsMath.J(Vector3.Normalize(axis) * (angle / dt)) : JVector.Zero;
+        _driven.Add((jb, pos, rot));
+    }
+
+    /// <summary>After the step: driven bodies end exactly where their transforms are, and stop.</summary>
+    private void SnapDriven()
+    {
+        foreach (var (jb, pos, rot) in _driven)
+        {
+            if (!jb.IsValid) continue;
+            Teleport(jb, pos, rot);
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+        }
+        _driven.Clear();
+    }
+
+    private bool AnyDynamicAwake()
+    {
+        foreach (var rb in _bodies)
+            if (rb.IsDynamic && rb.JBody!.IsActive) return true;
+        return false;
     }
 
     // =====================================================================================
@@ -287,6 +412,7 @@ public sealed class PhysicsWorld : EngineSystem
         rb.PendingVelocity = rb.PendingAngular = Vector3.Zero;
         foreach (var j in _joints) j.Dirty = true;
         _structureDirty = true;
+        _forceStep = true;
     }
 
     internal void RemoveBody(Rigidbody rb)
@@ -301,7 +427,12 @@ public sealed class PhysicsWorld : EngineSystem
             UnbuildJoint(j);
             j.Dirty = true;
         }
-        foreach (var c in rb.Colliders!) UnregisterShapes(c);
+        foreach (var c in rb.Colliders!)
+        {
+            UnregisterShapes(c);
+            WakeAround(c.WMin, c.WMax);
+        }
+        _forceStep = true;
         jb.BeginCollide -= _onBeginCollide;
         Jitter.Remove(jb);
         rb.JBody = null;
@@ -378,6 +509,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         var rb = c.Body!;
         UnregisterShapes(c);
+        WakeAround(c.WMin, c.WMax);
         rb.Colliders?.Remove(c);
         rb.ShapesDirty = true;
         c.Body = null;
@@ -490,6 +622,7 @@ public sealed class PhysicsWorld : EngineSystem
     private void RemoveOwnBody(Collider c)
     {
         if (c.OwnBody == null) return;
+        WakeAround(c.WMin, c.WMax);
         UnregisterShapes(c);
         Jitter.Remove(c.OwnBody);
         c.OwnBody = null;
@@ -613,7 +746,9 @@ public sealed class PhysicsWorld : EngineSystem
         jb.Velocity = JVector.Zero;
         jb.AngularVelocity = JVector.Zero;
         if (rb.IsDynamic) jb.SetActivationState(true);
+        WakeAround(rb.Transform.Position - Vector3.One, rb.Transform.Position + Vector3.One);
         _structureDirty = true;
+        _forceStep = true;
     }
 
     internal void OnColliderKindChanged(Collider c) => OnColliderShapeChanged(c);
@@ -637,13 +772,15 @@ public sealed class PhysicsWorld : EngineSystem
         var t = rb.Transform;
         var pos = t.Position;
         var rot = t.Rotation;
-        var jb = rb.JBody!;
-        jb.Position = PhysicsMath.J(pos + Vector3.Transform(rb.Com, rot));
-        jb.Orientation = PhysicsMath.J(rot);
         rb.SyncedVersion = t.Version;
         rb.WrittenPos = pos;
         rb.WrittenRot = rot;
-        if (rb.IsDynamic) jb.SetActivationState(true);
+        if (!rb.JitterPoseDirty)
+        {
+            rb.JitterPoseDirty = true;
+            _dirtyBodies.Add(rb);
+        }
+        if (rb.IsDynamic) _forceStep = true;
     }
 
     // =====================================================================================
@@ -715,7 +852,8 @@ public sealed class PhysicsWorld : EngineSystem
         if (c is CharacterController cc)
         {
             if (scaleChanged) BuildControllerBody(cc);
-            else if (cc.OwnBody != null) cc.OwnBody.Position = PhysicsMath.J(cc.WPos);
+            else MarkPoseDirty(cc);
+            WakeAround(cc.WMin, cc.WMax);
             return;
         }
         var body = FindBody(c);
@@ -730,10 +868,11 @@ public sealed class PhysicsWorld : EngineSystem
         {
             if (c.OwnBody == null) return;
             if (scaleChanged) { MakeStatic(c); return; }
-            c.OwnBody.Position = PhysicsMath.J(c.WPos);
-            c.OwnBody.Orientation = PhysicsMath.J(c.WRot);
+            MarkPoseDirty(c);
+            WakeAround(c.WMin, c.WMax);
             return;
         }
+        if (!c.Body.IsDynamic) WakeAround(c.WMin, c.WMax);
         if (scaleChanged) { c.Body.ShapesDirty = true; return; }
         if (c.Transform == c.Body.Transform && c.RelPos.LengthSquared() < 1e-12f) return;
         var bt = c.Body.Transform;
@@ -752,9 +891,10 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var rb in _bodies)
         {
             var jb = rb.JBody!;
-            rb.ApplyPendingForces(dt);
+            if (rb.ApplyPendingForces(dt)) _forceStep = true;
             if (rb.isKinematic && rb.HasMoveTarget)
             {
+                _forceStep = true;
                 var rot = rb.HasMoveRotation ? rb.MoveTargetRot : PhysicsMath.N(jb.Orientation);
                 var target = rb.MoveTargetPos + Vector3.Transform(rb.Com, rot);
                 jb.Velocity = PhysicsMath.J((target - PhysicsMath.N(jb.Position)) / dt);
@@ -768,9 +908,14 @@ public sealed class PhysicsWorld : EngineSystem
                 }
             }
         }
+        // Everything asleep and nothing moved against a sleeper: the step would change nothing.
+        if (!_forceStep && !AnyDynamicAwake()) return;
+        _forceStep = false;
         _collisionKeys.Clear();
         if (_jitter.IsDisposed) return;
+        ApplyDirtyPoses(dt);
         _jitter.Step(dt, multithreaded);
+        SnapDriven();
         WriteBack();
         SyncTransforms();
     }
@@ -855,6 +1000,7 @@ public sealed class PhysicsWorld : EngineSystem
                     if (arb.Body1 == b || arb.Body2 == b) Jitter.Remove(arb);
             }
             a.SetActivationState(true);
+            _forceStep = true;
         }
     }
 
@@ -869,6 +1015,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (b.IsValid && b.MotionType == MotionType.Dynamic) b.SetActivationState(true);
         j.BuiltA = null;
         j.BuiltB = null;
+        _forceStep = true;
     }
 
     // =====================================================================================
@@ -1452,7 +1599,8 @@ public sealed class PhysicsWorld : EngineSystem
         cc.RefreshWorldShape();
         if (cc.Index >= 0) _colliderVersions[cc.Index] = t.Version;
         MoveProxy(cc);
-        if (cc.OwnBody != null) cc.OwnBody.Position = PhysicsMath.J(cc.WPos);
+        MarkPoseDirty(cc);
+        WakeAround(cc.WMin, cc.WMax);
     }
 
     /// <summary>The first collider on a particle's path this frame.</summary>
