@@ -46,7 +46,6 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Collider> _candidates = new();
     private readonly List<RigidBodyShape> _shapeScratch = new();
     private readonly List<Rigidbody> _writeScratch = new();
-    private readonly List<Component> _callScratch = new();
     private readonly Action<Arbiter> _onBeginCollide;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private readonly List<Collider> _dirtyPoses = new();
@@ -115,8 +114,24 @@ public sealed class PhysicsWorld : EngineSystem
             _layerMatrix[layer1] |= 1u << layer2;
             _layerMatrix[layer2] |= 1u << layer1;
         }
+        if (ignore) DropDisallowedContacts();
         foreach (var rb in _bodies) rb.JBody?.SetActivationState(true);
         _forceStep = true;
+    }
+
+    /// <summary>Forgets contacts the layer matrix now forbids (a body resting on a floor drops through).</summary>
+    private void DropDisallowedContacts()
+    {
+        if (_jitter == null) return;
+        foreach (var rb in _bodies)
+        {
+            foreach (var arb in rb.JBody!.Contacts.ToArray())
+            {
+                ref var cd = ref arb.Handle.Data;
+                if (_shapeById.TryGetValue(cd.Key.Key1, out var a) && _shapeById.TryGetValue(cd.Key.Key2, out var b) && !CanCollide(a, b))
+                    _jitter.Remove(arb);
+            }
+        }
     }
 
     public bool GetIgnoreLayerCollision(int layer1, int layer2) =>
@@ -239,7 +254,7 @@ public sealed class PhysicsWorld : EngineSystem
             c.JitterPoseDirty = false;
             if (c.Index < 0 || c.OwnBody == null) continue;
             if (c is CharacterController) { c.OwnBody.Position = PhysicsMath.J(c.WPos); continue; }
-            if (c.OwnBody.MotionType == MotionType.Static && !c.OwnBody.Contacts.Any()) Teleport(c.OwnBody, c.WPos, c.WRot);
+            if (c.OwnBody.MotionType == MotionType.Static && c.OwnBody.Contacts.Count == 0) Teleport(c.OwnBody, c.WPos, c.WRot);
             else
             {
                 if (c.OwnBody.MotionType == MotionType.Static) c.OwnBody.MotionType = MotionType.Kinematic;
@@ -298,9 +313,11 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var (jb, pos, rot) in _driven)
         {
             if (!jb.IsValid) continue;
-            Teleport(jb, pos, rot);
             jb.Velocity = JVector.Zero;
             jb.AngularVelocity = JVector.Zero;
+            // Setting a pose forgets the body's contacts; only correct a drift worth correcting.
+            var drift = PhysicsMath.N(jb.Position) - pos;
+            if (drift.LengthSquared() > 1e-10f || MathF.Abs(Quaternion.Dot(PhysicsMath.N(jb.Orientation), rot)) < 0.9999999f) Teleport(jb, pos, rot);
         }
         _driven.Clear();
     }
@@ -978,9 +995,9 @@ public sealed class PhysicsWorld : EngineSystem
 
     private void BuildJoints()
     {
-        if (_joints.Count == 0) return;
-        foreach (var j in _joints.ToArray())
+        for (int i = 0; i < _joints.Count; i++)
         {
+            var j = _joints[i];
             var own = j.body;
             var a = own?.JBody;
             JRigidBody? b = j.connectedBody == null ? (a != null ? Jitter.NullBody : null) : j.connectedBody.JBody;
