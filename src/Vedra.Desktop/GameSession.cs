@@ -14,6 +14,11 @@ public static class GameSession
         var prefs = new FilePreferenceStore(prefsPath, msg => errors.WriteLine(msg));
         var world = new World(options.Seed, prefs, log);
         GameScenes.RegisterAll(world);
+        // No network: our own banner, and a stand-in full-screen advertisement only with --ads demo.
+        Vedra.Game.Platform.DesktopAdvertising.Install(world, demoMode: options.Ads == "demo");
+        // A small room that exercises the desktop backend on its own.
+        world.Scenes.Register(Demo.DemoScene.Name, Demo.DemoScene.BuildIndex, Demo.DemoScene.Build);
+        if (options.RecordAudioPath != null) Audio.AudioRecorder.Attach(world, options.RecordAudioPath, errors);
         return world;
     }
 

@@ -15,12 +15,13 @@ public static class LaunchCommandLine
     public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "write a PNG of the window at the end of the run" };
     public static readonly Option<string?> Dump = new("--dump") { Description = "write a JSON snapshot of the scene at the end of the run" };
     public static readonly Option<bool> Bench = new("--bench") { Description = "print frame-time statistics at the end" };
+    public static readonly Option<string?> RecordAudio = new("--record-audio") { Description = "write the mixed sound of the run to a WAV file (headless runs too)" };
     public static readonly Option<string?> Ads = new("--ads") { Description = "\"demo\" shows the stand-in full-screen advertisement" };
 
     public static RootCommand CreateRoot()
     {
         var root = new RootCommand("Vedra's House: a first-person survival-horror game");
-        foreach (var o in new Option[] { Scene, Headless, Seconds, Seed, Prefs, Replay, Record, Screenshot, Dump, Bench, Ads })
+        foreach (var o in new Option[] { Scene, Headless, Seconds, Seed, Prefs, Replay, Record, Screenshot, Dump, Bench, Ads, RecordAudio })
             root.Add(o);
         return root;
     }
@@ -55,6 +56,7 @@ public static class LaunchCommandLine
             DumpPath = result.GetValue(Dump),
             Bench = result.GetValue(Bench),
             Ads = result.GetValue(Ads),
+            RecordAudioPath = result.GetValue(RecordAudio),
         };
         error = Validate(opts);
         return error == null ? opts : null;
@@ -66,6 +68,7 @@ public static class LaunchCommandLine
         if (o.ReplayPath != null && !File.Exists(o.ReplayPath)) return $"--replay: no such file: {o.ReplayPath}";
         if (o.Ads != null && o.Ads != "demo") return $"--ads: the only value is \"demo\", not \"{o.Ads}\"";
         if (o.PrefsPath != null && Directory.Exists(o.PrefsPath)) return $"--prefs: {o.PrefsPath} is a folder, not a file";
+        if (o.RecordAudioPath != null && Directory.Exists(o.RecordAudioPath)) return $"--record-audio: {o.RecordAudioPath} is a folder, not a file";
         return null;
     }
 }

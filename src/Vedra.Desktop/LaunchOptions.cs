@@ -14,4 +14,6 @@ public sealed record LaunchOptions
     public string? DumpPath { get; init; }
     public bool Bench { get; init; }
     public string? Ads { get; init; }
+    /// <summary>Write the mixed sound of the run to this WAV file (a developer's aid).</summary>
+    public string? RecordAudioPath { get; init; }
 }

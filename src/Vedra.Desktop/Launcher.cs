@@ -20,11 +20,8 @@ public static class Launcher
             errors.WriteLine($"vedra: {sceneError}");
             return 1;
         }
-        if (!options.Headless)
-        {
-            errors.WriteLine("vedra: the window is not available in this build yet; run with --headless");
-            return 2;
-        }
+        // The window sets the screen size before the first scene is built, so it loads the scene itself.
+        if (!options.Headless) return WindowHost.Run(options, world, output, errors);
         world.Scenes.LoadNow(first);
         return HeadlessRunner.Run(options, world, output);
     }

@@ -5,18 +5,47 @@ namespace Vedra.Desktop.Rendering;
 
 /// <summary>
 /// Engine textures uploaded to the GPU once, and again only when their pixels change.
-/// Shared by the renderer and the interface drawing (find it in DesktopContext).
+/// Shared by the renderer and the interface drawing (find it in DesktopContext). Textures
+/// not used for a while (about 30 s) are released; a later use uploads them again.
 /// </summary>
 public sealed class GpuTextureCache : IDisposable
 {
-    private readonly Dictionary<EngineTexture, (Texture2D gpu, int version)> _cache = new(ReferenceEqualityComparer.Instance);
+    private sealed class Entry
+    {
+        public Texture2D Gpu;
+        public int Version;
+        public int LastUsedFrame;
+    }
+
+    private readonly Dictionary<EngineTexture, Entry> _cache = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> _evict = new();
+    private int _frame;
 
     public int Count => _cache.Count;
+    public long UploadCount { get; private set; }
 
-    public unsafe Texture2D Get(EngineTexture tex)
+    public Texture2D Get(EngineTexture tex)
     {
-        if (_cache.TryGetValue(tex, out var entry) && entry.version == tex.Version) return entry.gpu;
-        if (_cache.ContainsKey(tex)) Raylib.UnloadTexture(entry.gpu);
+        if (_cache.TryGetValue(tex, out var entry))
+        {
+            entry.LastUsedFrame = _frame;
+            if (entry.Version == tex.Version) return entry.Gpu;
+            Raylib.UnloadTexture(entry.Gpu);
+        }
+        else
+        {
+            entry = new Entry();
+            _cache[tex] = entry;
+        }
+        entry.Gpu = Upload(tex);
+        entry.Version = tex.Version;
+        entry.LastUsedFrame = _frame;
+        UploadCount++;
+        return entry.Gpu;
+    }
+
+    private static unsafe Texture2D Upload(EngineTexture tex)
+    {
         Texture2D gpu;
         fixed (byte* p = tex.Pixels)
         {
@@ -37,13 +66,23 @@ public sealed class GpuTextureCache : IDisposable
         }
         else Raylib.SetTextureFilter(gpu, tex.Filter == Vedra.Engine.Rendering.TextureFilter.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(gpu, tex.Wrap == Vedra.Engine.Rendering.TextureWrap.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        _cache[tex] = (gpu, tex.Version);
         return gpu;
+    }
+
+    /// <summary>Counts a frame; now and then releases textures idle for <paramref name="maxIdleFrames"/> frames.</summary>
+    public void EndFrame(int maxIdleFrames = 1800)
+    {
+        _frame++;
+        if (_frame % 300 != 0) return;
+        _evict.Clear();
+        foreach (var (tex, e) in _cache)
+            if (_frame - e.LastUsedFrame > maxIdleFrames) _evict.Add(tex);
+        foreach (var t in _evict) { Raylib.UnloadTexture(_cache[t].Gpu); _cache.Remove(t); }
     }
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in _cache.Values) Raylib.UnloadTexture(gpu);
+        foreach (var e in _cache.Values) Raylib.UnloadTexture(e.Gpu);
         _cache.Clear();
     }
 }

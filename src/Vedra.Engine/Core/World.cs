@@ -399,13 +399,32 @@ public sealed class World
         finally { Time.InFixedStep = false; }
     }
 
+    [ThreadStatic] private static World? _guiWorld;
+
+    /// <summary>The world whose interface drawing pass runs on this thread (the immediate-mode helpers draw into it).</summary>
+    internal static World? CurrentGuiWorld => _guiWorld;
+
+    /// <summary>The script whose OnGUI is running, else null.</summary>
+    public Script? GuiScript { get; private set; }
+
     /// <summary>The interface drawing pass: every active script's OnGUI.</summary>
     public void RunGuiPass()
     {
-        foreach (var s in Scripts.OnGUI.Snapshot())
+        var outer = _guiWorld;
+        _guiWorld = this;
+        try
         {
-            if (!s.WasActive) continue;
-            try { s.OnGUI(); } catch (Exception ex) { Log.Exception(s, nameof(Script.OnGUI), ex); }
+            foreach (var s in Scripts.OnGUI.Snapshot())
+            {
+                if (!s.WasActive) continue;
+                GuiScript = s;
+                try { s.OnGUI(); } catch (Exception ex) { Log.Exception(s, nameof(Script.OnGUI), ex); }
+            }
+        }
+        finally
+        {
+            GuiScript = null;
+            _guiWorld = outer;
         }
     }
 

@@ -496,6 +496,12 @@ public sealed class PhysicsWorld : EngineSystem
         j.Index = -1;
     }
 
+    /// <summary>The active particle systems (the window draws their particles).</summary>
+    public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
+
+    /// <summary>The active colliders (the window's debug overlay outlines the trigger volumes).</summary>
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
     internal void AddParticles(ParticleSystem ps)
     {
         if (!_particleSystems.Contains(ps)) _particleSystems.Add(ps);

@@ -1,0 +1,19 @@
+using System.Numerics;
+using Vedra.Engine.Rendering;
+
+namespace Vedra.Desktop.Rendering;
+
+/// <summary>One mesh part with one material to draw this frame.</summary>
+internal struct DrawItem
+{
+    public GpuMesh Mesh;
+    public int SubMesh;
+    public Material Material;
+    public Matrix4x4 Model;
+    public int LightStart, LightCount;
+    public int LightmapIndex;
+    public Vector4 LightmapST;
+    public bool HasUv2;
+    public int Triangles;
+    public Vector3 Center;
+}

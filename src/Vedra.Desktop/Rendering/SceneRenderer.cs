@@ -1,0 +1,385 @@
+using System.Numerics;
+using Raylib_cs;
+using Vedra.Engine;
+using Vedra.Engine.Rendering;
+using EngineCamera = Vedra.Engine.Rendering.Camera;
+using EngineColor = Vedra.Engine.Color;
+using EngineMaterial = Vedra.Engine.Rendering.Material;
+using EngineShader = Vedra.Engine.Rendering.Shader;
+
+namespace Vedra.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world's cameras: opaque objects batched by material, then the queue-2002 objects,
+/// then the transparent ones back to front, with per-pixel lights, fog and the quality level's
+/// render scale. The engine's left-handed, clockwise-front world is drawn as is: its view and
+/// projection already put +x on the right, so only the cull side differs from GL's default.
+/// </summary>
+public sealed class SceneRenderer : IDesktopModule, IDisposable
+{
+    private const float VignetteStrength = 0.32f;
+    private SceneShader? _shader;
+    private Raylib_cs.Shader _fxaa;
+    private int _fxaaTexel;
+    private bool _highlights = true;
+    private readonly GpuMeshCache _meshes = new();
+    private GpuTextureCache _textures = null!;
+    private Raylib_cs.Texture2D _white;
+    private RenderTexture2D _target;
+    private int _targetW, _targetH;
+    private readonly List<EngineCamera> _cameras = new();
+    private readonly LightSelector _lights = new();
+    private readonly StaticBatcher _static = new();
+    private DrawItem[] _items = new DrawItem[256];
+    private int _itemCount;
+    private long[] _keys = new long[256];
+    private int[] _order = new int[256];
+    private readonly Dictionary<EngineMaterial, int> _materialIds = new(ReferenceEqualityComparer.Instance);
+    private readonly EngineMaterial _defaultMaterial = new(EngineShader.Standard, "Default") { color = new EngineColor(0.6f, 0.6f, 0.6f) };
+    private readonly Vector4[] _uPosRange = new Vector4[SceneShaderSource.MaxLights];
+    private readonly Vector4[] _uColor = new Vector4[SceneShaderSource.MaxLights];
+    private readonly Vector4[] _uSpot = new Vector4[SceneShaderSource.MaxLights];
+    private readonly int[] _lastLights = new int[SceneShaderSource.MaxLights];
+    private int _lastLightCount = -1;
+
+    public int Order => 0;
+    public RenderStats Stats { get; } = new();
+    internal GpuMeshCache Meshes => _meshes;
+
+    public void Start(DesktopContext context)
+    {
+        _textures = context.Get<GpuTextureCache>() ?? new GpuTextureCache();
+        if (context.Get<GpuTextureCache>() == null) context.Set(_textures);
+        context.Set(Stats);
+        context.Set(this);
+        _shader = new SceneShader(SceneShaderSource.Vertex, SceneShaderSource.Fragment);
+        if (!_shader.Valid) context.Errors.WriteLine("vedra: the scene shader did not compile; the scene is drawn unlit");
+        _fxaa = Raylib.LoadShaderFromMemory(SceneShaderSource.PostVertex, SceneShaderSource.Fxaa);
+        if (!Raylib.IsShaderValid(_fxaa) || _fxaa.Id == Rlgl.GetShaderIdDefault()) _fxaa = default;
+        else _fxaaTexel = Raylib.GetShaderLocation(_fxaa, "u_texel");
+        var img = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
+        _white = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+    }
+
+    public void BeforeStep(DesktopContext context) { }
+    public void AfterStep(DesktopContext context) { }
+    public void DrawScreen(DesktopContext context) { }
+
+    public void Draw(DesktopContext context)
+    {
+        Stats.BeginFrame();
+        var rs = context.World.System<RenderingSystem>();
+        rs.GetCamerasInDrawOrder(_cameras);
+        int first = 0;
+        for (int i = _cameras.Count - 1; i >= 0; i--)
+        {
+            var c = _cameras[i];
+            if (c.rect.IsFull && c.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor) { first = i; break; }
+        }
+        int screenW = Math.Max(1, Raylib.GetRenderWidth()), screenH = Math.Max(1, Raylib.GetRenderHeight());
+        float scale = rs.renderScale;
+        bool smoothEdges = rs.antiAliasing > 0 && _fxaa.Id != 0;
+        bool offscreen = (scale < 0.999f || smoothEdges) && _shader is { Valid: true };
+        _highlights = rs.qualityLevel > 0;
+        int tw = screenW, th = screenH;
+        if (offscreen)
+        {
+            tw = Math.Max(1, (int)(screenW * scale));
+            th = Math.Max(1, (int)(screenH * scale));
+            EnsureTarget(tw, th);
+            Raylib.BeginTextureMode(_target);
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (_cameras.Count == 0)
+        {
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        _static.Sync(rs);
+        for (int i = first; i < _cameras.Count; i++) DrawCamera(rs, _cameras[i], tw, th);
+        RestoreState();
+        if (offscreen)
+        {
+            Raylib.EndTextureMode();
+            if (smoothEdges)
+            {
+                Raylib.BeginShaderMode(_fxaa);
+                var texel = new Vector2(1f / tw, 1f / th);
+                Raylib.SetShaderValue(_fxaa, _fxaaTexel, texel, ShaderUniformDataType.Vec2);
+            }
+            Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+                Vector2.Zero, 0f, Raylib_cs.Color.White);
+            if (smoothEdges) Raylib.EndShaderMode();
+            Stats.DrawCalls++;
+        }
+        _meshes.EndFrame();
+        Stats.EndFrame();
+    }
+
+    private void EnsureTarget(int w, int h)
+    {
+        if (_targetW == w && _targetH == h && _target.Id != 0) return;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_target.Texture, Raylib_cs.TextureFilter.Bilinear);
+        _targetW = w; _targetH = h;
+    }
+
+    private void DrawCamera(RenderingSystem rs, EngineCamera cam, int tw, int th)
+    {
+        var r = cam.rect;
+        int vx = (int)(Math.Clamp(r.x, 0f, 1f) * tw), vy = (int)(Math.Clamp(r.y, 0f, 1f) * th);
+        int vw = Math.Max(1, (int)(Math.Clamp(r.width, 0f, 1f) * tw)), vh = Math.Max(1, (int)(Math.Clamp(r.height, 0f, 1f) * th));
+        Rlgl.Viewport(vx, vy, vw, vh);
+        Clear(cam, vx, vy, vw, vh, r.IsFull);
+        if (_shader is not { Valid: true } shader) return;
+
+        var view = cam.worldToCameraMatrix;
+        var viewProj = view * cam.projectionMatrix;
+        var frustum = Frustum.FromMatrix(viewProj);
+        var camPos = cam.Transform.Position;
+        _lights.Gather(rs.Lights, frustum, camPos);
+        Stats.LightsVisible += _lights.VisibleCount;
+
+        CollectItems(rs, cam, frustum, camPos);
+        SortItems(camPos);
+
+        Rlgl.EnableShader(shader.Id);
+        SceneShader.SetMatrix(shader.ViewProj, viewProj);
+        SceneShader.Set(shader.CamPos, camPos);
+        SceneShader.Set(shader.Ambient, LightSelector.ToLinear(rs.ambientLight));
+        SceneShader.Set(shader.DirLightDir, _lights.DirectionalDir);
+        SceneShader.Set(shader.DirLightColor, _lights.DirectionalColor);
+        float fogMode = !rs.fog ? 0f : rs.fogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f };
+        SceneShader.Set(shader.Fog, new Vector4(fogMode, rs.fogStartDistance, rs.fogEndDistance, rs.fogDensity));
+        var fc = rs.fogColor;
+        SceneShader.Set(shader.FogColor, new Vector3(fc.r, fc.g, fc.b));
+        SceneShader.Set(shader.Screen, new Vector4(vx, vy, 1f / vw, 1f / vh));
+        SceneShader.Set(shader.Vignette, VignetteStrength);
+        SceneShader.Set(shader.MainTex, 0);
+        SceneShader.Set(shader.Lightmap, 1);
+        _lastLightCount = -1;
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0); // cull GL's "front" (counter-clockwise on screen): the engine's back faces
+        EngineMaterial? current = null;
+        int currentLightmap = int.MinValue;
+        for (int k = 0; k < _itemCount; k++)
+        {
+            ref var item = ref _items[_order[k]];
+            if (!ReferenceEquals(item.Material, current))
+            {
+                current = item.Material;
+                BindMaterial(shader, current);
+            }
+            if (item.LightmapIndex != currentLightmap)
+            {
+                currentLightmap = item.LightmapIndex;
+                var lm = rs.GetLightmap(currentLightmap);
+                SceneShader.Set(shader.UseLightmap, lm != null ? 1 : 0);
+                if (lm != null)
+                {
+                    Rlgl.ActiveTextureSlot(1);
+                    Rlgl.EnableTexture(_textures.Get(lm).Id);
+                    Rlgl.ActiveTextureSlot(0);
+                }
+            }
+            if (currentLightmap >= 0)
+            {
+                SceneShader.Set(shader.LightmapST, item.LightmapST);
+                SceneShader.Set(shader.HasUv2, item.HasUv2 ? 1 : 0);
+            }
+            SceneShader.SetMatrix(shader.Model, item.Model);
+            SceneShader.SetMatrix(shader.NormalMatrix, MeshCombiner.NormalMatrix(item.Model));
+            UploadLights(shader, item.LightStart, item.LightCount);
+            foreach (var range in item.Mesh.RangesOf(item.SubMesh))
+            {
+                if (range.Count <= 0) continue;
+                if (!Rlgl.EnableVertexArray(range.Vao)) continue;
+                unsafe { Rlgl.DrawVertexArrayElements(range.Offset, range.Count, null); }
+                Stats.DrawCalls++;
+            }
+            Stats.Triangles += item.Triangles;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    private void Clear(EngineCamera cam, int x, int y, int w, int h, bool full)
+    {
+        if (cam.clearFlags == CameraClearFlags.Nothing) return;
+        if (!full) { Rlgl.EnableScissorTest(); Rlgl.Scissor(x, y, w, h); }
+        var bg = cam.backgroundColor;
+        if (cam.clearFlags == CameraClearFlags.Depth) Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearColor(ToByte(bg.r), ToByte(bg.g), ToByte(bg.b), 255);
+        Rlgl.ClearScreenBuffers();
+        if (cam.clearFlags == CameraClearFlags.Depth) Rlgl.ColorMask(true, true, true, true);
+        if (!full) Rlgl.DisableScissorTest();
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    private void CollectItems(RenderingSystem rs, EngineCamera cam, in Frustum frustum, Vector3 camPos)
+    {
+        _itemCount = 0;
+        int maxLights = rs.pixelLightCount;
+        int mask = cam.cullingMask;
+        var renderers = rs.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not MeshRenderer mr) continue;
+            if (_static.Handles(mr)) continue;
+            if ((mask & (1 << mr.GameObject.Layer)) == 0) continue;
+            var mesh = mr.Mesh;
+            if (mesh == null) continue;
+            var b = mr.bounds;
+            if (!frustum.Intersects(b)) { Stats.ObjectsCulled++; continue; }
+            var gpu = _meshes.Get(mesh);
+            if (gpu == null) continue;
+            Stats.ObjectsDrawn++;
+            var (ls, lc) = _lights.Select(b, maxLights);
+            var mats = mr.MaterialsNoCopy;
+            int slots = Math.Max(1, mats.Length);
+            var model = mr.Transform.LocalToWorld;
+            for (int s = 0; s < slots; s++)
+            {
+                var mat = s < mats.Length && mats[s] != null ? mats[s] : _defaultMaterial;
+                int sub = Math.Min(s, mesh.SubMeshCount - 1);
+                AddItem(new DrawItem
+                {
+                    Mesh = gpu, SubMesh = sub, Material = mat, Model = model, LightStart = ls, LightCount = lc,
+                    LightmapIndex = mr.lightmapIndex, LightmapST = mr.lightmapScaleOffset, HasUv2 = mesh.UV2.Length == mesh.VertexCount,
+                    Triangles = mesh.GetSubMeshRange(sub).count / 3, Center = b.center,
+                });
+            }
+        }
+        foreach (ref readonly var batch in _static.Batches)
+        {
+            if ((mask & (1 << batch.Layer)) == 0) continue;
+            if (!frustum.Intersects(batch.Bounds)) { Stats.ObjectsCulled++; continue; }
+            var gpu = _meshes.Get(batch.Mesh);
+            if (gpu == null) continue;
+            Stats.ObjectsDrawn++;
+            Stats.StaticBatches++;
+            var (ls, lc) = _lights.Select(batch.Bounds, maxLights);
+            AddItem(new DrawItem
+            {
+                Mesh = gpu, SubMesh = 0, Material = batch.Material, Model = Matrix4x4.Identity, LightStart = ls, LightCount = lc,
+                LightmapIndex = batch.LightmapIndex, LightmapST = new Vector4(1, 1, 0, 0), HasUv2 = batch.Mesh.UV2.Length > 0,
+                Triangles = batch.Mesh.TriangleCount, Center = batch.Bounds.center,
+            });
+        }
+    }
+
+    private void AddItem(in DrawItem item)
+    {
+        if (_itemCount == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref _keys, _items.Length);
+            Array.Resize(ref _order, _items.Length);
+        }
+        _items[_itemCount++] = item;
+    }
+
+    private void SortItems(Vector3 camPos)
+    {
+        _materialIds.Clear();
+        for (int i = 0; i < _itemCount; i++)
+        {
+            ref var it = ref _items[i];
+            var m = it.Material;
+            long queue = Math.Clamp(m.renderQueue, 0, 8191);
+            float dist = Vector3.Distance(camPos, it.Center);
+            long q = (long)(Math.Clamp(dist, 0f, 4000f) * 1000f); // millimetres, 22 bits
+            long key;
+            if (m.IsTransparent)
+            {
+                // Far to near.
+                key = (queue << 50) | ((1L << 22) - 1 - q);
+            }
+            else
+            {
+                if (!_materialIds.TryGetValue(m, out int id)) { id = _materialIds.Count; _materialIds[m] = id; }
+                // By queue, then by material so state changes stay few, then near to far.
+                key = (queue << 50) | ((long)(id & 0xFFFFF) << 22) | Math.Min(q, (1L << 22) - 1);
+            }
+            _keys[i] = key;
+            _order[i] = i;
+        }
+        Array.Sort(_keys, _order, 0, _itemCount);
+    }
+
+    private void BindMaterial(SceneShader shader, EngineMaterial m)
+    {
+        var c = m.color;
+        SceneShader.Set(shader.Color, new Vector4(c.r * c.r, c.g * c.g, c.b * c.b, c.a));
+        var e = m.emissionColor;
+        SceneShader.Set(shader.Emission, new Vector3(e.r * e.r, e.g * e.g, e.b * e.b));
+        var st = m.mainTextureScale; var off = m.mainTextureOffset;
+        SceneShader.Set(shader.MainST, new Vector4(st.X, st.Y, off.X, off.Y));
+        float smooth = Math.Clamp(m.smoothness, 0f, 1f);
+        // Highlights cost a power per light and pixel: only surfaces that visibly shine get them.
+        SceneShader.Set(shader.SpecStrength, _highlights && smooth >= 0.15f ? smooth * 0.6f : 0f);
+        SceneShader.Set(shader.Shininess, 6f + 74f * smooth);
+        var kind = m.shader.kind;
+        SceneShader.Set(shader.Mode, kind switch { ShaderKind.Unlit or ShaderKind.VertexColor => 1, ShaderKind.Additive => 2, _ => 0 });
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(m.mainTexture != null ? _textures.Get(m.mainTexture).Id : _white.Id);
+        if (m.doubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
+        if (m.IsTransparent)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(kind == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.DisableDepthMask();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    private void UploadLights(SceneShader shader, int start, int count)
+    {
+        var chosen = _lights.Selection(start, count);
+        if (count == _lastLightCount && chosen.SequenceEqual(_lastLights.AsSpan(0, count))) return;
+        _lights.Fill(chosen, _uPosRange, _uColor, _uSpot);
+        SceneShader.Set(shader.LightCount, count);
+        if (count > 0)
+        {
+            SceneShader.Set(shader.LightPosRange, _uPosRange.AsSpan(0, count));
+            SceneShader.Set(shader.LightColor, _uColor.AsSpan(0, count));
+            SceneShader.Set(shader.LightSpot, _uSpot.AsSpan(0, count));
+        }
+        chosen.CopyTo(_lastLights);
+        _lastLightCount = count;
+    }
+
+    private static void RestoreState()
+    {
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    public void Stop(DesktopContext context) => Dispose();
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _static.Dispose();
+        _shader?.Dispose();
+        _shader = null;
+        if (_white.Id != 0) { Raylib.UnloadTexture(_white); _white = default; }
+        if (_fxaa.Id != 0) { Raylib.UnloadShader(_fxaa); _fxaa = default; }
+        if (_target.Id != 0) { Raylib.UnloadRenderTexture(_target); _target = default; }
+    }
+}

@@ -1,0 +1,212 @@
+namespace Vedra.Desktop.Rendering;
+
+/// <summary>
+/// The GLSL 330 programs of the scene. Lighting happens in linear light (colours squared on
+/// the way in, square-rooted on the way out), so lamps fall off the way the eye expects.
+/// </summary>
+internal static class SceneShaderSource
+{
+    public const int MaxLights = 8;
+
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord2;
+
+        uniform mat4 u_model;
+        uniform mat4 u_normalMatrix;
+        uniform mat4 u_viewProj;
+        uniform vec4 u_mainST;
+        uniform vec4 u_lightmapST;
+        uniform int u_hasUv2;
+
+        out vec3 v_worldPos;
+        out vec3 v_normal;
+        out vec2 v_uv;
+        out vec2 v_uv2;
+        out vec4 v_color;
+
+        void main()
+        {
+            vec4 wp = u_model * vec4(vertexPosition, 1.0);
+            v_worldPos = wp.xyz;
+            v_normal = mat3(u_normalMatrix) * vertexNormal;
+            v_uv = vertexTexCoord * u_mainST.xy + u_mainST.zw;
+            vec2 lmUv = u_hasUv2 == 1 ? vertexTexCoord2 : vertexTexCoord;
+            v_uv2 = lmUv * u_lightmapST.xy + u_lightmapST.zw;
+            v_color = vec4(vertexColor.rgb * vertexColor.rgb, vertexColor.a);
+            gl_Position = u_viewProj * wp;
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 v_worldPos;
+        in vec3 v_normal;
+        in vec2 v_uv;
+        in vec2 v_uv2;
+        in vec4 v_color;
+
+        uniform sampler2D u_mainTex;
+        uniform sampler2D u_lightmap;
+        uniform vec4 u_color;          // linear rgb, alpha
+        uniform vec3 u_emission;       // linear
+        uniform int u_mode;            // 0 lit, 1 unlit, 2 additive
+        uniform int u_useLightmap;
+        uniform float u_specStrength;  // 0 for matte surfaces and the lowest quality
+        uniform float u_shininess;
+
+        uniform vec3 u_camPos;
+        uniform vec3 u_ambient;
+        uniform vec3 u_dirLightDir;    // the way the light travels
+        uniform vec3 u_dirLightColor;
+        uniform vec4 u_fog;            // mode (0 off, 1 linear, 2 exp, 3 exp2), start, end, density
+        uniform vec3 u_fogColor;
+        uniform vec4 u_screen;         // viewport x, y, 1/width, 1/height
+        uniform float u_vignette;
+
+        uniform int u_lightCount;
+        uniform vec4 u_lightPosRange[8];
+        uniform vec4 u_lightColor[8];
+        uniform vec4 u_lightSpot[8];   // direction, cos of the half cone (-2 for a point light)
+
+        out vec4 finalColor;
+
+        float fogAmount(float d)
+        {
+            if (u_fog.x < 0.5) return 0.0;
+            if (u_fog.x < 1.5) return clamp((d - u_fog.y) / max(u_fog.z - u_fog.y, 0.0001), 0.0, 1.0);
+            float k = u_fog.w * d;
+            if (u_fog.x < 2.5) return 1.0 - exp(-k);
+            return 1.0 - exp(-k * k);
+        }
+
+        vec3 tonemap(vec3 x)
+        {
+            // A filmic curve: deep shadows stay deep, lamp-lit spots roll off instead of clipping.
+            return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
+        }
+
+        void main()
+        {
+            vec4 tex = texture(u_mainTex, v_uv);
+            vec4 base = vec4(tex.rgb * tex.rgb, tex.a) * u_color * v_color;
+            vec3 toCam = u_camPos - v_worldPos;
+            float dist = length(toCam);
+            vec3 col;
+            if (u_mode == 0)
+            {
+                vec3 n = normalize(v_normal);
+                // Front faces wind clockwise on screen, which GL calls back faces.
+                if (gl_FrontFacing) n = -n;
+                vec3 V = toCam / max(dist, 0.0001);
+                vec3 diffuse = u_ambient * (0.7 + 0.3 * n.y);
+                vec3 spec = vec3(0.0);
+                if (u_useLightmap == 1)
+                {
+                    vec3 lm = texture(u_lightmap, v_uv2).rgb;
+                    diffuse += lm * lm;
+                }
+                float dn = max(dot(n, -u_dirLightDir), 0.0);
+                diffuse += u_dirLightColor * dn;
+                for (int i = 0; i < 8; i++)
+                {
+                    if (i >= u_lightCount) break;
+                    vec3 L = u_lightPosRange[i].xyz - v_worldPos;
+                    float d = length(L);
+                    L /= max(d, 0.0001);
+                    float x = clamp(d / u_lightPosRange[i].w, 0.0, 1.0);
+                    float x2 = x * x;
+                    float win = 1.0 - x2 * x2;
+                    float att = win * win / (1.0 + 25.0 * x2);
+                    float cosOuter = u_lightSpot[i].w;
+                    if (cosOuter > -1.5)
+                    {
+                        float c = dot(-L, u_lightSpot[i].xyz);
+                        att *= smoothstep(cosOuter, mix(cosOuter, 1.0, 0.25), c);
+                    }
+                    float ndl = dot(n, L);
+                    // A little wrap keeps the terminator soft, as old plaster and cloth look.
+                    float wrapped = max((ndl + 0.15) / 1.15, 0.0);
+                    vec3 lc = u_lightColor[i].rgb * att;
+                    diffuse += lc * wrapped;
+                    if (ndl > 0.0 && u_specStrength > 0.0)
+                    {
+                        vec3 H = normalize(L + V);
+                        spec += lc * pow(max(dot(n, H), 0.0), u_shininess) * u_specStrength * ndl;
+                    }
+                }
+                col = base.rgb * diffuse + spec;
+            }
+            else
+            {
+                col = base.rgb;
+            }
+            col += u_emission;
+            col = sqrt(tonemap(col));
+            // Fog mixes in display space, so a fogged far wall meets the camera's background colour exactly.
+            float f = fogAmount(dist);
+            if (u_mode == 2) col *= 1.0 - f;
+            else col = mix(col, u_fogColor, f);
+            vec2 sp = (gl_FragCoord.xy - u_screen.xy) * u_screen.zw - 0.5;
+            col *= 1.0 - u_vignette * dot(sp, sp) * 1.6;
+            // Dither against banding in the dark gradients (interleaved gradient noise: no trigonometry).
+            float noise = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
+            col += (noise - 0.5) / 255.0;
+            finalColor = vec4(col, base.a);
+        }
+        """;
+
+    public const string PostVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Edge smoothing of the finished picture (the top quality level's anti-aliasing).</summary>
+    public const string Fxaa = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 u_texel;
+        out vec4 finalColor;
+
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 nw = texture(texture0, uv + vec2(-1.0, -1.0) * u_texel).rgb;
+            vec3 ne = texture(texture0, uv + vec2(1.0, -1.0) * u_texel).rgb;
+            vec3 sw = texture(texture0, uv + vec2(-1.0, 1.0) * u_texel).rgb;
+            vec3 se = texture(texture0, uv + vec2(1.0, 1.0) * u_texel).rgb;
+            vec3 m = texture(texture0, uv).rgb;
+            float lNW = luma(nw), lNE = luma(ne), lSW = luma(sw), lSE = luma(se), lM = luma(m);
+            float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
+            float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
+            if (lMax - lMin < max(0.02, lMax * 0.125)) { finalColor = vec4(m, 1.0); return; }
+            vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
+            float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
+            float rcpMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * rcpMin, vec2(-8.0), vec2(8.0)) * u_texel;
+            vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lB = luma(b);
+            finalColor = vec4((lB < lMin || lB > lMax) ? a : b, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,58 @@
+using Vedra.Desktop.Rendering;
+
+namespace Vedra.Desktop.Replay;
+
+/// <summary>
+/// The window run's side of --replay and --record: plays the replay's events before each frame
+/// (after the devices were read) and feeds the continuous input; the replay's screenshots go to
+/// the window's screenshot queue, written once the frame is drawn.
+/// </summary>
+public sealed class ReplayModule : IDesktopModule
+{
+    private ReplaySession? _session;
+
+    public int Order => -90;
+
+    public void Start(DesktopContext context)
+    {
+        _session = SessionFor(context);
+        if (context.Get<ScreenshotQueue>() is { } shots) _session.Applier.Screenshot = shots.Request;
+    }
+
+    /// <summary>The run's input session, made by whichever module needs it first.</summary>
+    internal static ReplaySession SessionFor(DesktopContext context)
+    {
+        var existing = context.Get<ReplaySession>();
+        if (existing != null) return existing;
+        try
+        {
+            var session = ReplaySession.Create(context.Options, context.World, context.Errors, context.Get<Input.DesktopSettings>());
+            context.Set(session);
+            return session;
+        }
+        catch (Exception ex) when (ex is ReplayFormatException or IOException)
+        {
+            // Bad command-line input: one line and a non-zero exit, as without a window.
+            context.Errors.WriteLine($"vedra: {ex.Message}");
+            context.Errors.Flush();
+            Environment.Exit(1);
+            throw;
+        }
+    }
+
+    public void BeforeStep(DesktopContext context)
+    {
+        float dt = Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 1f / 1000f, 0.25f);
+        _session?.BeforeFrame(dt);
+    }
+
+    public void AfterStep(DesktopContext context) { }
+    public void Draw(DesktopContext context) { }
+    public void DrawScreen(DesktopContext context) { }
+
+    public void Stop(DesktopContext context)
+    {
+        _session?.Dispose();
+        _session = null;
+    }
+}

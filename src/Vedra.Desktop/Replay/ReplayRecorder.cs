@@ -1,0 +1,40 @@
+namespace Vedra.Desktop.Replay;
+
+/// <summary>Writes the input of a run as replay lines, flushed every frame so a crash keeps what came before.</summary>
+public sealed class ReplayRecorder : IDisposable
+{
+    private readonly StreamWriter _writer;
+    private bool _dirty;
+
+    public string Path { get; }
+    public int Count { get; private set; }
+
+    public ReplayRecorder(string path, string? header = null)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        var dir = System.IO.Path.GetDirectoryName(Path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        _writer = new StreamWriter(Path, append: false, new System.Text.UTF8Encoding(false));
+        _writer.WriteLine($"# Vedra's House input recording, {DateTime.Now:yyyy-MM-dd HH:mm:ss}");
+        if (header != null) _writer.WriteLine($"# {header}");
+        _writer.Flush();
+    }
+
+    /// <summary>Output-only events (screenshots, dumps, quit) are not input and are left out.</summary>
+    public void Write(ReplayEvent e, double time)
+    {
+        if (e.Kind is ReplayEventKind.Screenshot or ReplayEventKind.Dump or ReplayEventKind.Quit) return;
+        _writer.WriteLine(e.Format(time));
+        Count++;
+        _dirty = true;
+    }
+
+    public void Flush()
+    {
+        if (!_dirty) return;
+        _writer.Flush();
+        _dirty = false;
+    }
+
+    public void Dispose() => _writer.Dispose();
+}

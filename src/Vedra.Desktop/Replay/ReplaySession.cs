@@ -1,0 +1,79 @@
+using Vedra.Desktop.Input;
+using Vedra.Engine;
+using Vedra.Engine.Storage;
+
+namespace Vedra.Desktop.Replay;
+
+/// <summary>
+/// The desktop input of one run: the mapper with the player's keys and settings, the applier
+/// every event goes through, the replay being played (--replay) and the recording (--record).
+/// Shared by the headless runner and the window's modules.
+/// </summary>
+public sealed class ReplaySession : IDisposable
+{
+    public World World { get; }
+    public DesktopInputMapper Mapper { get; }
+    public InputEventApplier Applier { get; }
+    public ReplayPlayer? Player { get; }
+    public ReplayRecorder? Recorder { get; }
+    public DesktopSettings Settings { get; }
+
+    private ReplaySession(World world, DesktopInputMapper mapper, DesktopSettings settings, ReplayPlayer? player, ReplayRecorder? recorder, string? replayPath)
+    {
+        World = world;
+        Mapper = mapper;
+        Settings = settings;
+        Player = player;
+        Recorder = recorder;
+        Applier = new InputEventApplier(world, mapper) { Recorder = recorder };
+        if (replayPath != null) Applier.BaseDirectory = Path.GetDirectoryName(Path.GetFullPath(replayPath)) ?? Applier.BaseDirectory;
+    }
+
+    /// <summary>
+    /// Loads the key bindings and settings beside the preference store (defaults without one),
+    /// the replay file and the recording. A malformed replay line throws <see cref="ReplayFormatException"/>.
+    /// </summary>
+    public static ReplaySession Create(LaunchOptions options, World world, TextWriter errors, DesktopSettings? settings = null)
+    {
+        string? prefsPath = (world.Prefs as FilePreferenceStore)?.FilePath;
+        var bindings = prefsPath != null ? KeyBindings.Load(ConfigFile.Beside(prefsPath, KeyBindings.FileName), errors.WriteLine) : KeyBindings.Defaults;
+        settings ??= prefsPath != null ? DesktopSettings.Load(ConfigFile.Beside(prefsPath, DesktopSettings.FileName), errors.WriteLine) : new DesktopSettings();
+        var mapper = new DesktopInputMapper(world, bindings) { InvertLook = settings.invertLook };
+
+        ReplayPlayer? player = null;
+        if (options.ReplayPath != null) player = new ReplayPlayer(ReplayParser.Load(options.ReplayPath), options.ReplayPath);
+
+        ReplayRecorder? recorder = null;
+        if (options.RecordPath != null)
+        {
+            try
+            {
+                recorder = new ReplayRecorder(options.RecordPath,
+                    $"scene {options.Scene ?? "(first)"}, seed {options.Seed}{(options.Headless ? ", headless" : "")}");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                throw new IOException($"--record: cannot write {options.RecordPath}: {ex.Message}", ex);
+            }
+        }
+        return new ReplaySession(world, mapper, settings, player, recorder, options.ReplayPath);
+    }
+
+    /// <summary>Before each frame: the replay's due events, then the continuous input.</summary>
+    public void BeforeFrame(float frameSeconds)
+    {
+        Player?.Tick(World.Time.UnscaledTime, Applier);
+        Applier.Update(frameSeconds);
+    }
+
+    public bool QuitRequested => Applier.QuitRequested;
+
+    /// <summary>Every replay event applied and every hold let go.</summary>
+    public bool ReplayDone => (Player?.Finished ?? true) && !Applier.HasPendingHolds;
+
+    public void Dispose()
+    {
+        Recorder?.Flush();
+        Recorder?.Dispose();
+    }
+}

@@ -1,0 +1,3 @@
+namespace Vedra.Desktop.Replay;
+
+public enum ReplayTouchAction { Down, Move, Up }

@@ -1,0 +1,245 @@
+using System.Diagnostics;
+using System.Reflection;
+using Raylib_cs;
+using Vedra.Desktop.Rendering;
+using Vedra.Engine;
+using Vedra.Engine.Rendering;
+
+namespace Vedra.Desktop;
+
+/// <summary>
+/// The game in a window: opens it, finds the desktop modules (renderer, interface, input,
+/// sound), and runs the frame: modules before the step, the world's step, modules after it,
+/// then drawing (the scene, then the screen layer) and the swap. F11 toggles fullscreen,
+/// F12 saves a screenshot in the working folder.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    public const string Title = "Vedra's House";
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
+    private readonly List<IDesktopModule> _modules;
+    private readonly Dictionary<(IDesktopModule, Phase), int> _faults = new();
+    private readonly List<string> _shots = new();
+    private readonly Stopwatch _clock = new();
+    private readonly TextWriter _output, _errors;
+    private bool _disposed;
+
+    public DesktopContext Context { get; }
+    public World World => Context.World;
+    public IReadOnlyList<IDesktopModule> Modules => _modules;
+    public GpuTextureCache Textures { get; }
+    public ScreenshotQueue Screenshots { get; } = new();
+    /// <summary>Last frame's milliseconds in the world's step (with input and sound), in issuing the drawing, and in the swap (where the GPU's work is waited for).</summary>
+    public double StepMs { get; private set; }
+    public double DrawMs { get; private set; }
+    public double SwapMs { get; private set; }
+    /// <summary>Milliseconds of every frame so far (step, drawing and the swap).</summary>
+    public List<double> FrameTimes { get; } = new();
+
+    /// <summary>The one line printed when there is no display to open a window on.</summary>
+    public static string NoDisplayMessage =>
+        "vedra: no display to open a window on; run with --headless, or under a virtual display (for example: xvfb-run -a dotnet Vedra.Desktop.dll ...)";
+
+    /// <summary>Runs the game until the window closes, the game quits or --seconds of game time pass.</summary>
+    public static int Run(LaunchOptions options, World world, TextWriter output, TextWriter errors)
+    {
+        var first = GameSession.ResolveFirstScene(world, options, out var sceneError);
+        if (first == null) { errors.WriteLine($"vedra: {sceneError}"); return 1; }
+        var phases = Stopwatch.StartNew();
+        using var host = Open(options, world, output, errors, DefaultWidth, DefaultHeight, vsync: !options.Bench);
+        if (host == null) { errors.WriteLine(NoDisplayMessage); return 2; }
+        double windowMs = phases.Elapsed.TotalMilliseconds;
+        host.StartModules();
+        double modulesMs = phases.Elapsed.TotalMilliseconds - windowMs;
+        world.Scenes.LoadNow(first);
+        double sceneMs = phases.Elapsed.TotalMilliseconds - windowMs - modulesMs;
+        if (options.Bench)
+            output.WriteLine(FormattableString.Invariant($"startup.window_ms: {windowMs:0.0}\nstartup.modules_ms: {modulesMs:0.0}\nstartup.scene_ms: {sceneMs:0.0}"));
+        return host.RunLoop(options);
+    }
+
+    /// <summary>True when a window can be tried (on Linux: DISPLAY or WAYLAND_DISPLAY is set).</summary>
+    public static bool DisplayLikelyAvailable()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+               !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    /// <summary>Opens the window; null when there is no display or it cannot be opened.</summary>
+    public static WindowHost? Open(LaunchOptions options, World world, TextWriter output, TextWriter errors, int width, int height, bool vsync)
+    {
+        if (!DisplayLikelyAvailable()) return null;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No multisampled window: on software GL it halves the frame rate of every quality level;
+        // the top level smooths edges with a post pass instead (see SceneRenderer).
+        var flags = ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) return null;
+        return new WindowHost(options, world, output, errors);
+    }
+
+    private WindowHost(LaunchOptions options, World world, TextWriter output, TextWriter errors)
+    {
+        _output = output;
+        _errors = errors;
+        var icon = WindowIcon.Create();
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause)
+        Raylib.SetWindowMinSize(480, 270);
+        Context = new DesktopContext { World = world, Options = options, Errors = errors };
+        Textures = new GpuTextureCache();
+        Context.Set(Textures);
+        Context.Set(Screenshots);
+        Context.Set(this);
+        UpdateScreenSize();
+        _modules = FindModules(errors);
+    }
+
+    /// <summary>Every module of this assembly, made once and ordered by <see cref="IDesktopModule.Order"/>.</summary>
+    private static List<IDesktopModule> FindModules(TextWriter errors)
+    {
+        var list = new List<IDesktopModule>();
+        foreach (var t in typeof(WindowHost).Assembly.GetTypes()
+                     .Where(t => typeof(IDesktopModule).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+                     .OrderBy(t => t.FullName, StringComparer.Ordinal))
+        {
+            if (t.GetConstructor(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, Type.EmptyTypes) == null) continue;
+            try { list.Add((IDesktopModule)Activator.CreateInstance(t, nonPublic: true)!); }
+            catch (TargetInvocationException ex) { errors.WriteLine($"vedra: desktop module {t.Name} failed to start: {ex.InnerException?.Message}"); }
+        }
+        return list.OrderBy(m => m.Order).ToList();
+    }
+
+    public T? Module<T>() where T : class, IDesktopModule => _modules.OfType<T>().FirstOrDefault();
+
+    public void StartModules()
+    {
+        foreach (var m in _modules) Call(m, Phase.Start);
+    }
+
+    private void UpdateScreenSize()
+    {
+        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        Context.ScreenWidth = w;
+        Context.ScreenHeight = h;
+        var rs = Context.World.System<RenderingSystem>();
+        rs.ScreenWidth = w;
+        rs.ScreenHeight = h;
+    }
+
+    private int RunLoop(LaunchOptions options)
+    {
+        double? seconds = options.Seconds;
+        double maxUnscaled = seconds is { } s ? Math.Max(s * 4, s + 60) : double.PositiveInfinity;
+        var world = Context.World;
+        bool firstFrame = true;
+        _clock.Restart();
+        while (true)
+        {
+            if (Raylib.WindowShouldClose()) break;
+            float dt = firstFrame ? 1f / 60f : (float)Math.Min(_clock.Elapsed.TotalSeconds, 0.25);
+            _clock.Restart();
+            long f0 = Stopwatch.GetTimestamp();
+            Frame(dt, step: true);
+            if (firstFrame && options.Bench)
+            {
+                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                _output.WriteLine(FormattableString.Invariant($"startup.frame_ms: {Stopwatch.GetElapsedTime(f0).TotalMilliseconds:0.0}"));
+                _output.WriteLine(FormattableString.Invariant($"startup.first_frame_ms: {sinceStart.TotalMilliseconds:0.0}"));
+            }
+            firstFrame = false;
+            if (world.App is RecordingApplicationHost { QuitRequested: true }) break;
+            if (seconds is { } limit && (world.Time.Time >= limit - 1e-9 || world.Time.UnscaledTime >= maxUnscaled)) break;
+        }
+        // The closing picture shows the last state: draw it once more without stepping.
+        if (options.ScreenshotPath != null) Screenshots.Request(options.ScreenshotPath);
+        if (Screenshots.Count > 0) Frame(0f, step: false);
+        if (options.DumpPath != null) SceneDump.Write(world, options.DumpPath);
+        if (options.Bench)
+        {
+            var stats = Context.Get<RenderStats>();
+            FrameStats.Print(FrameTimes, _output, stats?.AverageDrawCalls ?? -1);
+        }
+        return 0;
+    }
+
+    /// <summary>One frame: input, the world's step, drawing, screenshots, the swap.</summary>
+    public void Frame(float dt, bool step = true)
+    {
+        var t0 = Stopwatch.GetTimestamp();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshots.Request(Screenshot.TimestampedName(DateTime.Now));
+        UpdateScreenSize();
+        if (step)
+        {
+            foreach (var m in _modules) Call(m, Phase.BeforeStep);
+            Context.World.Step(dt);
+            foreach (var m in _modules) Call(m, Phase.AfterStep);
+        }
+        var t1 = Stopwatch.GetTimestamp();
+        StepMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        foreach (var m in _modules) Call(m, Phase.Draw);
+        foreach (var m in _modules) Call(m, Phase.DrawScreen);
+        if (Screenshots.Count > 0)
+        {
+            _shots.Clear();
+            Screenshots.TakeAll(_shots);
+            foreach (var path in _shots)
+            {
+                if (Screenshot.Save(path, out var error)) _output.WriteLine($"vedra: screenshot saved to {path}");
+                else _errors.WriteLine($"vedra: screenshot failed: {error}");
+            }
+        }
+        var t2 = Stopwatch.GetTimestamp();
+        DrawMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        Raylib.EndDrawing();
+        SwapMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
+        Textures.EndFrame();
+        if (step) FrameTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+    }
+
+    private enum Phase { Start, BeforeStep, AfterStep, Draw, DrawScreen, Stop }
+
+    /// <summary>A module's fault is reported once (then counted) and ends only that call.</summary>
+    private void Call(IDesktopModule m, Phase phase)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case Phase.Start: m.Start(Context); break;
+                case Phase.BeforeStep: m.BeforeStep(Context); break;
+                case Phase.AfterStep: m.AfterStep(Context); break;
+                case Phase.Draw: m.Draw(Context); break;
+                case Phase.DrawScreen: m.DrawScreen(Context); break;
+                case Phase.Stop: m.Stop(Context); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            var key = (m, phase);
+            _faults.TryGetValue(key, out int n);
+            _faults[key] = n + 1;
+            if (n == 0) _errors.WriteLine($"vedra: {m.GetType().Name} failed in {phase}: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
+    /// <summary>How often each module failed, by phase (shown by the debug overlay).</summary>
+    public int FaultCount => _faults.Values.Sum();
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var m in _modules) Call(m, Phase.Stop);
+        Textures.Dispose();
+        Raylib.CloseWindow();
+    }
+}

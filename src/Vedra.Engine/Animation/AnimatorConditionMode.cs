@@ -1,0 +1,13 @@
+namespace Vedra.Engine.Animation;
+
+/// <summary>How a transition's condition compares its parameter.</summary>
+public enum AnimatorConditionMode
+{
+    /// <summary>A bool is true, or a trigger is set.</summary>
+    If,
+    IfNot,
+    Greater,
+    Less,
+    Equals,
+    NotEqual,
+}

@@ -1,0 +1,3 @@
+namespace Vedra.Engine.Rendering;
+
+public enum LightType { Spot, Directional, Point }

@@ -1,0 +1,3 @@
+namespace Vedra.Engine.Ui;
+
+public enum FontStyle { Normal, Bold }

@@ -1,0 +1,3 @@
+namespace Vedra.Engine.Ui;
+
+public enum GuiCommandKind { Label, Box, Texture, HorizontalSlider, Button }

@@ -1,0 +1,22 @@
+namespace Vedra.Game.Atmosphere;
+
+/// <summary>The music box while the teddy is carried.</summary>
+public class fadeUpDownTeddyMusic : MusicFader
+{
+    public bool playerCaught;
+    public bool startFade;
+    public bool stopMusic;
+    public float volume;
+
+    public override void Update()
+    {
+        if (playerCaught)
+        {
+            if (!FallAndStop(0.05f)) return;
+            playerCaught = false;
+            startFade = false;
+        }
+        else if (startFade) RiseAndStart();
+        else FallAndStop(0.1f);
+    }
+}

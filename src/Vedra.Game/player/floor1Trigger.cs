@@ -1,0 +1,15 @@
+using Vedra.Engine;
+using Vedra.Engine.Physics;
+
+namespace Vedra.Game.Player;
+
+/// <summary>Marks storey 1 as the player's on the game controller's map flags.</summary>
+public class floor1Trigger : Script
+{
+    public SceneObject? gameController;
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag == "Player") gameController!.GetComponent<checkMapFloor>()!.SetFloor(1);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Vedra.Game.Scenes.House;
+
+public enum HidingKind { Bed, Coffin, Car, Wardrobe }

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Vedra.Engine;
+using Vedra.Engine.Audio;
+using Vedra.Game.Enemies;
+
+namespace Vedra.Game.Tests.Player;
+
+public class MovementTests
+{
+    private static float HorizontalSpeed(PlayerFixture f, double seconds)
+    {
+        var a = f.Feet;
+        f.Host.RunSeconds(seconds);
+        var d = f.Feet - a;
+        return new Vector2(d.X, d.Z).Length() / (float)seconds;
+    }
+
+    [Fact]
+    public void Full_forward_standing_is_5_units_a_second_with_bob_1_and_crouched_1_with_bob_0_6()
+    {
+        var f = new PlayerFixture();
+        f.Hold(new Vector2(0, 1));
+        f.Host.RunSeconds(0.3);
+        Assert.InRange(HorizontalSpeed(f, 1.0), 4.8f, 5.1f);
+        var bob = f.Rig.MainCamera.GetComponent<Vedra.Engine.Animation.Animation>()!;
+        Assert.Equal(1.0f, bob["HeadBobAnimation"]!.speed);
+        Assert.True(bob.IsPlaying("HeadBobAnimation"));
+
+        f.Rig.Crouch.TaskOnClick();
+        Assert.True(f.Rig.Crouch.PlayerHukarSig);
+        Assert.Equal(1.8f, f.Rig.Controller.height, 3);
+        Assert.Equal(0.016f, f.Rig.Head.Transform.LocalPosition.Y, 3);
+        f.Host.RunSeconds(0.3);
+        Assert.InRange(HorizontalSpeed(f, 1.0), 0.9f, 1.05f);
+        Assert.Equal(0.6f, bob["HeadBobAnimation"]!.speed);
+
+        f.Rig.Crouch.TaskOnClick();
+        Assert.Equal(2.76f, f.Rig.Controller.height, 3);
+        Assert.Equal(0.786f, f.Rig.Head.Transform.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void An_exact_diagonal_moves_at_one_unit_a_second_whatever_the_speeds()
+    {
+        var f = new PlayerFixture();
+        f.Hold(new Vector2(0.7f, 0.7f));
+        var p = f.Rig.Joystick.position;
+        Assert.Equal(MathF.Abs(p.X), MathF.Abs(p.Y), 4);
+        f.Host.RunSeconds(0.3);
+        Assert.InRange(HorizontalSpeed(f, 1.0), 0.95f, 1.05f);
+    }
+
+    [Fact]
+    public void A_double_tap_jumps_once_and_holding_on_gives_no_second_jump()
+    {
+        var f = new PlayerFixture();
+        float ground = f.Feet.Y;
+        f.Input.InjectTouchBegin(0, f.StickCentre);
+        f.Host.StepFrame();
+        f.Input.InjectTouchEnd(0);
+        f.Host.StepFrame();
+        f.Host.StepFrames(3);
+        f.Input.InjectTouchBegin(1, f.StickCentre);
+        float top = ground;
+        for (int i = 0; i < 120; i++) { f.Host.StepFrame(); top = MathF.Max(top, f.Feet.Y); }
+        Assert.True(top > ground + 1.5f, $"jumped to {top - ground}");
+        Assert.True(f.Rig.Controller.isGrounded, $"still in the air at {f.Feet.Y - ground}");
+        Assert.InRange(f.Feet.Y, ground - 0.1f, ground + 0.1f);
+        // Still holding the second finger: tap count stays but no new jump.
+        for (int i = 0; i < 120; i++) { f.Host.StepFrame(); Assert.True(f.Feet.Y < ground + 0.2f); }
+    }
+
+    [Fact]
+    public void The_player_does_not_turn_while_airborne()
+    {
+        var f = new PlayerFixture(spawn: new Vector3(0, 30, 0));
+        f.Rig.Movement.rotateTouchPad = f.Rig.Joystick;
+        f.Host.StepFrames(2);
+        Assert.False(f.Rig.Controller.isGrounded);
+        float yaw = f.Rig.Player.Transform.EulerAngles.Y;
+        f.Hold(new Vector2(1, 0));
+        f.Host.StepFrames(10);
+        Assert.Equal(yaw, f.Rig.Player.Transform.EulerAngles.Y, 2);
+    }
+
+    [Fact]
+    public void Stepping_from_floor_onto_gravel_switches_the_footstep_clips()
+    {
+        var f = new PlayerFixture(w =>
+        {
+            PlayerFixture.Box(w, "Golv", "golv", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+            PlayerFixture.Box(w, "Gravel", "grus", new Vector3(0, -0.5f, 20), new Vector3(20, 1, 20));
+        });
+        var log = f.World.System<AudioSystem>().HeadlessLog!;
+        f.Hold(new Vector2(0, 1));
+        f.Host.RunSeconds(1.5);
+        Assert.False(f.Rig.Footsteps.walkGrus);
+        Assert.Contains(log.Played, r => r.Clip == "step");
+        Assert.DoesNotContain(log.Played, r => r.Clip == "gravel");
+        f.Host.RunSeconds(2.5);
+        Assert.True(f.Feet.Z > 12f);
+        Assert.True(f.Rig.Footsteps.walkGrus);
+        Assert.Contains(log.Played, r => r.Clip == "gravel");
+    }
+
+    [Fact]
+    public void With_nightmare_on_indoor_steps_are_sticky()
+    {
+        var f = new PlayerFixture();
+        f.World.Prefs.SetInt("NightMareOnOff", 1);
+        var log = f.World.System<AudioSystem>().HeadlessLog!;
+        f.Hold(new Vector2(0, 1));
+        f.Host.RunSeconds(1.5);
+        Assert.Contains(log.Played, r => r.Clip == "sticky");
+        Assert.DoesNotContain(log.Played, r => r.Clip == "step");
+    }
+
+    [Theory]
+    [InlineData(3.4f, false)]  // about 0.35 s in the air
+    [InlineData(8.5f, true)]   // about 0.65 s
+    public void A_fall_past_the_fall_trigger_kills_only_after_half_a_second(float drop, bool deadly)
+    {
+        var f = new PlayerFixture(w =>
+        {
+            PlayerFixture.Box(w, "Golv", "golv", new Vector3(0, drop - 0.5f, 0), new Vector3(10, 1, 10));
+            PlayerFixture.Box(w, "Golv", "golv", new Vector3(0, -0.5f, 10), new Vector3(40, 1, 40));
+            var edge = PlayerFixture.Box(w, "FallTrigger", "Untagged", new Vector3(0, drop + 1.5f, 5.6f), new Vector3(10, 3, 0.4f));
+            edge.GetComponent<Vedra.Engine.Physics.BoxCollider>()!.isTrigger = true;
+            var s1 = w.CreateObject("Sound1"); s1.AddComponent<AudioSource>(); s1.AddComponent<Vedra.Game.Atmosphere.backgroundSound>();
+            var s2 = w.CreateObject("Sound2"); s2.AddComponent<AudioSource>(); s2.AddComponent<Vedra.Game.Atmosphere.backgroundSound>();
+            var trig = edge.AddComponent<Vedra.Game.Player.stratFallTimer>();
+            trig.Sound1 = s1; trig.Sound2 = s2;
+        }, spawn: new Vector3(0, drop, 0));
+        f.World.Find("FallTrigger")!.GetComponent<Vedra.Game.Player.stratFallTimer>()!.player = f.Rig.Player;
+        f.Hold(new Vector2(0, 1));
+        float maxAir = 0f;
+        for (int i = 0; i < 400 && !(f.Feet.Y < 2f && f.Rig.Controller.isGrounded); i++)
+        {
+            f.Host.StepFrame();
+            maxAir = MathF.Max(maxAir, f.Rig.Movement.timeInAir);
+        }
+        Assert.True(f.Feet.Y < 2f, "never landed below");
+        f.Host.StepFrames(3);
+        var hunter = f.World.Find("VedraParent")!.GetComponent<EnemyAIVedra>()!;
+        Assert.Equal(deadly, hunter.playerFallDeath);
+        Assert.Equal(deadly, f.Rig.Movement.forwardSpeed == 0f);
+        Assert.False(f.Rig.Movement.fallTimerStarted && deadly);
+        if (!deadly) Assert.InRange(maxAir, 0.2f, 0.5f);
+        else Assert.True(maxAir > 0.5f);
+        // A fatal fall hurts: the stuck overlay shows and the controls go.
+        Assert.Equal(deadly, f.Rig.BloodScreens.bloodScreenTexture!.ActiveSelf);
+        Assert.Equal(!deadly, f.Rig.Joystick.gameObject.ActiveSelf);
+    }
+}
