@@ -40,7 +40,7 @@ public class CharacterControllerTests
             source.Step(1 / 60f);
             var tris = new List<Vector3>();
             source.Physics().CollectStaticTriangles(tris);
-            var mesh = new Rendering.Mesh { Vertices = tris.ToArray(), Triangles = Enumerable.Range(0, tris.Count).ToArray() };
+            var mesh = new Vedra.Engine.Rendering.Mesh { Vertices = tris.ToArray(), Triangles = Enumerable.Range(0, tris.Count).ToArray() };
             world.CreateObject("Stairs").AddComponent<MeshCollider>().mesh = mesh;
         }
         else Stairs(world);
