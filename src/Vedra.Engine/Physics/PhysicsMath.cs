@@ -81,6 +81,7 @@ internal static class PhysicsMath
         MathF.Abs(d.Z) > 1e-30f ? 1f / d.Z : 1e30f);
 
     /// <summary>Ray against a box centred at the origin of its own frame (unit direction in that frame).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool RayLocalBox(in Vector3 o, in Vector3 d, in Vector3 half, out float t, out Vector3 normal)
     {
         var inv = InverseDirection(d);
@@ -105,6 +106,7 @@ internal static class PhysicsMath
     }
 
     /// <summary>Ray (unit direction) against a sphere.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool RaySphere(in Vector3 o, in Vector3 d, in Vector3 c, float r, out float t, out Vector3 normal)
     {
         t = 0f;
@@ -195,6 +197,7 @@ internal static class PhysicsMath
         return a + ab * s;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Vector3 ClosestOnTriangle(in Vector3 p, in Vector3 a, in Vector3 b, in Vector3 c)
     {
         var ab = b - a; var ac = c - a; var ap = p - a;

@@ -216,6 +216,7 @@ public sealed class PhysicsWorld : EngineSystem
         public Vector3 Min, Max;
         public bool Woke;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool Visit(Collider c)
         {
             if (c.Body is not { IsDynamic: true, JBody: { IsActive: false } jb }) return true;
@@ -811,6 +812,7 @@ public sealed class PhysicsWorld : EngineSystem
     // =====================================================================================
 
     /// <summary>Brings every collider and body up to its transform; queries and steps call it, and it costs nothing when nothing moved.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SyncTransforms()
     {
         var world = World;
@@ -852,6 +854,7 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>Re-syncs the colliders on a moved transform and everything under it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SyncSubtree(Transform t)
     {
         var comps = t.GameObject.Components;
@@ -863,6 +866,7 @@ public sealed class PhysicsWorld : EngineSystem
         for (int i = 0; i < children.Count; i++) SyncSubtree(children[i]);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SyncCollider(Collider c)
     {
         var t = c.Transform;
@@ -906,6 +910,7 @@ public sealed class PhysicsWorld : EngineSystem
             c.Body.ShapesDirty = true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void FixedStep(float dt)
     {
         SyncTransforms();
@@ -943,6 +948,7 @@ public sealed class PhysicsWorld : EngineSystem
         SyncTransforms();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteBack()
     {
         var write = _writeScratch;
@@ -1085,6 +1091,7 @@ public sealed class PhysicsWorld : EngineSystem
         public List<Collider> Output;
         public Vector3 Min, Max;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool Visit(Collider item)
         {
             if (PhysicsMath.BoundsOverlap(item.WMin, item.WMax, Min, Max)) Output.Add(item);
@@ -1092,6 +1099,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UpdateTriggers()
     {
         (_pairsPrev, _pairsNow) = (_pairsNow, _pairsPrev);
@@ -1182,6 +1190,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TryPair(Collider a, Collider b)
     {
         if (a == b) return;
@@ -1334,6 +1343,7 @@ public sealed class PhysicsWorld : EngineSystem
         public Vector3 Normal;
         public float Distance;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float Visit(Collider c, float maxT)
         {
             if ((Mask & (1 << c.GameObject.Layer)) == 0) return maxT;
@@ -1366,6 +1376,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// count) on a layer in the mask. Colliders that contain the origin are not hit. Triggers are
     /// left out unless asked for.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0, bool hitTriggers = false)
     {
         hit = default;
@@ -1609,6 +1620,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void ControllerCandidates(CharacterController cc, in Vector3 min, in Vector3 max, List<Collider> output)
     {
         output.Clear();
@@ -1627,6 +1639,7 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>The first collider on a particle's path this frame.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool ParticleRaycast(in Vector3 from, in Vector3 to, int layerMask, bool hitTriggers, out Collider? collider, out Vector3 point, out Vector3 normal)
     {
         collider = null;
