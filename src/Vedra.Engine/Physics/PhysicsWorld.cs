@@ -1421,29 +1421,28 @@ public sealed class PhysicsWorld : EngineSystem
 
     public bool Linecast(Vector3 start, Vector3 end, int layerMask = ~0, bool hitTriggers = false) => Linecast(start, end, out _, layerMask, hitTriggers);
 
-    private struct SweepVisitor<TS> : ITreeRayVisitor<Collider> where TS : struct, ISupportMappable
+    private struct CapsuleCastVisitor : ITreeRayVisitor<Collider>
     {
-        public TS Shape;
-        public JQuaternion Orientation;
-        public JVector Position;
-        public Vector3 Start;
+        public Vector3 P0, P1;
+        public float Radius;
         public Vector3 Direction;
         public float Length;
         public int Mask;
         public Vector3 Extent;
         public ShapeHit Best;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float Visit(Collider c, float maxT)
         {
             if ((Mask & (1 << c.GameObject.Layer)) == 0) return maxT;
             float reach = MathF.Min(maxT, Length);
-            var sweep = PhysicsMath.J(Direction * reach);
-            var end = Start + Direction * reach;
-            var bmin = Vector3.Min(Start, end) - Extent;
-            var bmax = Vector3.Max(Start, end) + Extent;
+            var motion = Direction * reach;
+            var mid = (P0 + P1) * 0.5f;
+            var end = mid + motion;
             var local = ShapeHit.None;
-            c.SweepShape(in Shape, Orientation, Position, sweep, bmin, bmax, true, ref local);
-            if (local.Collider == null) return maxT;
+            c.SweepCapsule(P0, P1, Radius, motion, 1f, Vector3.Min(mid, end) - Extent, Vector3.Max(mid, end) + Extent, ref local);
+            // Colliders the shape starts in are not reported.
+            if (local.Collider == null || local.StartedInside) return maxT;
             float dist = local.Fraction * reach;
             if (!(dist < maxT)) return maxT;
             Best = local;
@@ -1452,29 +1451,28 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
-    private bool Cast<TS>(in TS shape, in Quaternion orientation, Vector3 origin, Vector3 direction, in Vector3 extent, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit)
-        where TS : struct, ISupportMappable
+    private bool CastCapsule(in Vector3 p0, in Vector3 p1, float radius, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit)
     {
         hit = default;
         float len = direction.Length();
-        if (!(len > 1e-12f) || !PhysicsMath.IsFinite(origin) || !(maxDistance > 0f)) return false;
+        if (!(len > 1e-12f) || !PhysicsMath.IsFinite(p0) || !PhysicsMath.IsFinite(p1) || !(maxDistance > 0f) || !(radius > 0f)) return false;
         var dir = direction / len;
         SyncTransforms();
-        float reach = MathF.Min(maxDistance, 1e5f);
-        var v = new SweepVisitor<TS>
+        var extent = Vector3.Abs(p1 - p0) * 0.5f + new Vector3(radius);
+        var v = new CapsuleCastVisitor
         {
-            Shape = shape,
-            Orientation = PhysicsMath.J(orientation),
-            Position = PhysicsMath.J(origin),
-            Start = origin,
+            P0 = p0,
+            P1 = p1,
+            Radius = radius,
             Direction = dir,
-            Length = reach,
+            Length = MathF.Min(maxDistance, 1e5f),
             Mask = layerMask,
             Extent = extent,
             Best = ShapeHit.None,
         };
-        _solids.RayCast(origin, dir, maxDistance, extent, ref v);
-        if (hitTriggers) _triggers.RayCast(origin, dir, v.Best.Collider != null ? v.Best.Fraction : maxDistance, extent, ref v);
+        var mid = (p0 + p1) * 0.5f;
+        _solids.RayCast(mid, dir, maxDistance, extent, ref v);
+        if (hitTriggers) _triggers.RayCast(mid, dir, v.Best.Collider != null ? v.Best.Fraction : maxDistance, extent, ref v);
         if (v.Best.Collider == null) return false;
         hit = new RaycastHit(v.Best.Point, v.Best.Normal, v.Best.Fraction, v.Best.Collider);
         return true;
@@ -1483,27 +1481,16 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Sweeps a sphere along the direction; colliders it starts inside are not reported.</summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0, bool hitTriggers = false)
     {
-        hit = default;
         if (!(radius > 0f)) return Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers);
-        var s = new SupportPrimitives.Sphere(radius);
-        return Cast(in s, Quaternion.Identity, origin, direction, new Vector3(radius), maxDistance, layerMask, hitTriggers, out hit);
+        return CastCapsule(origin, origin, radius, direction, maxDistance, layerMask, hitTriggers, out hit);
     }
 
     public bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0, bool hitTriggers = false) =>
         SphereCast(ray.origin, radius, ray.direction, out hit, maxDistance, layerMask, hitTriggers);
 
     /// <summary>Sweeps a capsule given by the centres of its two end spheres.</summary>
-    public bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0, bool hitTriggers = false)
-    {
-        hit = default;
-        if (!(radius > 0f) || !PhysicsMath.IsFinite(point1) || !PhysicsMath.IsFinite(point2)) return false;
-        var axis = point2 - point1;
-        var rot = PhysicsMath.FromUpTo(axis);
-        float half = axis.Length() * 0.5f;
-        var s = new SupportPrimitives.Capsule(radius, half);
-        var extent = Vector3.Abs(axis) * 0.5f + new Vector3(radius);
-        return Cast(in s, rot, (point1 + point2) * 0.5f, direction, extent, maxDistance, layerMask, hitTriggers, out hit);
-    }
+    public bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0, bool hitTriggers = false) =>
+        CastCapsule(point1, point2, radius, direction, maxDistance, layerMask, hitTriggers, out hit);
 
     private struct OverlapVisitor : ITreeOverlapVisitor<Collider>
     {
