@@ -182,4 +182,25 @@ internal static class DemoTextures
         tex.Apply();
         return tex;
     }
+
+    /// <summary>
+    /// Baked light for the floor: moonlight pooling on the boards under the window (the far end,
+    /// v near 1), nothing elsewhere.
+    /// </summary>
+    public static Texture2D MoonPatchLightmap(int n = 64)
+    {
+        var tex = new Texture2D(n, n, "demo moon lightmap") { Wrap = TextureWrap.Clamp, Filter = TextureFilter.Bilinear };
+        for (int y = 0; y < n; y++)
+        for (int x = 0; x < n; x++)
+        {
+            float u = (x + 0.5f) / n, v = (y + 0.5f) / n;
+            // A stretched pane-shaped pool: about 1.6 m wide and 2 m deep in front of the window.
+            float du = (u - 0.5f) / 0.16f, dv = (v - 0.86f) / 0.12f;
+            float a = Math.Clamp(1f - MathF.Sqrt(du * du + dv * dv), 0f, 1f);
+            a = a * a * (3 - 2 * a);
+            tex.SetPixel(x, y, new Color(0.30f * a, 0.36f * a, 0.50f * a, 1f));
+        }
+        tex.Apply();
+        return tex;
+    }
 }

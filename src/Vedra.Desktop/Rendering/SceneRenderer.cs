@@ -22,6 +22,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     private Raylib_cs.Shader _fxaa;
     private int _fxaaTexel;
     private bool _highlights = true;
+    private Vedra.Engine.Physics.PhysicsWorld? _physics;
     private readonly GpuMeshCache _meshes = new();
     private GpuTextureCache _textures = null!;
     private Raylib_cs.Texture2D _white;
@@ -30,6 +31,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     private readonly List<EngineCamera> _cameras = new();
     private readonly LightSelector _lights = new();
     private readonly StaticBatcher _static = new();
+    private readonly ParticleDrawer _particles = new();
     private DrawItem[] _items = new DrawItem[256];
     private int _itemCount;
     private long[] _keys = new long[256];
@@ -54,6 +56,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         context.Set(this);
         _shader = new SceneShader(SceneShaderSource.Vertex, SceneShaderSource.Fragment);
         if (!_shader.Valid) context.Errors.WriteLine("vedra: the scene shader did not compile; the scene is drawn unlit");
+        _particles.Load();
         _fxaa = Raylib.LoadShaderFromMemory(SceneShaderSource.PostVertex, SceneShaderSource.Fxaa);
         if (!Raylib.IsShaderValid(_fxaa) || _fxaa.Id == Rlgl.GetShaderIdDefault()) _fxaa = default;
         else _fxaaTexel = Raylib.GetShaderLocation(_fxaa, "u_texel");
@@ -70,6 +73,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     {
         Stats.BeginFrame();
         var rs = context.World.System<RenderingSystem>();
+        _physics = context.World.TryGetSystem<Vedra.Engine.Physics.PhysicsWorld>();
         rs.GetCamerasInDrawOrder(_cameras);
         int first = 0;
         for (int i = _cameras.Count - 1; i >= 0; i--)
@@ -205,6 +209,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
+        Stats.Particles += _particles.Draw(_physics, rs, cam, viewProj, frustum, _textures);
     }
 
     private void Clear(EngineCamera cam, int x, int y, int w, int h, bool full)
@@ -376,6 +381,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     {
         _meshes.Dispose();
         _static.Dispose();
+        _particles.Dispose();
         _shader?.Dispose();
         _shader = null;
         if (_white.Id != 0) { Raylib.UnloadTexture(_white); _white = default; }
