@@ -59,6 +59,9 @@ public sealed class RenderBenchmark : IBenchmark
             fps[q] = 1000.0 / MedianMs(() => host.Frame(1f / 60f));
         }
         report.Figure("render.fps", fps[2], "fps");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) host.Frame(1f / 60f);
+        report.Figure("render.alloc_bytes_per_frame", (GC.GetAllocatedBytesForCurrentThread() - before) / 100.0, "B");
         report.Figure("render.fps_quality1", fps[1], "fps");
         report.Figure("render.fps_quality0", fps[0], "fps");
         if (stats != null) report.Figure("render.draw_calls", stats.DrawCalls, "calls");

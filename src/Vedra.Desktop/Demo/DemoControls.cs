@@ -15,6 +15,7 @@ public sealed class DemoControls : Script
     public Light? lamp;
     public Text? status;
     public bool doorOpen;
+    private (int quality, bool fog, bool door) _shown = (-1, false, false);
 
     public void ToggleDoor()
     {
@@ -41,6 +42,9 @@ public sealed class DemoControls : Script
     {
         if (status == null) return;
         var rs = World.System<RenderingSystem>();
+        var now = (rs.qualityLevel, rs.fog, doorOpen);
+        if (now == _shown) return; // a new string only when something changed
+        _shown = now;
         status.text = $"quality {RenderingSystem.QualityNames[rs.qualityLevel]}   fog {(rs.fog ? "on" : "off")}   door {(doorOpen ? "open" : "shut")}";
     }
 }

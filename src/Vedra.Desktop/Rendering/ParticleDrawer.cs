@@ -113,8 +113,10 @@ internal sealed class ParticleDrawer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        foreach (var ps in physics.ParticleSystems)
+        var systems = physics.ParticleSystems;
+        for (int si = 0; si < systems.Count; si++)
         {
+            var ps = systems[si];
             var list = ps.particles;
             int count = list.Count;
             if (count == 0 || !ps.IsActiveAndEnabled) continue;
