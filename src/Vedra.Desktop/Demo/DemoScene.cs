@@ -40,7 +40,8 @@ public static class DemoScene
         rs.ambientLight = new Color(0.075f, 0.08f, 0.105f);
 
         var wallpaper = new Material(Shader.Standard, "wallpaper") { mainTexture = DemoTextures.Wallpaper(), smoothness = 0.1f };
-        var boards = new Material(Shader.Standard, "floor boards") { mainTexture = DemoTextures.FloorBoards(), smoothness = 0.45f };
+        var (boardTexture, boardRelief) = DemoTextures.FloorBoards();
+        var boards = new Material(Shader.Standard, "floor boards") { mainTexture = boardTexture, normalMap = boardRelief, smoothness = 0.45f };
         var plaster = new Material(Shader.Standard, "plaster") { mainTexture = DemoTextures.Plaster(), color = new Color(0.8f, 0.8f, 0.8f), smoothness = 0.05f };
         var wood = new Material(Shader.Standard, "dark wood") { mainTexture = DemoTextures.DarkWood(), smoothness = 0.35f };
         var rug = new Material(Shader.Standard, "rug") { mainTexture = DemoTextures.Rug(), smoothness = 0f };

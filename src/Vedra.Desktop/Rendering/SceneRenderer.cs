@@ -163,6 +163,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         SceneShader.Set(shader.Vignette, VignetteStrength);
         SceneShader.Set(shader.MainTex, 0);
         SceneShader.Set(shader.Lightmap, 1);
+        SceneShader.Set(shader.NormalMap, 2);
         _lastLightCount = -1;
 
         Rlgl.EnableDepthTest();
@@ -331,6 +332,14 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         SceneShader.Set(shader.Shininess, 6f + 74f * smooth);
         var kind = m.shader.kind;
         SceneShader.Set(shader.Mode, kind switch { ShaderKind.Unlit or ShaderKind.VertexColor => 1, ShaderKind.Additive => 2, _ => 0 });
+        // Surface relief costs a frame per pixel: the lowest quality goes without.
+        bool relief = m.normalMap != null && _highlights;
+        SceneShader.Set(shader.HasNormalMap, relief ? 1 : 0);
+        if (relief)
+        {
+            Rlgl.ActiveTextureSlot(2);
+            Rlgl.EnableTexture(_textures.Get(m.normalMap!).Id);
+        }
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(m.mainTexture != null ? _textures.Get(m.mainTexture).Id : _white.Id);
         if (m.doubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
