@@ -21,6 +21,9 @@ public sealed class PhysicsWorld : EngineSystem
     private Jitter2.World? _jitter;
     private JitterWorldOwner? _owner;
     private readonly List<Collider> _colliders = new();
+    // Beside the colliders, packed for the per-sync scan: each one's transform and the version last seen.
+    private Transform[] _colliderTransforms = new Transform[64];
+    private int[] _colliderVersions = new int[64];
     private readonly List<Collider> _movers = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Joint> _joints = new();
@@ -146,6 +149,8 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal bool AllowContact(RigidBodyShape a, RigidBodyShape b)
     {
+        // Nothing to solve between two bodies that cannot move by themselves.
+        if (a.RigidBody.MotionType != MotionType.Dynamic && b.RigidBody.MotionType != MotionType.Dynamic) return false;
         if (!_shapeOwner.TryGetValue(a, out var ca) || !_shapeOwner.TryGetValue(b, out var cb)) return true;
         if (!CanCollide(ca, cb)) return false;
         if (_jointPairs.Count > 0 && _jointPairs.Contains(BodyKey(a.RigidBody, b.RigidBody))) return false;
@@ -193,10 +198,16 @@ public sealed class PhysicsWorld : EngineSystem
         EnsureId(c);
         c.Index = _colliders.Count;
         _colliders.Add(c);
+        if (_colliderTransforms.Length < _colliders.Count)
+        {
+            Array.Resize(ref _colliderTransforms, _colliderTransforms.Length * 2);
+            Array.Resize(ref _colliderVersions, _colliderVersions.Length * 2);
+        }
         var t = c.Transform;
+        _colliderTransforms[c.Index] = t;
         c.SyncedScale = t.LossyScale;
         c.RefreshWorldShape();
-        c.SyncedVersion = t.Version;
+        _colliderVersions[c.Index] = t.Version;
         InsertProxy(c);
         if (c is CharacterController cc)
         {
@@ -223,6 +234,9 @@ public sealed class PhysicsWorld : EngineSystem
         int last = _colliders.Count - 1;
         var moved = _colliders[last];
         _colliders[c.Index] = moved;
+        _colliderTransforms[c.Index] = _colliderTransforms[last];
+        _colliderVersions[c.Index] = _colliderVersions[last];
+        _colliderTransforms[last] = null!;
         moved.Index = c.Index;
         _colliders.RemoveAt(last);
         c.Index = -1;
@@ -616,7 +630,7 @@ public sealed class PhysicsWorld : EngineSystem
         var t = c.Transform;
         c.SyncedScale = t.LossyScale;
         c.RefreshWorldShape();
-        c.SyncedVersion = t.Version;
+        _colliderVersions[c.Index] = t.Version;
         MoveProxy(c);
         if (c is CharacterController cc) BuildControllerBody(cc);
         else if (c.Body != null) c.Body.ShapesDirty = true;
@@ -649,10 +663,28 @@ public sealed class PhysicsWorld : EngineSystem
         if (world == null) return;
         if (_syncedEpoch == world.TransformEpoch && !_structureDirty) return;
         _structureDirty = false;
-        for (int i = 0; i < _colliders.Count; i++)
+        if (!world.TrackMovedTransforms)
         {
-            var c = _colliders[i];
-            if (c.Transform.Version != c.SyncedVersion) SyncCollider(c);
+            // First use: look at everything once, then follow the moves the world reports.
+            world.TrackMovedTransforms = true;
+            foreach (var t in world.MovedTransforms) t.QueuedAsMoved = false;
+            world.MovedTransforms.Clear();
+            var transforms = _colliderTransforms;
+            var versions = _colliderVersions;
+            for (int i = 0; i < _colliders.Count; i++)
+                if (transforms[i].Version != versions[i]) SyncCollider(_colliders[i]);
+        }
+        else
+        {
+            var moved = world.MovedTransforms;
+            for (int i = 0; i < moved.Count; i++)
+            {
+                var t = moved[i];
+                t.QueuedAsMoved = false;
+                if (!t.IsAttached || t.GameObject.IsDestroyed) continue;
+                SyncSubtree(t);
+            }
+            moved.Clear();
         }
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -665,10 +697,22 @@ public sealed class PhysicsWorld : EngineSystem
         _syncedEpoch = world.TransformEpoch;
     }
 
+    /// <summary>Re-syncs the colliders on a moved transform and everything under it.</summary>
+    private void SyncSubtree(Transform t)
+    {
+        var comps = t.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Collider c && c.Index >= 0 && _colliderVersions[c.Index] != t.Version) SyncCollider(c);
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) SyncSubtree(children[i]);
+    }
+
     private void SyncCollider(Collider c)
     {
         var t = c.Transform;
-        c.SyncedVersion = t.Version;
+        _colliderVersions[c.Index] = t.Version;
         var scale = t.LossyScale;
         bool scaleChanged = scale != c.SyncedScale;
         c.SyncedScale = scale;
@@ -905,7 +949,10 @@ public sealed class PhysicsWorld : EngineSystem
                 var v = new CollectVisitor { Output = cands, Min = m.WMin, Max = m.WMax };
                 _solids.Query(m.WMin, m.WMax, ref v);
                 foreach (var s in cands) TryPair(m, s);
+                if (m.HasPrevPos && m.Body is { IsDynamic: true } rb) SweepFastTrigger(m, rb);
             }
+            m.PrevWPos = m.WPos;
+            m.HasPrevPos = true;
         }
         foreach (var gone in _pairsPrev.Values)
             if (gone.Entered && !gone.Removed) DeliverTrigger(gone, TriggerEvent.Exit);
@@ -923,6 +970,51 @@ public sealed class PhysicsWorld : EngineSystem
                 DeliverTrigger(p, TriggerEvent.Enter);
             }
             else DeliverTrigger(p, TriggerEvent.Stay);
+        }
+    }
+
+    /// <summary>
+    /// A trigger body flying faster than its own size per step (a crossbow bolt) could skip a
+    /// thin target between two steps: sweep it along its path, report what it crossed, and stop
+    /// it at the first solid collider on the way.
+    /// </summary>
+    private void SweepFastTrigger(Collider m, Rigidbody rb)
+    {
+        var d = m.WPos - m.PrevWPos;
+        float len = d.Length();
+        if (len < 1e-6f) return;
+        var ext = (m.WMax - m.WMin) * 0.5f;
+        var dir = d / len;
+        float along = MathF.Abs(dir.X) * ext.X + MathF.Abs(dir.Y) * ext.Y + MathF.Abs(dir.Z) * ext.Z;
+        if (len <= along) return;
+        var min = Vector3.Min(m.PrevWPos, m.WPos) - ext;
+        var max = Vector3.Max(m.PrevWPos, m.WPos) + ext;
+        var cands = new List<Collider>();
+        var v = new CollectVisitor { Output = cands, Min = min, Max = max };
+        _solids.Query(min, max, ref v);
+        _triggers.Query(min, max, ref v);
+        var crossed = new List<(Collider c, float f)>();
+        foreach (var c in cands)
+        {
+            if (c == m || (c.Body != null && c.Body == rb) || !CanCollide(m, c)) continue;
+            if (c is CharacterController && m.Transform.IsChildOf(c.Transform)) continue;
+            var hit = ShapeHit.None;
+            m.SweepInto(c, m.PrevWPos, d, ref hit);
+            if (hit.Collider != null) crossed.Add((c, hit.Fraction));
+        }
+        if (crossed.Count == 0) return;
+        crossed.Sort(static (a, b) => a.f.CompareTo(b.f));
+        foreach (var (c, f) in crossed)
+        {
+            long key = PairKey(m.Id, c.Id);
+            if (!_pairsNow.ContainsKey(key))
+                _pairsNow[key] = _pairsPrev.Remove(key, out var existing) ? existing : new TriggerPair(m, c);
+            if (c.isTrigger) continue;
+            // Stop where it first touched the solid.
+            var back = d * (1f - f);
+            rb.Transform.Position -= back;
+            m.WPos -= back;
+            break;
         }
     }
 
@@ -1364,7 +1456,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         var t = cc.Transform;
         cc.RefreshWorldShape();
-        cc.SyncedVersion = t.Version;
+        if (cc.Index >= 0) _colliderVersions[cc.Index] = t.Version;
         MoveProxy(cc);
         if (cc.OwnBody != null) cc.OwnBody.Position = PhysicsMath.J(cc.WPos);
     }

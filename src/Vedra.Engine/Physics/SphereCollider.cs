@@ -32,6 +32,16 @@ public sealed class SphereCollider : Collider
 
     private SupportPrimitives.Sphere Support => new(WRadius);
 
+    internal override bool SegmentDistanceTo(in Vector3 p0, in Vector3 p1, out float distance, out Vector3 onShape, out Vector3 onSegment)
+    {
+        onSegment = PhysicsMath.ClosestOnSegment(WPos, p0, p1);
+        var d = onSegment - WPos;
+        float len = d.Length();
+        distance = MathF.Max(0f, len - WRadius);
+        onShape = len > 1e-9f ? WPos + d * (MathF.Min(WRadius, len) / len) : WPos;
+        return true;
+    }
+
     internal override void SweepShape<TS>(in TS shape, in JQuaternion orientation, in JVector position, in JVector sweep,
         in Vector3 boundsMin, in Vector3 boundsMax, bool skipStartInside, ref ShapeHit best)
     {
@@ -58,6 +68,14 @@ public sealed class SphereCollider : Collider
     {
         var s = Support;
         return other.OverlapShape(in s, JQuaternion.Identity, PhysicsMath.J(WPos), WMin, WMax);
+    }
+
+    internal override void SweepInto(Collider other, in Vector3 from, in Vector3 sweep, ref ShapeHit best)
+    {
+        var s = Support;
+        var to = from + sweep;
+        var e = (WMax - WMin) * 0.5f;
+        other.SweepShape(in s, JQuaternion.Identity, PhysicsMath.J(from), PhysicsMath.J(sweep), Vector3.Min(from, to) - e, Vector3.Max(from, to) + e, true, ref best);
     }
 
     internal override void AppendTriangles(List<Vector3> output) => ShapeTriangles.AppendCapsule(output, WPos, Quaternion.Identity, WRadius, 0f);

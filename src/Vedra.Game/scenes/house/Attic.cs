@@ -112,7 +112,7 @@ public static class Attic
         b.Point("AvklipptKabelVind", PointKind.Target, AtticEast, 39.9f, y + 0.6f, 13.8f, 270, "the cut cable (hidden)");
         b.Furnish("WoodenBox", "crate", AtticEast, 33.0f, y, 9.5f, dynamic: true);
         b.Furnish("AtticEastChest", "chest", AtticEast, 36.5f, y, 8.0f, 0);
-        b.Furnish("AtticEastShelf", "shelves", AtticEast, 39.4f, y, 17.0f, 270);
+        b.Furnish("AtticEastShelf", "shelves", AtticEast, 39.4f, y, 8.8f, 270);
         b.Light("AtticLightEast", AtticEast, 33, y + 3.9f, 14, DimBulb, 10, 0.45f);
         b.SpotOn("AtticEast.Chest", "AtticEastChest");
         b.SpotOn("AtticEast.Shelf", "AtticEastShelf", 1, 0.5f);

@@ -105,7 +105,7 @@ public static class GroundFloor
     {
         const float y = GroundY;
         Door(b, "FrontDoor", DoorKind.Front, 20, y, -0.2f, 0, HingeSide.Left, "FrontYard", Hall, "exitdoor", "", open: false, threshold: OuterWall);
-        Door(b, "BackDoor", DoorKind.Back, 7, y, 30.2f, 180, HingeSide.Left, "Backyard", Kitchen, "innerdoorClosed", "OpenCloseBackdoor", threshold: OuterWall);
+        Door(b, "BackDoor", DoorKind.Back, 7, y, 30.2f, 180, HingeSide.Right, "Backyard", Kitchen, "innerdoorClosed", "OpenCloseBackdoor", threshold: OuterWall);
         Door(b, "LivingDoor", DoorKind.Room, 13, y, 4, 270, HingeSide.Right, Hall, LivingRoom);
         Door(b, "StudyDoor", DoorKind.Room, 27, y, 4, 90, HingeSide.Left, Hall, Study);
         Door(b, "BRDoor", DoorKind.Room, 13, y, 17.5f, 270, HingeSide.Left, Corridor, BR);
