@@ -20,6 +20,8 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     private const float VignetteStrength = 0.32f;
     private SceneShader? _shader;
     private Raylib_cs.Shader _fxaa;
+    private Raylib_cs.Shader _depth;
+    private int _depthModel, _depthViewProj;
     private int _fxaaTexel;
     private bool _highlights = true;
     private Vedra.Engine.Physics.PhysicsWorld? _physics;
@@ -46,6 +48,8 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
 
     public int Order => 0;
     public RenderStats Stats { get; } = new();
+    /// <summary>Depth first, then lighting only on visible pixels (on by default; off for comparisons).</summary>
+    public bool DepthPrepass { get; set; } = true;
     internal GpuMeshCache Meshes => _meshes;
 
     public void Start(DesktopContext context)
@@ -57,6 +61,13 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         _shader = new SceneShader(SceneShaderSource.Vertex, SceneShaderSource.Fragment);
         if (!_shader.Valid) context.Errors.WriteLine("vedra: the scene shader did not compile; the scene is drawn unlit");
         _particles.Load();
+        _depth = Raylib.LoadShaderFromMemory(SceneShaderSource.DepthVertex, SceneShaderSource.DepthFragment);
+        if (!Raylib.IsShaderValid(_depth) || _depth.Id == Rlgl.GetShaderIdDefault()) _depth = default;
+        else
+        {
+            _depthModel = Raylib.GetShaderLocation(_depth, "u_model");
+            _depthViewProj = Raylib.GetShaderLocation(_depth, "u_viewProj");
+        }
         _fxaa = Raylib.LoadShaderFromMemory(SceneShaderSource.PostVertex, SceneShaderSource.Fxaa);
         if (!Raylib.IsShaderValid(_fxaa) || _fxaa.Id == Rlgl.GetShaderIdDefault()) _fxaa = default;
         else _fxaaTexel = Raylib.GetShaderLocation(_fxaa, "u_texel");
@@ -149,6 +160,11 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         CollectItems(rs, cam, frustum, camPos);
         SortItems(camPos);
 
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0); // cull GL's "front" (counter-clockwise on screen): the engine's back faces
+        if (DepthPrepass && _depth.Id != 0) DepthPass(viewProj);
+
         Rlgl.EnableShader(shader.Id);
         SceneShader.SetMatrix(shader.ViewProj, viewProj);
         SceneShader.Set(shader.CamPos, camPos);
@@ -166,9 +182,6 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         SceneShader.Set(shader.NormalMap, 2);
         _lastLightCount = -1;
 
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(0); // cull GL's "front" (counter-clockwise on screen): the engine's back faces
         EngineMaterial? current = null;
         int currentLightmap = int.MinValue;
         for (int k = 0; k < _itemCount; k++)
@@ -211,6 +224,34 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Stats.Particles += _particles.Draw(_physics, rs, cam, viewProj, frustum, _textures);
+    }
+
+    /// <summary>
+    /// Lays down the depth of every opaque item first, so the lighting program then runs once
+    /// per visible pixel instead of once for every wall behind it (rooms behind rooms).
+    /// </summary>
+    private void DepthPass(in Matrix4x4 viewProj)
+    {
+        Rlgl.EnableShader(_depth.Id);
+        SceneShader.SetMatrix(_depthViewProj, viewProj);
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthMask();
+        for (int k = 0; k < _itemCount; k++)
+        {
+            ref var item = ref _items[_order[k]];
+            if (item.Material.IsTransparent) continue; // blended items keep what is behind them
+            if (item.Material.doubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
+            SceneShader.SetMatrix(_depthModel, item.Model);
+            foreach (var range in item.Mesh.RangesOf(item.SubMesh))
+            {
+                if (range.Count <= 0 || !Rlgl.EnableVertexArray(range.Vao)) continue;
+                unsafe { Rlgl.DrawVertexArrayElements(range.Offset, range.Count, null); }
+                Stats.DrawCalls++;
+            }
+        }
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void Clear(EngineCamera cam, int x, int y, int w, int h, bool full)
@@ -395,6 +436,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         _shader = null;
         if (_white.Id != 0) { Raylib.UnloadTexture(_white); _white = default; }
         if (_fxaa.Id != 0) { Raylib.UnloadShader(_fxaa); _fxaa = default; }
+        if (_depth.Id != 0) { Raylib.UnloadShader(_depth); _depth = default; }
         if (_target.Id != 0) { Raylib.UnloadRenderTexture(_target); _target = default; }
     }
 }

@@ -28,6 +28,7 @@ internal static class SceneShaderSource
         out vec2 v_uv;
         out vec2 v_uv2;
         out vec4 v_color;
+        invariant gl_Position; // the depth pass computes the same positions bit for bit
 
         void main()
         {
@@ -178,6 +179,26 @@ internal static class SceneShaderSource
             col += (noise - 0.5) / 255.0;
             finalColor = vec4(col, base.a);
         }
+        """;
+
+    /// <summary>The depth-only pass: the same positions as the scene program, no colour.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 u_model;
+        uniform mat4 u_viewProj;
+        invariant gl_Position;
+        void main()
+        {
+            vec4 wp = u_model * vec4(vertexPosition, 1.0);
+            gl_Position = u_viewProj * wp;
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(0.0); }
         """;
 
     public const string PostVertex = """
