@@ -18,9 +18,13 @@ public sealed class PlayerRig
     public required SceneObject Head { get; init; }
     public required SceneObject MainCamera { get; init; }
     public required Camera Camera { get; init; }
+    /// <summary>On the body; the scene sets its reset point and its two ambience loops.</summary>
+    public required playerResetFloor ResetFloor { get; init; }
     public required Footsteps Footsteps { get; init; }
     public required CameraFollowExample Look { get; init; }
     public required Joystick Joystick { get; init; }
+    /// <summary>Stick and ring together: what the pause menu and a capture hide.</summary>
+    public required SceneObject JoystickHolder { get; init; }
     public required TouchPadHolder LookPad { get; init; }
     public required playerCrawl Crouch { get; init; }
     public required SceneObject CrouchButton { get; init; }
