@@ -45,22 +45,27 @@ public sealed class PhysicsBenchmark : IBenchmark
         cc.radius = 0.4f;
         world.Step(0.02f);
         const int Moves = 20_000;
-        int turn = 0;
+        int turn = 0, touching = 0, grounded = 0;
         var sw = new Stopwatch();
         double bestUs = double.MaxValue;
         for (int round = 0; round < 4; round++)
         {
+            touching = grounded = 0;
             sw.Restart();
             for (int i = 0; i < Moves; i++)
             {
                 if (i % 100 == 0) turn++;
                 float a = turn * 2.3f;
                 var v = new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 5f;
-                cc.Move((v + new Vector3(0, -9.81f, 0)) * 0.02f);
+                if ((cc.Move((v + new Vector3(0, -9.81f, 0)) * 0.02f) & CollisionFlags.Sides) != 0) touching++;
+                if (cc.isGrounded) grounded++;
             }
             bestUs = Math.Min(bestUs, sw.Elapsed.TotalMilliseconds * 1000.0 / Moves);
         }
         report.Figure("physics.controller_move_us", bestUs, "us");
+        report.Figure("physics.controller_moves_touching_walls", 100.0 * touching / Moves, "%");
+        report.Figure("physics.controller_moves_grounded", 100.0 * grounded / Moves, "%");
+        report.Figure("physics.controller_height_after_walk", player.Transform.Position.Y, "units");
 
         // 300 dynamic bodies resting on a floor.
         var pile = new World(1);
@@ -130,6 +135,12 @@ public sealed class PhysicsBenchmark : IBenchmark
             Box(c + new Vector3(Room / 2, 1.5f, 1.5f), new Vector3(0.1f, 3f, Room - 3f));
             Box(c + new Vector3(1.5f, 1.5f, Room / 2), new Vector3(Room - 3f, 3f, 0.1f));
         }
+        // Outer walls close the house.
+        float span = Side * Room;
+        Box(new Vector3(span / 2 - Room / 2, 1.5f, -Room / 2), new Vector3(span, 3f, 0.2f));
+        Box(new Vector3(span / 2 - Room / 2, 1.5f, span - Room / 2), new Vector3(span, 3f, 0.2f));
+        Box(new Vector3(-Room / 2, 1.5f, span / 2 - Room / 2), new Vector3(0.2f, 3f, span));
+        Box(new Vector3(span - Room / 2, 1.5f, span / 2 - Room / 2), new Vector3(0.2f, 3f, span));
         while (made < colliderCount)
         {
             var room = centres[rng.Next(centres.Count)];

@@ -15,6 +15,7 @@ internal sealed class LightSelector
     private Vector4[] _color = new Vector4[64];
     private Vector4[] _spot = new Vector4[64];
     private int _count;
+    private float[] _viewWeight = new float[64];
     private int[] _selection = new int[1024];
     private int _selectionUsed;
     private readonly float[] _bestInfluence = new float[SceneShaderSource.MaxLights];
@@ -24,13 +25,15 @@ internal sealed class LightSelector
     public Vector3 DirectionalDir { get; private set; }
     public Vector3 DirectionalColor { get; private set; }
 
-    public void Gather(IReadOnlyList<Light> lights, in Frustum frustum)
+    /// <summary>Collects the lights that can matter in a view seen from <paramref name="viewer"/>.</summary>
+    public void Gather(IReadOnlyList<Light> lights, in Frustum frustum, Vector3 viewer)
     {
         _count = 0;
         _selectionUsed = 0;
         Light? sun = null;
-        foreach (var l in lights)
+        for (int li = 0; li < lights.Count; li++)
         {
+            var l = lights[li];
             if (l.intensity <= 0f) continue;
             if (l.type == LightType.Directional)
             {
@@ -44,6 +47,10 @@ internal sealed class LightSelector
             _visible[_count] = l;
             var c = ToLinear(l.color) * l.intensity;
             _posRange[_count] = new Vector4(p, r);
+            // Lights near the viewer light what the viewer sees most of: prefer them when an
+            // object can take only a few.
+            float dv = Vector3.Distance(p, viewer) / 15f;
+            _viewWeight[_count] = 1f / (1f + dv * dv);
             _color[_count] = new Vector4(c, 0f);
             if (l.type == LightType.Spot)
             {
@@ -72,6 +79,7 @@ internal sealed class LightSelector
         Array.Resize(ref _posRange, n);
         Array.Resize(ref _color, n);
         Array.Resize(ref _spot, n);
+        Array.Resize(ref _viewWeight, n);
     }
 
     /// <summary>Picks up to <paramref name="max"/> lights for a box; returns where they were stored.</summary>
@@ -83,6 +91,7 @@ internal sealed class LightSelector
         {
             float inf = _visible[i].InfluenceOn(b);
             if (inf <= 0f) continue;
+            inf *= _viewWeight[i];
             // Insert into the short list of the strongest so far.
             int pos = found < max ? found : max;
             while (pos > 0 && _bestInfluence[pos - 1] < inf) pos--;

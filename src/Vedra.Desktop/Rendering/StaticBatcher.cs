@@ -38,7 +38,7 @@ internal sealed class StaticBatcher : IDisposable
 
     public bool Handles(MeshRenderer r) => r.isStatic && _members.ContainsKey(r);
 
-    public void Sync(RenderingSystem rs, GpuMeshCache meshes)
+    public void Sync(RenderingSystem rs)
     {
         bool dirty = rs.RendererSetVersion != _seenVersion || !ReferenceEquals(rs, _seenSystem);
         _moved.Clear();

@@ -158,9 +158,21 @@ public sealed class Transform : Component
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
     public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorld);
 
+    /// <summary>Set while this transform waits in its world's list of moved transforms.</summary>
+    [NotCopied] internal bool QueuedAsMoved;
+
     private void MarkDirty()
     {
-        if (IsAttached) GameObject.World.TransformEpoch++;
+        if (IsAttached)
+        {
+            var world = GameObject.World;
+            world.TransformEpoch++;
+            if (world.TrackMovedTransforms && !QueuedAsMoved)
+            {
+                QueuedAsMoved = true;
+                world.MovedTransforms.Add(this);
+            }
+        }
         MarkDirtyTree();
     }
 

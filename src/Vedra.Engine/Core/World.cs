@@ -35,6 +35,12 @@ public sealed class World
     public bool ApplicationPaused { get; private set; }
     /// <summary>Bumped whenever any transform moves; lets systems skip re-syncing when nothing did.</summary>
     internal long TransformEpoch;
+    /// <summary>
+    /// Transforms moved (each once, their children implied) since physics last read the list;
+    /// kept only once physics asks for it, so it never grows unread.
+    /// </summary>
+    internal readonly List<Transform> MovedTransforms = new();
+    internal bool TrackMovedTransforms;
     public IReadOnlyList<SceneObject> Objects => _objects;
     public IReadOnlyList<EngineSystem> Systems => _systemArray;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -17,6 +18,7 @@ public sealed class BoxCollider : Collider
     [NotCopied] internal Vector3 WHalf;
     [NotCopied] internal Vector3 WAxisX, WAxisY, WAxisZ;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void UpdateWorldShape(in Vector3 position, in Quaternion rotation, in Vector3 scale)
     {
         WRot = rotation;
@@ -28,6 +30,7 @@ public sealed class BoxCollider : Collider
         PhysicsMath.BoxBounds(WPos, WRot, WHalf, out WMin, out WMax);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override bool RaycastShape(in Vector3 origin, in Vector3 dir, float maxT, bool backfaces, out float t, out Vector3 normal)
     {
         var rel = origin - WPos;
@@ -40,8 +43,15 @@ public sealed class BoxCollider : Collider
 
     private SupportPrimitives.Box Support => new(PhysicsMath.J(WHalf));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal override bool SegmentDistanceTo(in Vector3 p0, in Vector3 p1, out float distance, out Vector3 onShape, out Vector3 onSegment)
+    {
+        distance = MathF.Sqrt(SegmentDistance.SegmentBox(p0, p1, WPos, WAxisX, WAxisY, WAxisZ, WHalf, out onSegment, out onShape));
+        return true;
+    }
+
     /// <summary>The face a contact point lies on; on an edge or corner the most upward of its faces.</summary>
-    internal Vector3 FaceNormalAt(in Vector3 point, in Vector3 fallback)
+    internal override Vector3 FaceNormalAt(in Vector3 point, in Vector3 fallback)
     {
         var lp = Vector3.Transform(point - WPos, Quaternion.Conjugate(WRot));
         float tol = 1e-3f * MathF.Max(WHalf.X, MathF.Max(WHalf.Y, WHalf.Z)) + 2e-4f;
@@ -87,6 +97,14 @@ public sealed class BoxCollider : Collider
     {
         var s = Support;
         return other.OverlapShape(in s, PhysicsMath.J(WRot), PhysicsMath.J(WPos), WMin, WMax);
+    }
+
+    internal override void SweepInto(Collider other, in Vector3 from, in Vector3 sweep, ref ShapeHit best)
+    {
+        var s = Support;
+        var to = from + sweep;
+        var e = (WMax - WMin) * 0.5f;
+        other.SweepShape(in s, PhysicsMath.J(WRot), PhysicsMath.J(from), PhysicsMath.J(sweep), Vector3.Min(from, to) - e, Vector3.Max(from, to) + e, true, ref best);
     }
 
     internal override void AppendTriangles(List<Vector3> output) => ShapeTriangles.AppendBox(output, WPos, WRot, WHalf);

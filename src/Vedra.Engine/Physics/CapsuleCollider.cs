@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -35,10 +36,23 @@ public sealed class CapsuleCollider : Collider
         CapsuleGeometry.Bounds(WPos, WRot, WRadius, WHalfSegment, out WMin, out WMax);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override bool RaycastShape(in Vector3 origin, in Vector3 dir, float maxT, bool backfaces, out float t, out Vector3 normal) =>
         CapsuleGeometry.Raycast(WPos, WRot, WRadius, WHalfSegment, origin, dir, maxT, out t, out normal);
 
     private SupportPrimitives.Capsule Support => new(WRadius, WHalfSegment);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal override bool SegmentDistanceTo(in Vector3 p0, in Vector3 p1, out float distance, out Vector3 onShape, out Vector3 onSegment)
+    {
+        var axis = CapsuleGeometry.Axis(WRot) * WHalfSegment;
+        SegmentDistance.SegmentSegment(p0, p1, WPos - axis, WPos + axis, out onSegment, out var core);
+        var d = onSegment - core;
+        float len = d.Length();
+        distance = MathF.Max(0f, len - WRadius);
+        onShape = len > 1e-9f ? core + d * (MathF.Min(WRadius, len) / len) : core;
+        return true;
+    }
 
     internal override void SweepShape<TS>(in TS shape, in JQuaternion orientation, in JVector position, in JVector sweep,
         in Vector3 boundsMin, in Vector3 boundsMax, bool skipStartInside, ref ShapeHit best)
@@ -66,6 +80,14 @@ public sealed class CapsuleCollider : Collider
     {
         var s = Support;
         return other.OverlapShape(in s, PhysicsMath.J(WRot), PhysicsMath.J(WPos), WMin, WMax);
+    }
+
+    internal override void SweepInto(Collider other, in Vector3 from, in Vector3 sweep, ref ShapeHit best)
+    {
+        var s = Support;
+        var to = from + sweep;
+        var e = (WMax - WMin) * 0.5f;
+        other.SweepShape(in s, PhysicsMath.J(WRot), PhysicsMath.J(from), PhysicsMath.J(sweep), Vector3.Min(from, to) - e, Vector3.Max(from, to) + e, true, ref best);
     }
 
     internal override void AppendTriangles(List<Vector3> output) => ShapeTriangles.AppendCapsule(output, WPos, WRot, WRadius, WHalfSegment);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -82,6 +83,7 @@ public sealed class CharacterController : Collider
     /// Moves by <paramref name="motion"/> (world units, usually velocity times the step), stopping
     /// at and sliding along what it meets. Returns where it touched.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public CollisionFlags Move(Vector3 motion)
     {
         var physics = Physics;
@@ -134,6 +136,18 @@ public sealed class CharacterController : Collider
 
     private SupportPrimitives.Capsule Support => new(WRadius, WHalfSegment);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal override bool SegmentDistanceTo(in Vector3 p0, in Vector3 p1, out float distance, out Vector3 onShape, out Vector3 onSegment)
+    {
+        var axis = Vector3.UnitY * WHalfSegment;
+        SegmentDistance.SegmentSegment(p0, p1, WPos - axis, WPos + axis, out onSegment, out var core);
+        var d = onSegment - core;
+        float len = d.Length();
+        distance = MathF.Max(0f, len - WRadius);
+        onShape = len > 1e-9f ? core + d * (MathF.Min(WRadius, len) / len) : core;
+        return true;
+    }
+
     private List<Collider> Candidates(in Vector3 from, in Vector3 motion, float pad)
     {
         var list = _candidates ??= new List<Collider>();
@@ -143,32 +157,36 @@ public sealed class CharacterController : Collider
         return list;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Sweep(in Vector3 pos, in Vector3 motion, float gap, out ShapeHit best)
     {
         best = ShapeHit.None;
-        var s = Support;
-        var p = PhysicsMath.J(pos);
-        var m = PhysicsMath.J(motion);
-        var e = new Vector3(WRadius + gap, WHalfSegment + WRadius + gap, WRadius + gap);
+        float len = motion.Length();
+        // Look a gap beyond the move, so the capsule never ends a move flush against a surface.
+        float reach = len > 1e-9f ? 1f + gap / len : 1f;
+        var e = new Vector3(WRadius + gap * 2f, WHalfSegment + WRadius + gap * 2f, WRadius + gap * 2f);
         var to = pos + motion;
         var bmin = Vector3.Min(pos, to) - e;
         var bmax = Vector3.Max(pos, to) + e;
-        foreach (var c in Candidates(pos, motion, gap))
-            c.SweepShape(in s, JQuaternion.Identity, p, m, bmin, bmax, false, ref best);
+        var p0 = pos - new Vector3(0f, WHalfSegment, 0f);
+        var p1 = pos + new Vector3(0f, WHalfSegment, 0f);
+        foreach (var c in Candidates(pos, motion, gap * 2f))
+            c.SweepCapsule(p0, p1, WRadius, motion, reach, bmin, bmax, ref best);
         return best.Collider != null;
     }
 
     /// <summary>Pushes the capsule out of anything it sits in (a door swung into it, a spawn inside a crate).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Depenetrate(ref Vector3 pos, float gap)
     {
-        var s = Support;
+        var e = new Vector3(WRadius, WHalfSegment + WRadius, WRadius);
+        var half = new Vector3(0f, WHalfSegment, 0f);
         for (int iter = 0; iter < 4; iter++)
         {
             bool moved = false;
-            foreach (var c in Candidates(pos, Vector3.Zero, gap).ToArray())
+            foreach (var c in Candidates(pos, Vector3.Zero, gap))
             {
-                var e = new Vector3(WRadius, WHalfSegment + WRadius, WRadius);
-                if (!c.PenetrationShape(in s, JQuaternion.Identity, PhysicsMath.J(pos), pos - e, pos + e, out var n, out float depth)) continue;
+                if (!c.PenetrationCapsule(pos - half, pos + half, WRadius, pos - e, pos + e, out var n, out float depth)) continue;
                 if (depth < 1e-5f) continue;
                 pos += n * (depth + gap * 0.5f);
                 moved = true;
@@ -224,9 +242,10 @@ public sealed class CharacterController : Collider
     {
         if (hit.StartedInside) return 0f;
         float approach = MathF.Max(0.25f, -Vector3.Dot(dir, hit.Normal));
-        return MathF.Max(0f, hit.Fraction * len - gap / approach);
+        return Math.Clamp(hit.Fraction * len - gap / approach, 0f, len);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private CollisionFlags SlideSide(ref Vector3 pos, Vector3 motion, float gap, float cosSlope, in Vector3 moveDir, float moveLength, out bool edgeTooTall)
     {
         var flags = CollisionFlags.None;
@@ -275,6 +294,7 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private CollisionFlags SlideDown(ref Vector3 pos, float down, float gap, float cosSlope, float stepTop, in Vector3 moveDir, float moveLength, out bool tooTall)
     {
         var flags = CollisionFlags.None;
@@ -329,6 +349,7 @@ public sealed class CharacterController : Collider
 
     // ---------------- collider shape ----------------
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override bool RaycastShape(in Vector3 origin, in Vector3 dir, float maxT, bool backfaces, out float t, out Vector3 normal) =>
         CapsuleGeometry.Raycast(WPos, WRot, WRadius, WHalfSegment, origin, dir, maxT, out t, out normal);
 
@@ -358,6 +379,14 @@ public sealed class CharacterController : Collider
     {
         var s = Support;
         return other.OverlapShape(in s, JQuaternion.Identity, PhysicsMath.J(WPos), WMin, WMax);
+    }
+
+    internal override void SweepInto(Collider other, in Vector3 from, in Vector3 sweep, ref ShapeHit best)
+    {
+        var s = Support;
+        var to = from + sweep;
+        var e = (WMax - WMin) * 0.5f;
+        other.SweepShape(in s, JQuaternion.Identity, PhysicsMath.J(from), PhysicsMath.J(sweep), Vector3.Min(from, to) - e, Vector3.Max(from, to) + e, true, ref best);
     }
 
     internal override void AppendTriangles(List<Vector3> output) => ShapeTriangles.AppendCapsule(output, WPos, WRot, WRadius, WHalfSegment);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -73,7 +74,6 @@ public abstract class Collider : Component
     [NotCopied] internal int MoverIndex = -1;
     [NotCopied] internal int Proxy = -1;
     [NotCopied] internal bool ProxyInTriggerTree;
-    [NotCopied] internal int SyncedVersion = -1;
     [NotCopied] internal Vector3 SyncedScale;
     [NotCopied] internal Rigidbody? Body;
     /// <summary>The body of a static collider (or of a controller's capsule).</summary>
@@ -87,6 +87,10 @@ public abstract class Collider : Component
     [NotCopied] internal Vector3 WPos;
     [NotCopied] internal Quaternion WRot = Quaternion.Identity;
     [NotCopied] internal Vector3 WMin, WMax;
+    /// <summary>Shape centre at the previous trigger pass (fast trigger bodies are swept from there).</summary>
+    [NotCopied] internal Vector3 PrevWPos;
+    [NotCopied] internal bool HasPrevPos;
+    [NotCopied] internal bool JitterPoseDirty;
 
     /// <summary>True for shapes that can be given to a moving body as they are.</summary>
     internal virtual bool IsConvex => true;
@@ -103,7 +107,8 @@ public abstract class Collider : Component
     protected internal override void OnCloned(Component original)
     {
         // A copy starts outside the simulation and gets its own body when it wakes.
-        Index = MoverIndex = Proxy = SyncedVersion = -1;
+        Index = MoverIndex = Proxy = -1;
+        HasPrevPos = false;
         RelRot = WRot = Quaternion.Identity;
     }
 
@@ -139,11 +144,58 @@ public abstract class Collider : Component
     /// <summary>Whether this shape and another overlap now.</summary>
     internal abstract bool OverlapCollider(Collider other);
 
+    /// <summary>Sweeps this shape (its centre starting at <paramref name="from"/>) into another collider; keeps the nearer hit.</summary>
+    internal abstract void SweepInto(Collider other, in Vector3 from, in Vector3 sweep, ref ShapeHit best);
+
     /// <summary>Appends world-space triangles (clockwise from the front) of the shape.</summary>
     internal abstract void AppendTriangles(List<Vector3> output);
 
     /// <summary>Creates the simulation shapes, placed by the shape frame's pose in the body's frame.</summary>
     internal abstract void CreateShapes(List<RigidBodyShape> output, in Quaternion relRot, in Vector3 relPos, bool movingBody);
+
+    /// <summary>Exact distance from a segment to this shape; false where the shape has no such routine.</summary>
+    internal virtual bool SegmentDistanceTo(in Vector3 p0, in Vector3 p1, out float distance, out Vector3 onShape, out Vector3 onSegment)
+    {
+        distance = 0f;
+        onShape = onSegment = default;
+        return false;
+    }
+
+    /// <summary>The face normal at a contact point (a box's face, not the rounded contact direction).</summary>
+    internal virtual Vector3 FaceNormalAt(in Vector3 point, in Vector3 contactNormal) => contactNormal;
+
+    /// <summary>Sweeps a capsule (segment p0-p1 with a radius) by the motion; keeps the nearer of this and <paramref name="best"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal virtual void SweepCapsule(in Vector3 p0, in Vector3 p1, float radius, in Vector3 motion, float maxFraction, in Vector3 boundsMin, in Vector3 boundsMax, ref ShapeHit best)
+    {
+        var solid = new ColliderSegmentDistance(this);
+        if (CapsuleSweep.Advance(in solid, p0, p1, radius, motion, maxFraction, out float f, out var n, out var pt, out bool inside, out bool supported))
+        {
+            Keep(ref best, f, n, FaceNormalAt(pt, n), pt, inside, this);
+            return;
+        }
+        if (supported) return;
+        var s = new SupportPrimitives.Capsule(radius, (p1 - p0).Length() * 0.5f);
+        SweepShape(in s, PhysicsMath.J(PhysicsMath.FromUpTo(p1 - p0)), PhysicsMath.J((p0 + p1) * 0.5f), PhysicsMath.J(motion), boundsMin, boundsMax, false, ref best);
+    }
+
+    /// <summary>How deep a capsule sits in this shape; the normal is its way out.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal virtual bool PenetrationCapsule(in Vector3 p0, in Vector3 p1, float radius, in Vector3 boundsMin, in Vector3 boundsMax, out Vector3 normal, out float depth)
+    {
+        if (SegmentDistanceTo(p0, p1, out float sd, out var onShape, out var onSeg))
+        {
+            if (sd >= radius) { normal = default; depth = 0f; return false; }
+            if (sd > 1e-5f)
+            {
+                normal = (onSeg - onShape) / sd;
+                depth = radius - sd;
+                return true;
+            }
+        }
+        var s = new SupportPrimitives.Capsule(radius, (p1 - p0).Length() * 0.5f);
+        return PenetrationShape(in s, PhysicsMath.J(PhysicsMath.FromUpTo(p1 - p0)), PhysicsMath.J((p0 + p1) * 0.5f), boundsMin, boundsMax, out normal, out depth);
+    }
 
     /// <summary>Keeps a sweep hit when it is nearer, or as near but on a more upward face (a step's tread beats its riser).</summary>
     internal static void Keep(ref ShapeHit best, float fraction, in Vector3 normal, in Vector3 faceNormal, in Vector3 point, bool inside, Collider c)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -88,6 +89,7 @@ public sealed class MeshCollider : Collider
 
     private PointCloudSupport HullSupport => new(HullPoints ?? Array.Empty<JVector>(), HullCenter);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override bool RaycastShape(in Vector3 origin, in Vector3 dir, float maxT, bool backfaces, out float t, out Vector3 normal)
     {
         t = 0f;
@@ -163,6 +165,52 @@ public sealed class MeshCollider : Collider
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal override void SweepCapsule(in Vector3 p0, in Vector3 p1, float radius, in Vector3 motion, float maxFraction, in Vector3 boundsMin, in Vector3 boundsMax, ref ShapeHit best)
+    {
+        if (Tree == null) return;
+        if (_convex) { base.SweepCapsule(p0, p1, radius, motion, maxFraction, boundsMin, boundsMax, ref best); return; }
+        foreach (int tri in CandidateTriangles(boundsMin, boundsMax))
+        {
+            WorldTriangle(tri, out var a, out var b, out var c);
+            var solid = new TriangleSegmentDistance(a, b, c);
+            if (!CapsuleSweep.Advance(in solid, p0, p1, radius, motion, maxFraction, out float f, out var n, out var pt, out bool inside, out _)) continue;
+            var face = Vector3.Cross(b - a, c - a);
+            face = face.LengthSquared() > 1e-20f ? Vector3.Normalize(face) : n;
+            if (Vector3.Dot(face, n) < 0f) face = -face;
+            Keep(ref best, f, n, face, pt, inside, this);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal override bool PenetrationCapsule(in Vector3 p0, in Vector3 p1, float radius, in Vector3 boundsMin, in Vector3 boundsMax, out Vector3 normal, out float depth)
+    {
+        normal = default;
+        depth = 0f;
+        if (Tree == null) return false;
+        if (_convex) return base.PenetrationCapsule(p0, p1, radius, boundsMin, boundsMax, out normal, out depth);
+        bool any = false;
+        foreach (int tri in CandidateTriangles(boundsMin, boundsMax))
+        {
+            WorldTriangle(tri, out var a, out var b, out var c);
+            float sd = MathF.Sqrt(SegmentDistance.SegmentTriangle(p0, p1, a, b, c, out var onSeg, out var onTri));
+            if (sd >= radius) continue;
+            Vector3 n;
+            if (sd > 1e-5f) n = (onSeg - onTri) / sd;
+            else
+            {
+                // The core crosses the triangle: leave by its face toward the capsule's middle.
+                var face = Vector3.Cross(b - a, c - a);
+                if (face.LengthSquared() < 1e-20f) continue;
+                n = Vector3.Normalize(face);
+                if (Vector3.Dot((p0 + p1) * 0.5f - a, n) < 0f) n = -n;
+            }
+            float d = radius - sd;
+            if (d > depth) { depth = d; normal = n; any = true; }
+        }
+        return any;
+    }
+
     internal override bool OverlapShape<TS>(in TS shape, in JQuaternion orientation, in JVector position, in Vector3 boundsMin, in Vector3 boundsMax)
     {
         if (Tree == null) return false;
@@ -224,6 +272,15 @@ public sealed class MeshCollider : Collider
             if (other.OverlapShape(in ts, identity, zero, Vector3.Min(a, Vector3.Min(b, c)), Vector3.Max(a, Vector3.Max(b, c)))) return true;
         }
         return false;
+    }
+
+    internal override void SweepInto(Collider other, in Vector3 from, in Vector3 sweep, ref ShapeHit best)
+    {
+        if (!_convex || HullPoints is not { Length: > 0 }) return;
+        var s = HullSupport;
+        var to = from + sweep;
+        var e = (WMax - WMin) * 0.5f;
+        other.SweepShape(in s, PhysicsMath.J(WRot), PhysicsMath.J(from), PhysicsMath.J(sweep), Vector3.Min(from, to) - e, Vector3.Max(from, to) + e, true, ref best);
     }
 
     internal override void AppendTriangles(List<Vector3> output)

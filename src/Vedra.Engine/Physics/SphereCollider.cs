@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -27,10 +28,22 @@ public sealed class SphereCollider : Collider
         WMax = WPos + e;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override bool RaycastShape(in Vector3 origin, in Vector3 dir, float maxT, bool backfaces, out float t, out Vector3 normal) =>
         PhysicsMath.RaySphere(origin, dir, WPos, WRadius, out t, out normal) && t <= maxT;
 
     private SupportPrimitives.Sphere Support => new(WRadius);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal override bool SegmentDistanceTo(in Vector3 p0, in Vector3 p1, out float distance, out Vector3 onShape, out Vector3 onSegment)
+    {
+        onSegment = PhysicsMath.ClosestOnSegment(WPos, p0, p1);
+        var d = onSegment - WPos;
+        float len = d.Length();
+        distance = MathF.Max(0f, len - WRadius);
+        onShape = len > 1e-9f ? WPos + d * (MathF.Min(WRadius, len) / len) : WPos;
+        return true;
+    }
 
     internal override void SweepShape<TS>(in TS shape, in JQuaternion orientation, in JVector position, in JVector sweep,
         in Vector3 boundsMin, in Vector3 boundsMax, bool skipStartInside, ref ShapeHit best)
@@ -58,6 +71,14 @@ public sealed class SphereCollider : Collider
     {
         var s = Support;
         return other.OverlapShape(in s, JQuaternion.Identity, PhysicsMath.J(WPos), WMin, WMax);
+    }
+
+    internal override void SweepInto(Collider other, in Vector3 from, in Vector3 sweep, ref ShapeHit best)
+    {
+        var s = Support;
+        var to = from + sweep;
+        var e = (WMax - WMin) * 0.5f;
+        other.SweepShape(in s, JQuaternion.Identity, PhysicsMath.J(from), PhysicsMath.J(sweep), Vector3.Min(from, to) - e, Vector3.Max(from, to) + e, true, ref best);
     }
 
     internal override void AppendTriangles(List<Vector3> output) => ShapeTriangles.AppendCapsule(output, WPos, Quaternion.Identity, WRadius, 0f);

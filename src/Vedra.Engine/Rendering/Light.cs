@@ -46,17 +46,24 @@ public sealed class Light : Component
         if (d2 >= r * r) return 0f;
         if (type == LightType.Spot && d2 > 0f)
         {
-            // Outside the cone widened by the box's radius: no light.
-            var toCenter = b.center - p;
-            float dist = toCenter.Length();
-            float radius = b.extents.Length();
-            if (dist > radius)
+            // Walk down the cone's axis: the cone reaches the box where a point of the box near the
+            // axis lies inside the cone (widened a little so cone edges are not cut off).
+            var dir = Direction;
+            float half = MathF.Min(spotAngle, 179f) * 0.5f * EulerMath.Deg2Rad;
+            float cosLimit = MathF.Cos(MathF.Min(half + 0.15f, MathF.PI));
+            var lo = b.min; var hi = b.max;
+            float nearest = float.MaxValue;
+            for (int i = 0; i <= 8; i++)
             {
-                float half = MathF.Min(spotAngle, 179f) * 0.5f * EulerMath.Deg2Rad;
-                float angleTo = MathF.Acos(Math.Clamp(Vector3.Dot(toCenter / dist, Direction), -1f, 1f));
-                float slack = MathF.Asin(Math.Clamp(radius / dist, 0f, 1f));
-                if (angleTo - slack > half) return 0f;
+                var onAxis = p + dir * (r * i / 8f);
+                var q = Vector3.Clamp(onAxis, lo, hi);
+                var toQ = q - p;
+                float len = toQ.Length();
+                if (len < 1e-5f) { nearest = 0f; break; }
+                if (len < r && Vector3.Dot(toQ, dir) >= cosLimit * len) nearest = MathF.Min(nearest, len);
             }
+            if (nearest == float.MaxValue) return 0f;
+            d2 = nearest * nearest;
         }
         return intensity * Falloff(MathF.Sqrt(d2), r) * MathF.Max(color.r, MathF.Max(color.g, color.b));
     }

@@ -1,8 +1,11 @@
 using Vedra.Engine;
+using Vedra.Game.Scenes.House;
+using Vedra.Game.Scenes.Player;
+using Vedra.Game.Shell;
 
 namespace Vedra.Game.Scenes;
 
-/// <summary>Builds the "Scene" scene.</summary>
+/// <summary>Builds the "Scene" scene: the whole house and grounds, the player, and the sound around him.</summary>
 public static class HouseScene
 {
     public const string Name = "Scene";
@@ -10,8 +13,21 @@ public static class HouseScene
 
     public static void Build(World world)
     {
-        var cam = world.CreateObject("Main Camera");
-        cam.Tag = "MainCamera";
-        world.CreateObject("Scene Root");
+        var house = HouseSceneBuilder.Build(world);
+        var sounds = HouseSounds.For(world);
+        var spawn = house.Layout.Point("PlayerSpawn");
+        var rig = PlayerRigBuilder.Build(world, new PlayerRigOptions
+        {
+            Spawn = spawn.Position - new System.Numerics.Vector3(0, HouseLayoutBuilder.PlayerHeightOffset, 0),
+            SpawnYaw = spawn.Euler.Y,
+            Clip = sounds.Clip,
+            Family = sounds.Family,
+            Art = PlayerArt.For(world).Get,
+        });
+        HouseAtmosphere.Build(world, house, rig, sounds);
+        HouseScriptWiring.Wire(world, house, rig);
+        // Pause forwarding to the advertising SDK continues during play.
+        if (rig.GameController.GetComponent<MyAppStart>() == null) rig.GameController.AddComponent<MyAppStart>();
+        world.CreateObject("SceneStart").AddComponent<Vedra.Game.Shell.backToMenu>();
     }
 }

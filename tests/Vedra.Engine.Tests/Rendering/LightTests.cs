@@ -41,6 +41,22 @@ public class LightTests
     }
 
     [Fact]
+    public void Spot_pointing_down_reaches_the_floor_below_but_not_the_ceiling_above()
+    {
+        var world = new World();
+        var spot = world.CreateObject("shaft").AddComponent<Light>();
+        spot.type = LightType.Spot;
+        spot.spotAngle = 40f;
+        spot.range = 10f;
+        spot.Transform.Position = new Vector3(0, 2.4f, 10f);
+        spot.Transform.Forward = Vector3.Normalize(new Vector3(0, -0.75f, -1f));
+        var floor = new Bounds(new Vector3(0, -0.05f, 5), new Vector3(6, 0.1f, 14));
+        var ceiling = new Bounds(new Vector3(0, 3.05f, 5), new Vector3(6, 0.1f, 14));
+        Assert.True(spot.InfluenceOn(floor) > 0f);
+        Assert.Equal(0f, spot.InfluenceOn(ceiling));
+    }
+
+    [Fact]
     public void Brighter_and_closer_lights_have_more_influence()
     {
         var world = new World();

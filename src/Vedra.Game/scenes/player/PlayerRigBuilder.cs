@@ -82,7 +82,7 @@ public static class PlayerRigBuilder
         var steps = camObj.AddComponent<Footsteps>();
         steps.headBob = camObj;
         steps.footstepConcrete.AddRange(options.Family("footstep_concrete"));
-        steps.footstepConcreteSticky.AddRange(options.Family("footstep_concrete_sticky"));
+        steps.footstepConcreteSticky.AddRange(options.Family("footstep_sticky"));
         steps.footstepGrus.AddRange(options.Family("footstep_gravel"));
         steps.footstepWater.AddRange(options.Family("footstep_water"));
 
@@ -173,29 +173,29 @@ public static class PlayerRigBuilder
 
     private static void FillEffects(soundEffects e, PlayerRigOptions o)
     {
-        e.PCaught ??= o.Clip("player_caught");
-        e.PCaughtNightmare ??= o.Clip("player_caught_nightmare");
+        e.PCaught ??= o.Clip("caught");
+        e.PCaughtNightmare ??= o.Clip("caught_nightmare");
         e.exitDoorOpen ??= o.Clip("exit_door_open");
-        e.playerHit ??= o.Clip("player_hit");
+        e.playerHit ??= o.Clip("hurt_hit");
         e.hukaSig ??= o.Clip("crouch");
-        e.stand ??= o.Clip("stand_up");
-        e.bedNer ??= o.Clip("bed_down");
-        e.bedUpp ??= o.Clip("bed_up");
-        e.manakin ??= o.Clip("mannequin");
+        e.stand ??= o.Clip("stand");
+        e.bedNer ??= o.Clip("bed_hide");
+        e.bedUpp ??= o.Clip("bed_leave");
+        e.manakin ??= o.Clip("mannequin_creak");
         e.crossbowShoot ??= o.Clip("crossbow_shoot");
         e.crossbowLoad ??= o.Clip("crossbow_load");
         e.inCoffin ??= o.Clip("coffin_in");
         e.OutCoffin ??= o.Clip("coffin_out");
-        e.landSound ??= o.Clip("land_hard");
-        e.landBRSound ??= o.Clip("land_floor_break");
+        e.landSound ??= o.Clip("player_land_hard");
+        e.landBRSound ??= o.Clip("player_land");
         e.fallFloor ??= o.Clip("floor_collapse");
-        e.placeTavelbit ??= o.Clip("picture_piece");
-        e.gunShot ??= o.Clip("shotgun_shot");
-        e.inCar ??= o.Clip("car_in");
-        e.outCar ??= o.Clip("car_out");
-        e.shotgunLoad ??= o.Clip("shotgun_load");
-        e.shotgunEmpty ??= o.Clip("shotgun_empty");
-        e.pickUpLoaded ??= o.Clip("pickup_loaded");
+        e.placeTavelbit ??= o.Clip("place_item");
+        e.gunShot ??= o.Clip("gun_shot");
+        e.inCar ??= o.Clip("car_door");
+        e.outCar ??= o.Clip("car_door");
+        e.shotgunLoad ??= o.Clip("gun_load");
+        e.shotgunEmpty ??= o.Clip("gun_empty");
+        e.pickUpLoaded ??= o.Clip("gun_pickup_loaded");
         e.remoteSound ??= o.Clip("remote_click");
     }
 }
