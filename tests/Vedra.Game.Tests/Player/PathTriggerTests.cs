@@ -79,10 +79,12 @@ public class PathTriggerTests
             Loop(w, "Outdoor", 0.1f);
             Loop(w, "Indoor", 0f);
         });
-        var reset = f.Rig.ResetFloor;
+        var reset = f.Rig.Player.AddComponent<playerResetFloor>(); // the house adds it to the player
+        reset.player = f.Rig.Player;
         reset.playerResetPos = f.World.Find("PlayerResetPos")!.Transform;
         reset.Sound1 = f.World.Find("Outdoor");
         reset.Sound2 = f.World.Find("Indoor");
+        f.World.Flush();
         Assert.True(f.Host.RunUntil(() => f.Feet.Z > 39f && f.Rig.Controller.isGrounded, 5), $"at {f.Feet}");
         Assert.InRange(f.Feet.Y, 1.3f, 1.5f);
         f.Host.RunSeconds(1);

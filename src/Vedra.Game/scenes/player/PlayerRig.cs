@@ -18,8 +18,6 @@ public sealed class PlayerRig
     public required SceneObject Head { get; init; }
     public required SceneObject MainCamera { get; init; }
     public required Camera Camera { get; init; }
-    /// <summary>On the body; the scene sets its reset point and its two ambience loops.</summary>
-    public required playerResetFloor ResetFloor { get; init; }
     public required Footsteps Footsteps { get; init; }
     public required CameraFollowExample Look { get; init; }
     public required Joystick Joystick { get; init; }

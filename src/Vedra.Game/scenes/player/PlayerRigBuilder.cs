@@ -110,9 +110,6 @@ public static class PlayerRigBuilder
         move.Player = player;
         move.checkGround = ground;
         player.AddComponent<pushRigidbody>();
-        // The scene links where a fallen player comes back and which ambience swaps.
-        var resetFloor = player.AddComponent<playerResetFloor>();
-        resetFloor.player = player;
 
         var look = camObj.AddComponent<CameraFollowExample>();
         look.RotateJoystick = controls.LookPad.Pad;
@@ -164,7 +161,7 @@ public static class PlayerRigBuilder
         return new PlayerRig
         {
             Player = player, Controller = ctl, Movement = move, Head = head, MainCamera = camObj, Camera = cam,
-            ResetFloor = resetFloor, Footsteps = steps, Look = look, Joystick = controls.Joystick, JoystickHolder = controls.JoystickHolder, LookPad = controls.LookPad, Crouch = crawl,
+            Footsteps = steps, Look = look, Joystick = controls.Joystick, JoystickHolder = controls.JoystickHolder, LookPad = controls.LookPad, Crouch = crawl,
             CrouchButton = controls.CrouchButton, OptionButton = controls.OptionButton, OptionMenu = controls.OptionMenu,
             SoundEffects = sfx, Effects = effects, GameController = gc, BloodScreens = blood, Caught = caught,
             Canvas = controls.Canvas, Sensitivity = sense,
