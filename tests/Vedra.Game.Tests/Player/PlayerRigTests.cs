@@ -62,4 +62,18 @@ public class PlayerRigTests
         Assert.InRange(f.Rig.Player.Transform.EulerAngles.Y, 30f, 80f);
         Assert.Equal(-1, f.Rig.Joystick.lastFingerId);
     }
+
+    [Fact]
+    public void The_crouch_and_option_buttons_answer_a_tap()
+    {
+        var f = new PlayerFixture();
+        var input = f.World.System<InputSystem>();
+        input.InjectTap(7, f.Rig.CrouchButton.GetComponent<RectTransform>()!.screenRect.center);
+        f.Host.StepFrames(2);
+        Assert.True(f.Rig.Crouch.PlayerHukarSig);
+        input.InjectTap(8, f.Rig.OptionButton.GetComponent<RectTransform>()!.screenRect.center);
+        f.Host.StepFrames(2);
+        Assert.Equal(0f, f.World.Time.TimeScale);
+        Assert.True(f.Rig.OptionMenu.ActiveSelf);
+    }
 }
