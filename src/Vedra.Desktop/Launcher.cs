@@ -23,6 +23,21 @@ public static class Launcher
         // The window sets the screen size before the first scene is built, so it loads the scene itself.
         if (!options.Headless) return WindowHost.Run(options, world, output, errors);
         world.Scenes.LoadNow(first);
-        return HeadlessRunner.Run(options, world, output);
+        return HeadlessRunner.Run(options, world, output, errors);
+    }
+
+    /// <summary>Writes the --dump snapshot; a path that cannot be written gives one line and false.</summary>
+    internal static bool WriteDump(World world, string path, TextWriter errors)
+    {
+        try
+        {
+            SceneDump.Write(world, path);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"vedra: --dump: cannot write {path}: {ex.Message}");
+            return false;
+        }
     }
 }

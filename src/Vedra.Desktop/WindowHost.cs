@@ -168,13 +168,13 @@ public sealed class WindowHost : IDisposable
         // The closing picture shows the last state: draw it once more without stepping.
         if (options.ScreenshotPath != null) Screenshots.Request(options.ScreenshotPath);
         if (Screenshots.Count > 0) Frame(0f, step: false);
-        if (options.DumpPath != null) SceneDump.Write(world, options.DumpPath);
+        bool dumped = options.DumpPath == null || Launcher.WriteDump(world, options.DumpPath, _errors);
         if (options.Bench)
         {
             var stats = Context.Get<RenderStats>();
             FrameStats.Print(FrameTimes, _output, stats?.AverageDrawCalls ?? -1);
         }
-        return 0;
+        return dumped ? 0 : 1;
     }
 
     /// <summary>One frame: input, the world's step, drawing, screenshots, the swap.</summary>
