@@ -77,6 +77,18 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_preference_file_that_cannot_be_written_stops_the_start_with_one_line()
+    {
+        var notAFolder = Path.Combine(_dir, "file.txt");
+        File.WriteAllText(notAFolder, "x");
+        var (code, _, errors) = Run("--headless", "--seconds", "0.2", "--prefs", Path.Combine(notAFolder, "p.json"), "--scene", "Menu");
+        Assert.Equal(1, code);
+        Assert.Contains("cannot use the preference file", errors);
+        Assert.Contains("--prefs", errors);
+        Assert.DoesNotContain('\n', errors.Trim());
+    }
+
+    [Fact]
     public void A_corrupt_preference_file_is_kept_aside_and_the_game_still_runs()
     {
         var prefs = Path.Combine(_dir, "p.json");
