@@ -21,6 +21,7 @@ public sealed class WindowHost : IDisposable
     private readonly List<IDesktopModule> _modules;
     private readonly Dictionary<(IDesktopModule, Phase), int> _faults = new();
     private readonly List<string> _shots = new();
+    private readonly HashSet<string> _failedShots = new();
     private readonly Stopwatch _clock = new();
     private readonly TextWriter _output, _errors;
     private bool _disposed;
@@ -174,7 +175,8 @@ public sealed class WindowHost : IDisposable
             var stats = Context.Get<RenderStats>();
             FrameStats.Print(FrameTimes, _output, stats?.AverageDrawCalls ?? -1);
         }
-        return 0;
+        // The picture asked for on the command line is the run's result: not writing it is a failure.
+        return options.ScreenshotPath != null && _failedShots.Contains(options.ScreenshotPath) ? 1 : 0;
     }
 
     /// <summary>One frame: input, the world's step, drawing, screenshots, the swap.</summary>
@@ -203,7 +205,11 @@ public sealed class WindowHost : IDisposable
             foreach (var path in _shots)
             {
                 if (Screenshot.Save(path, out var error)) _output.WriteLine($"vedra: screenshot saved to {path}");
-                else _errors.WriteLine($"vedra: screenshot failed: {error}");
+                else
+                {
+                    _errors.WriteLine($"vedra: screenshot failed: {error}");
+                    _failedShots.Add(path);
+                }
             }
         }
         var t2 = Stopwatch.GetTimestamp();
