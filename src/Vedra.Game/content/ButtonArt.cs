@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vedra.Game.Content;
 
@@ -19,7 +20,7 @@ public static class ButtonArt
         var ctr = new Vector2(Size / 2f, Size / 2f);
         var plate = c.NewMask();
         plate.Circle(ctr, 112, 1.5f);
-        c.Paint(plate, (x, y) =>
+        c.Paint(plate, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float d = Vector2.Distance(new Vector2(x, y), ctr) / 112f;
             return Tone.WithAlpha(Tone.Scale(Plate, 1.3f - 0.5f * d), Plate.W + 0.15f * d);
@@ -37,7 +38,7 @@ public static class ButtonArt
         for (int i = 0; i < outline.Values.Length; i++) outline.Values[i] = MathF.Min(1f, outline.Values[i] * 2.5f);
         c.Paint(outline, Tone.Rgb(0, 0, 0, 0.6f));
         Worn(ic, n, 0.08f);
-        c.Paint(ic, (x, y) => Tone.Scale(Bone, 1.05f - 0.15f * y / Size));
+        c.Paint(ic, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => Tone.Scale(Bone, 1.05f - 0.15f * y / Size));
         return c;
     }
 
@@ -278,7 +279,7 @@ public static class ButtonArt
         var ctr = new Vector2(Size / 2f, Size / 2f);
         var m = c.NewMask();
         m.Circle(ctr, 118, 1.5f);
-        c.Paint(m, (x, y) =>
+        c.Paint(m, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             var d = (new Vector2(x, y) - ctr) / 118f;
             float hi = MathF.Max(0, 1 - Vector2.Distance(d, new Vector2(-0.35f, -0.4f)) * 1.4f);
@@ -342,7 +343,7 @@ public static class ButtonArt
         if (fill)
         {
             m.Rect(4, 4, 252, 28);
-            c.Paint(m, (x, y) => Tone.Scale(Tone.Mix(Tone.Hex("#b01c14"), Tone.Hex("#5a0806"), y / 32f), 0.9f + n.Perlin(x / 256f, y / 32f, 16, 2) * 0.15f));
+            c.Paint(m, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => Tone.Scale(Tone.Mix(Tone.Hex("#b01c14"), Tone.Hex("#5a0806"), y / 32f), 0.9f + n.Perlin(x / 256f, y / 32f, 16, 2) * 0.15f));
         }
         else
         {
@@ -360,7 +361,7 @@ public static class ButtonArt
     {
         var c = new PixelCanvas(512, 512, false);
         var n = new PeriodicNoise(seed);
-        c.Shade((u, v) => Tone.WithAlpha(Tone.Scale(Tone.Hex("#141111"), 0.85f + n.Fbm(u, v, 4, 4, 0.5f, 1) * 0.3f), 0.88f));
+        c.Shade([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) => Tone.WithAlpha(Tone.Scale(Tone.Hex("#141111"), 0.85f + n.Fbm(u, v, 4, 4, 0.5f, 1) * 0.3f), 0.88f));
         var edge = c.NewMask();
         edge.Polyline([new Vector2(10, 10), new Vector2(502, 10), new Vector2(502, 502), new Vector2(10, 502), new Vector2(10, 10)], 2.5f);
         edge.Polyline([new Vector2(20, 20), new Vector2(492, 20), new Vector2(492, 492), new Vector2(20, 492), new Vector2(20, 20)], 1f);

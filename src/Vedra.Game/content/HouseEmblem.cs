@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vedra.Game.Content;
 
@@ -89,7 +90,7 @@ public static class HouseEmblem
         var disc = c.NewMask();
         disc.Circle(center, r);
         var n = new PeriodicNoise(seed);
-        c.Paint(disc, (x, y) =>
+        c.Paint(disc, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float u = (x - center.X) / r, v = (y - center.Y) / r;
             float seas = Tone.Smooth(0.0f, 0.4f, n.Fbm(u * 0.25f + 0.5f, v * 0.25f + 0.5f, 4, 4, 0.5f, 1));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vedra.Game.Content;
 
@@ -10,7 +11,7 @@ public static class InteriorTextures
     {
         var n = new PeriodicNoise(seed);
         var baseC = Tone.Hex("#bdb5a3");
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float mottle = n.Fbm(u, v, 4, 5, 0.55f, 1);
             float speck = n.Perlin(u, v, 192, 2) * 0.5f + n.Perlin(u, v, 96, 3) * 0.5f;
@@ -56,7 +57,7 @@ public static class InteriorTextures
         canvas.Paint(motif, motifC);
         canvas.Paint(trim, Tone.WithAlpha(lineC, 0.75f));
         var height = new float[size * size];
-        Parallel.For(0, size, y =>
+        for (int y = 0; y < size; y++)
         {
         for (int x = 0; x < size; x++)
         {
@@ -88,7 +89,7 @@ public static class InteriorTextures
             canvas.Pixels[i] = Tone.Clamp01(c);
             height[i] = 0.7f - torn * 0.25f + edge * 0.1f - seamK * 0.1f;
         }
-        });
+        }
         return new Surface(canvas, height) { ReliefStrength = 3f };
     }
 
@@ -121,11 +122,11 @@ public static class InteriorTextures
     }
 
     /// <summary>Nursery paper: dusty rose stripes with small faded flowers.</summary>
-    public static Surface StripedWallpaper(int seed, int size = 512)
+    public static Surface StripedWallpaper(int seed, int size = 256)
     {
         var n = new PeriodicNoise(seed);
         var canvas = new PixelCanvas(size, size, true);
-        canvas.Shade((u, v) =>
+        canvas.Shade([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float stripe = Tone.Frac(u * 8f);
             var c = stripe < 0.5f ? Tone.Hex("#b59a92") : Tone.Hex("#c9b7a6");
@@ -149,7 +150,7 @@ public static class InteriorTextures
         canvas.Paint(leaves, Tone.Hex("#7f8a6a"));
         canvas.Paint(flowers, Tone.Hex("#a0565a"));
         var height = new float[size * size];
-        Parallel.For(0, size, y =>
+        for (int y = 0; y < size; y++)
         {
         for (int x = 0; x < size; x++)
         {
@@ -163,7 +164,7 @@ public static class InteriorTextures
             canvas.Pixels[i] = Tone.Clamp01(c);
             height[i] = 0.6f;
         }
-        });
+        }
         return new Surface(canvas, height) { ReliefStrength = 1f };
     }
 
@@ -172,7 +173,7 @@ public static class InteriorTextures
     {
         var n = new PeriodicNoise(seed);
         const int count = 8;
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float tu = u * count, tv = v * count;
             int ix = (int)MathF.Floor(tu), iy = (int)MathF.Floor(tv);
@@ -203,14 +204,14 @@ public static class InteriorTextures
     }
 
     /// <summary>A worn oriental rug pattern: medallions on deep red with navy and gold.</summary>
-    public static Surface Carpet(int seed, int size = 512)
+    public static Surface Carpet(int seed, int size = 256)
     {
         var n = new PeriodicNoise(seed);
         var red = Tone.Hex("#6e1c18");
         var navy = Tone.Hex("#1f2940");
         var gold = Tone.Hex("#a4793c");
         var cream = Tone.Hex("#b9a784");
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             // Diamond lattice of medallions, two across.
             float x = Tone.Frac(u * 2f) - 0.5f, y = Tone.Frac(v * 2f) - 0.5f;

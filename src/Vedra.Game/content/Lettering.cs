@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vedra.Game.Content;
 
@@ -17,6 +18,7 @@ public static class Lettering
     public static float Measure(string text, float capPx) => StrokeFont.Layout(text, capPx).width;
 
     /// <summary>Rasterises text centred on a point into a letters mask and a drips mask.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Paint(Mask letters, Mask? drips, string text, Vector2 center, float capPx, Brush brush, Random rng)
     {
         var (strokes, width) = StrokeFont.Layout(text, capPx);

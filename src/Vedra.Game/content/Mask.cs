@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vedra.Game.Content;
 
@@ -46,6 +47,7 @@ public sealed class Mask
     }
 
     /// <summary>Raises the coverage of a pixel (shapes combine by their union).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Raise(int x, int y, float c)
     {
         if (c <= 0f || !Map(ref x, ref y)) return;
@@ -81,6 +83,7 @@ public sealed class Mask
     }
 
     /// <summary>Separable box blur, three passes (close to a Gaussian of that radius).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Blur(int radius)
     {
         if (radius <= 0) return;
@@ -92,6 +95,7 @@ public sealed class Mask
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BoxPass(float[] src, float[] dst, int r, bool horizontal)
     {
         int w = Width, h = Height;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vedra.Game.Content;
 
@@ -65,7 +66,7 @@ public static class MasonryTextures
         var burnt = Tone.Hex("#3a1c14");
         var mortar = Tone.Hex("#8e8576");
         float missingChance = damage == 2 ? 0.16f : 0f;
-        var surface = SurfaceMaker.Make(size, (u, v) =>
+        var surface = SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             var (md, id, lu, lv) = BrickCell(n, u, v, size);
             float tone = n.CellValue(id, 1, BrickRows * BricksPerRow, 3);
@@ -112,11 +113,11 @@ public static class MasonryTextures
     }
 
     /// <summary>Rubble stone wall for the cellar and the well: irregular stones in dark mortar.</summary>
-    public static Surface Stone(int seed, int size = 512)
+    public static Surface Stone(int seed, int size = 256)
     {
         var n = new PeriodicNoise(seed);
         var mortar = Tone.Hex("#3d3a34");
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float wu = Tone.Frac(u + n.Fbm(u, v, 4, 3, 0.5f, 1) * 0.02f), wv = Tone.Frac(v + n.Fbm(u, v, 4, 3, 0.5f, 2) * 0.02f);
             var w = n.Worley(wu, wv, 7, 5, 0.85f, 3);
@@ -138,10 +139,10 @@ public static class MasonryTextures
     }
 
     /// <summary>Poured concrete: grey, mottled, pitted and stained.</summary>
-    public static Surface Concrete(int seed, int size = 512)
+    public static Surface Concrete(int seed, int size = 256)
     {
         var n = new PeriodicNoise(seed);
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float mottle = n.Fbm(u, v, 4, 6, 0.55f, 1);
             float fine = n.Perlin(u, v, 192, 2);
@@ -162,11 +163,11 @@ public static class MasonryTextures
     }
 
     /// <summary>Dark slate roof tiles in overlapping rows with rounded lower edges.</summary>
-    public static Surface Roof(int seed, int size = 512)
+    public static Surface Roof(int seed, int size = 256)
     {
         var n = new PeriodicNoise(seed);
         const int rows = 8, per = 8;
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float rv = v * rows;
             int row = (int)MathF.Floor(rv);

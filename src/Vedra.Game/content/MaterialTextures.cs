@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vedra.Game.Content;
 
@@ -9,7 +10,7 @@ public static class MaterialTextures
     public static Surface Metal(int seed, int size = 256)
     {
         var n = new PeriodicNoise(seed);
-        var canvas = SurfaceMaker.Make(size, (u, v) =>
+        var canvas = SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float brush = n.Perlin(u, v, 2, 128, 1) * 0.5f + n.Perlin(u, v, 4, 256, 2) * 0.5f;
             float grime = Tone.Smooth(0f, 0.7f, n.Fbm(u, v, 3, 5, 0.55f, 3));
@@ -34,10 +35,10 @@ public static class MaterialTextures
     }
 
     /// <summary>Flaking rust with pits and islands of old grey paint.</summary>
-    public static Surface Rust(int seed, int size = 512)
+    public static Surface Rust(int seed, int size = 256)
     {
         var n = new PeriodicNoise(seed);
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float a = n.Fbm(u, v, 4, 6, 0.6f, 1);
             float b = n.Fbm(u, v, 12, 4, 0.5f, 2);
@@ -55,10 +56,10 @@ public static class MaterialTextures
     }
 
     /// <summary>Faded bottle-green car paint, chalky, chipped down to rust.</summary>
-    public static Surface CarPaint(int seed, int size = 512)
+    public static Surface CarPaint(int seed, int size = 256)
     {
         var n = new PeriodicNoise(seed);
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float chalk = Tone.Smooth(-0.2f, 0.6f, n.Fbm(u, v, 3, 5, 0.55f, 1));
             var c = Tone.Mix(Tone.Hex("#1f3a2e"), Tone.Hex("#4d6358"), chalk * 0.6f);
@@ -88,7 +89,7 @@ public static class MaterialTextures
     public static Surface Linen(int seed, int size = 256)
     {
         var n = new PeriodicNoise(seed);
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float w = Weave(u, v, 96, 1f);
             var c = Tone.Scale(Tone.Hex("#c2bcad"), 0.88f + w * 0.08f + n.Perlin(u, v, 32, 1) * 0.04f);
@@ -103,7 +104,7 @@ public static class MaterialTextures
     {
         var n = new PeriodicNoise(seed);
         Vector4[] colors = [Tone.Hex("#6d3b36"), Tone.Hex("#5c6a52"), Tone.Hex("#8d7d5a"), Tone.Hex("#4b5468"), Tone.Hex("#7a5a4a"), Tone.Hex("#9a8f7a")];
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             int ix = (int)(u * 4), iy = (int)(v * 4);
             int pick = (int)(n.CellValue(ix, iy, 4, 1) * colors.Length) % colors.Length;
@@ -125,7 +126,7 @@ public static class MaterialTextures
     public static Surface Dress(int seed, int size = 256)
     {
         var n = new PeriodicNoise(seed);
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float w = Weave(u, v, 128, 1f);
             var c = Tone.Scale(Tone.Hex("#2b2420"), 0.9f + w * 0.1f);
@@ -144,7 +145,7 @@ public static class MaterialTextures
     public static Surface Glass(int seed, int size = 256)
     {
         var n = new PeriodicNoise(seed);
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float dust = Tone.Smooth(-0.2f, 0.7f, n.Fbm(u, v, 3, 5, 0.55f, 1));
             float streak = Tone.Smooth(0.2f, 0.8f, n.Perlin(u, v, 12, 1, 2) * 0.5f + n.Perlin(u, v, 24, 2, 3) * 0.5f);
@@ -158,7 +159,7 @@ public static class MaterialTextures
     public static Surface Skin(int seed, int size = 256)
     {
         var n = new PeriodicNoise(seed);
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float wr = n.Ridged(u, v, 6, 16, 3, 1);
             float blotch = n.Fbm(u, v, 4, 4, 0.5f, 2);
@@ -176,7 +177,7 @@ public static class MaterialTextures
     public static Surface Hair(int seed, int size = 256)
     {
         var n = new PeriodicNoise(seed);
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float strands = n.Perlin(u, v, 96, 2, 1) * 0.6f + n.Perlin(u, v, 192, 4, 2) * 0.4f;
             var c = Tone.Mix(Tone.Hex("#8d8a84"), Tone.Hex("#cfcac0"), 0.5f + strands);
@@ -190,7 +191,7 @@ public static class MaterialTextures
     {
         var canvas = new PixelCanvas(size, size, true);
         var n = new PeriodicNoise(seed);
-        canvas.Shade((u, v) => Tone.Scale(Tone.Hex("#5a3f26"), 0.8f + n.Fbm(u, v, 4, 3, 0.5f, 1) * 0.3f));
+        canvas.Shade([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) => Tone.Scale(Tone.Hex("#5a3f26"), 0.8f + n.Fbm(u, v, 4, 3, 0.5f, 1) * 0.3f));
         var rng = new Random(seed);
         for (int i = 0; i < 5000; i++)
         {
@@ -208,7 +209,7 @@ public static class MaterialTextures
     public static Surface Meat(int seed, int size = 256)
     {
         var n = new PeriodicNoise(seed);
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float m = n.Ridged(Tone.Frac(u + n.Fbm(u, v, 3, 3, 0.5f, 1) * 0.1f), v, 4, 6, 4, 2);
             var c = Tone.Mix(Tone.Hex("#5e0f12"), Tone.Hex("#8c2020"), n.Fbm(u, v, 6, 3, 0.5f, 3) + 0.5f);
@@ -222,7 +223,7 @@ public static class MaterialTextures
     public static Surface Melon(int seed, int size = 256)
     {
         var n = new PeriodicNoise(seed);
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float stripe = MathF.Sin((u * 12 + n.Fbm(u, v, 4, 4, 3, 0.5f, 1) * 1.5f) * MathF.Tau);
             float k = Tone.Smooth(-0.1f, 0.4f, stripe + n.Perlin(u, v, 32, 2) * 0.3f);
@@ -236,7 +237,7 @@ public static class MaterialTextures
     public static Surface Cardboard(int seed, int size = 256)
     {
         var n = new PeriodicNoise(seed);
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float flute = MathF.Sin(v * 48 * MathF.Tau) * 0.5f + 0.5f;
             var c = Tone.Scale(Tone.Hex("#9a7a52"), 0.92f + flute * 0.05f + n.Fbm(u, v, 8, 4, 0.5f, 1) * 0.1f);
@@ -249,7 +250,7 @@ public static class MaterialTextures
     public static Surface Paper(int seed, int size = 256)
     {
         var n = new PeriodicNoise(seed);
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             var c = Tone.Mix(Tone.Hex("#d8ccae"), Tone.Hex("#c2ad82"), 0.5f + n.Fbm(u, v, 3, 5, 0.55f, 1));
             var f = n.Worley(u, v, 16, 0.9f, 2);
@@ -264,7 +265,7 @@ public static class MaterialTextures
     public static Surface SignalPlate(int seed, Vector4 glow, int size = 256)
     {
         var n = new PeriodicNoise(seed);
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float x = Tone.Frac(u * 4) - 0.5f, y = Tone.Frac(v * 4) - 0.5f;
             float r = MathF.Sqrt(x * x + y * y);
@@ -285,6 +286,6 @@ public static class MaterialTextures
     public static Surface LampGlass(int seed, Vector4 color, int size = 64)
     {
         var n = new PeriodicNoise(seed);
-        return SurfaceMaker.Make(size, (u, v) => (Tone.Scale(color, 0.9f + n.Fbm(u, v, 2, 3, 0.5f, 1) * 0.15f), 0.5f), relief: 1f, withHeight: false);
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) => (Tone.Scale(color, 0.9f + n.Fbm(u, v, 2, 3, 0.5f, 1) * 0.15f), 0.5f), relief: 1f, withHeight: false);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vedra.Game.Content;
 
@@ -6,12 +7,12 @@ namespace Vedra.Game.Content;
 public static class NatureTextures
 {
     /// <summary>Loose gravel: two layers of rounded pebbles over dark grit.</summary>
-    public static Surface Gravel(int seed, int size = 512)
+    public static Surface Gravel(int seed, int size = 256)
     {
         var n = new PeriodicNoise(seed);
         Vector4[] palette = [Tone.Hex("#8a8378"), Tone.Hex("#6f6a62"), Tone.Hex("#9a8b74"), Tone.Hex("#5d5f60"), Tone.Hex("#7e715f"), Tone.Hex("#a59d90")];
         var light = Vector2.Normalize(new Vector2(-0.6f, -0.8f));
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             Vector4 best = Tone.Scale(Tone.Hex("#3b342c"), 0.8f + n.Perlin(u, v, 128, 1) * 0.3f);
             float bestH = 0.1f + n.Perlin(u, v, 256, 2) * 0.05f;
@@ -39,27 +40,28 @@ public static class NatureTextures
     }
 
     /// <summary>Unkempt lawn: many blades in greens and straw over dark soil.</summary>
-    public static Surface Grass(int seed, int size = 512)
+    public static Surface Grass(int seed, int size = 256)
     {
         var n = new PeriodicNoise(seed);
         var canvas = new PixelCanvas(size, size, true);
-        canvas.Shade((u, v) => Tone.Scale(Tone.Mix(Tone.Hex("#2c2a18"), Tone.Hex("#263a1a"), 0.5f + n.Fbm(u, v, 4, 3, 0.5f, 1)), 0.8f + n.Perlin(u, v, 64, 2) * 0.2f));
+        canvas.Shade([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) => Tone.Scale(Tone.Mix(Tone.Hex("#2c2a18"), Tone.Hex("#263a1a"), 0.5f + n.Fbm(u, v, 4, 3, 0.5f, 1)), 0.8f + n.Perlin(u, v, 64, 2) * 0.2f));
         var rng = new Random(seed);
         Vector4[] greens = [Tone.Hex("#3d5a24"), Tone.Hex("#4c6b2b"), Tone.Hex("#5d7a33"), Tone.Hex("#33501f"), Tone.Hex("#6f7b3c"), Tone.Hex("#8a8450")];
+        float k = size / 512f;
         for (int layer = 0; layer < 3; layer++)
         {
-            int count = 2600;
+            int count = (int)(2600 * k * k);
             for (int i = 0; i < count; i++)
             {
                 var p = new Vector2(rng.NextSingle() * size, rng.NextSingle() * size);
                 float ang = rng.NextSingle() * MathF.Tau;
-                float len = 6 + rng.NextSingle() * 12;
+                float len = (6 + rng.NextSingle() * 12) * k;
                 var q = p + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * len;
                 float dry = n.Fbm(p.X / size, p.Y / size, 3, 3, 0.5f, 5);
                 var g = greens[rng.Next(greens.Length)];
                 g = Tone.Mix(g, Tone.Hex("#8d7f4e"), Tone.Smooth(0.1f, 0.5f, dry));
                 g = Tone.Scale(g, 0.65f + layer * 0.18f + rng.NextSingle() * 0.15f);
-                canvas.DrawSegment(p, q, 1.3f, 0.3f, g, 0.8f);
+                canvas.DrawSegment(p, q, 1.3f * MathF.Max(k, 0.7f), 0.3f, g, 0.8f);
             }
         }
         var height = new float[size * size];
@@ -68,12 +70,12 @@ public static class NatureTextures
     }
 
     /// <summary>Forest floor: brown soil, small stones, twigs and fallen leaves.</summary>
-    public static Surface Dirt(int seed, int size = 512)
+    public static Surface Dirt(int seed, int size = 256)
     {
         var n = new PeriodicNoise(seed);
         var canvas = new PixelCanvas(size, size, true);
         var height = new float[size * size];
-        canvas.Shade((u, v) =>
+        canvas.Shade([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float m = n.Fbm(u, v, 4, 6, 0.55f, 1);
             var c = Tone.Mix(Tone.Hex("#3b2c1e"), Tone.Hex("#54412b"), 0.5f + m);
@@ -82,27 +84,28 @@ public static class NatureTextures
             return Tone.Mix(c, Tone.Scale(Tone.Hex("#77706a"), 0.8f + n.Hash01(w.Id, 1, 4) * 0.4f), stone);
         });
         var rng = new Random(seed);
-        for (int i = 0; i < 120; i++)
+        float k = size / 512f;
+        for (int i = 0; i < (int)(120 * k * k); i++)
         {
             var p = new Vector2(rng.NextSingle() * size, rng.NextSingle() * size);
             float a = rng.NextSingle() * MathF.Tau;
-            canvas.DrawSegment(p, p + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (10 + rng.NextSingle() * 30), 1.4f, 0.8f, Tone.Hex("#2a1e13"));
+            canvas.DrawSegment(p, p + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (10 + rng.NextSingle() * 30) * k, 1.4f * k + 0.3f, 0.8f * k + 0.2f, Tone.Hex("#2a1e13"));
         }
         Vector4[] leafC = [Tone.Hex("#6b4a22"), Tone.Hex("#7d5a2a"), Tone.Hex("#4a3a1c"), Tone.Hex("#5a5224")];
-        for (int i = 0; i < 420; i++)
+        for (int i = 0; i < (int)(420 * k * k); i++)
         {
             var p = new Vector2(rng.NextSingle() * size, rng.NextSingle() * size);
-            canvas.DrawEllipse(p, 4 + rng.NextSingle() * 4, 2 + rng.NextSingle() * 2, rng.NextSingle() * MathF.Tau, Tone.Scale(leafC[rng.Next(leafC.Length)], 0.7f + rng.NextSingle() * 0.4f));
+            canvas.DrawEllipse(p, (4 + rng.NextSingle() * 4) * k, (2 + rng.NextSingle() * 2) * k, rng.NextSingle() * MathF.Tau, Tone.Scale(leafC[rng.Next(leafC.Length)], 0.7f + rng.NextSingle() * 0.4f));
         }
         for (int i = 0; i < height.Length; i++) height[i] = (canvas.Pixels[i].X + canvas.Pixels[i].Y) * 0.8f;
         return new Surface(canvas, height) { ReliefStrength = 3f };
     }
 
     /// <summary>Rough grey-brown bark with deep vertical furrows and moss.</summary>
-    public static Surface Bark(int seed, int size = 512)
+    public static Surface Bark(int seed, int size = 256)
     {
         var n = new PeriodicNoise(seed);
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float warp = n.Fbm(u, v, 4, 2, 3, 0.5f, 1) * 0.05f;
             float ridge = n.Ridged(Tone.Frac(u + warp), v, 9, 1, 3, 2);
@@ -120,20 +123,21 @@ public static class NatureTextures
     }
 
     /// <summary>Dense foliage: overlapping leaves, darker underneath.</summary>
-    public static Surface Leaves(int seed, int size = 512)
+    public static Surface Leaves(int seed, int size = 256)
     {
         var canvas = new PixelCanvas(size, size, true);
         canvas.Fill(Tone.Hex("#0f170b"));
         var rng = new Random(seed);
         Vector4[] greens = [Tone.Hex("#2b4a1c"), Tone.Hex("#355a22"), Tone.Hex("#1f3a16"), Tone.Hex("#46602a"), Tone.Hex("#3d4d1e")];
         var height = new float[size * size];
+        float k = size / 512f;
         for (int layer = 0; layer < 4; layer++)
         {
-            for (int i = 0; i < 700; i++)
+            for (int i = 0; i < (int)(700 * k * k); i++)
             {
                 var p = new Vector2(rng.NextSingle() * size, rng.NextSingle() * size);
                 float a = rng.NextSingle() * MathF.Tau;
-                float len = 9 + rng.NextSingle() * 7;
+                float len = (9 + rng.NextSingle() * 7) * k;
                 var g = Tone.Scale(greens[rng.Next(greens.Length)], 0.45f + layer * 0.2f + rng.NextSingle() * 0.15f);
                 var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
                 // A pointed leaf: two tapered halves meeting at the tip, and a lighter midrib.
@@ -149,7 +153,7 @@ public static class NatureTextures
     public static Surface Water(int seed, int size = 256)
     {
         var n = new PeriodicNoise(seed);
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float wu = Tone.Frac(u + n.Fbm(u, v, 3, 3, 0.5f, 1) * 0.05f), wv = Tone.Frac(v + n.Fbm(u, v, 3, 3, 0.5f, 2) * 0.05f);
             var w = n.Worley(wu, wv, 6, 0.9f, 3);

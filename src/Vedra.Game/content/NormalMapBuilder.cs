@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vedra.Engine.Rendering;
+using System.Runtime.CompilerServices;
 
 namespace Vedra.Game.Content;
 
@@ -9,6 +10,7 @@ namespace Vedra.Game.Content;
 /// </summary>
 public static class NormalMapBuilder
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D Build(string name, float[] height, int w, int h, float strength)
     {
         var tex = new Texture2D(w, h, name) { Wrap = TextureWrap.Repeat, Filter = TextureFilter.Trilinear };

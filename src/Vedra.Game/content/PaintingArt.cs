@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vedra.Game.Content;
 
@@ -9,7 +10,7 @@ public static class PaintingArt
     private static void Varnish(PixelCanvas c, int seed)
     {
         var n = new PeriodicNoise(seed);
-        c.Apply((x, y, p) =>
+        c.Apply([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y, p) =>
         {
             float u = x / (float)c.Width, v = y / (float)c.Height;
             float brush = n.Perlin(u, v, 24, 64, 1) * 0.06f + n.Perlin(u, v, 48, 96, 2) * 0.04f;
@@ -29,7 +30,7 @@ public static class PaintingArt
     {
         var c = new PixelCanvas(width, height, false);
         var n = new PeriodicNoise(seed);
-        c.Shade((u, v) => Tone.Mix(Tone.Hex("#2a2a1c"), Tone.Hex("#0f0e09"), v * 0.8f + n.Fbm(u, v, 3, 3, 0.5f, 1) * 0.3f));
+        c.Shade([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) => Tone.Mix(Tone.Hex("#2a2a1c"), Tone.Hex("#0f0e09"), v * 0.8f + n.Fbm(u, v, 3, 3, 0.5f, 1) * 0.3f));
         var cx = width / 2f;
         var body = c.NewMask();
         body.Polygon([new Vector2(cx - 100, height), new Vector2(cx - 85, height * 0.72f), new Vector2(cx - 40, height * 0.6f), new Vector2(cx + 40, height * 0.6f), new Vector2(cx + 85, height * 0.72f), new Vector2(cx + 100, height)]);
@@ -42,7 +43,7 @@ public static class PaintingArt
         c.Paint(neck, Tone.Hex("#7a6657"));
         var face = c.NewMask();
         face.Ellipse(new Vector2(cx, height * 0.4f), 36, 48, 0f);
-        c.Paint(face, (x, y) => Tone.Mix(Tone.Hex("#b8a08a"), Tone.Hex("#6e5a4c"), Tone.Smooth(-20, 40, x - cx + (y - height * 0.4f) * 0.3f)));
+        c.Paint(face, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => Tone.Mix(Tone.Hex("#b8a08a"), Tone.Hex("#6e5a4c"), Tone.Smooth(-20, 40, x - cx + (y - height * 0.4f) * 0.3f)));
         var hair = c.NewMask();
         hair.Ellipse(new Vector2(cx, height * 0.3f), 40, 26, 0f);
         hair.Circle(new Vector2(cx, height * 0.2f), 20);
@@ -73,7 +74,7 @@ public static class PaintingArt
     {
         var c = new PixelCanvas(width, height, false);
         var n = new PeriodicNoise(seed);
-        c.Shade((u, v) =>
+        c.Shade([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             var sky = Tone.Mix(Tone.Hex("#8a5a3a"), Tone.Hex("#2a2c3a"), MathF.Pow(1 - v, 1.3f));
             float cloud = Tone.Smooth(0.1f, 0.5f, n.Fbm(u, v * 0.5f, 3, 2, 4, 0.5f, 1));
@@ -84,7 +85,7 @@ public static class PaintingArt
         for (int i = 0; i <= 40; i++) { float x = i * width / 40f; pts.Add(new Vector2(x, height * (0.72f - 0.12f * MathF.Exp(-MathF.Pow((x / width - 0.5f) / 0.3f, 2))))); }
         pts.Add(new Vector2(width, height)); pts.Add(new Vector2(0, height));
         hill.Polygon(pts);
-        c.Paint(hill, (x, y) => Tone.Mix(Tone.Hex("#2e3320"), Tone.Hex("#151710"), (y - height * 0.6f) / (height * 0.4f)));
+        c.Paint(hill, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => Tone.Mix(Tone.Hex("#2e3320"), Tone.Hex("#151710"), (y - height * 0.6f) / (height * 0.4f)));
         HouseEmblem.Paint(c, width * 0.52f, height * 0.62f, height * 0.06f, Tone.Hex("#17130f"), new Random(seed));
         Varnish(c, seed + 1);
         return c;
@@ -95,7 +96,7 @@ public static class PaintingArt
     {
         var c = new PixelCanvas(size, size, false);
         var n = new PeriodicNoise(seed);
-        c.Shade((u, v) =>
+        c.Shade([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float grain = n.Worley(u, v, 40, 0.9f, 1).Edge;
             var col = Tone.Mix(Tone.Hex("#3a1a12"), Tone.Hex("#5a2a1a"), n.Fbm(u, v, 4, 4, 0.5f, 2) + 0.5f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vedra.Engine.Rendering;
+using System.Runtime.CompilerServices;
 
 namespace Vedra.Game.Content;
 
@@ -40,6 +41,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Sets every pixel from a function of its texture coordinates (pixel centres, 0..1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Shade(Func<float, float, Vector4> f)
     {
         for (int y = 0; y < Height; y++)
@@ -50,6 +52,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Rewrites every pixel from its coordinates and current colour.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Apply(Func<int, int, Vector4, Vector4> f)
     {
         for (int y = 0; y < Height; y++)
@@ -59,6 +62,7 @@ public sealed class PixelCanvas
     public void Fill(Vector4 c) => Array.Fill(Pixels, c);
 
     /// <summary>Paints "over" the image through a mask.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Paint(Mask mask, Vector4 color)
     {
         for (int i = 0; i < Pixels.Length; i++)
@@ -69,6 +73,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Paints through a mask with a colour that varies over the image.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Paint(Mask mask, Func<int, int, Vector4> color)
     {
         for (int y = 0; y < Height; y++)
@@ -81,6 +86,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Blends a colour into one pixel with a coverage (wrapping or clipping by the canvas mode).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Blend(int x, int y, Vector4 color, float coverage)
     {
         if (Wrap)
@@ -106,6 +112,7 @@ public sealed class PixelCanvas
     public void DrawRect(float x0, float y0, float x1, float y1, Vector4 color) => Raster.Rect(x0, y0, x1, y1, (x, y, k) => Blend(x, y, color, k));
 
     /// <summary>Porter-Duff "over" with straight alpha; coverage scales the top's alpha.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Vector4 Over(Vector4 under, Vector4 top, float coverage = 1f)
     {
         float ta = top.W * coverage;
@@ -147,6 +154,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Bilinear sample at texture coordinates (wrapping or clamped by the canvas mode).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector4 Sample(float u, float v)
     {
         float x = u * Width - 0.5f, y = v * Height - 0.5f;
@@ -163,6 +171,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>The engine texture: 8 bits a channel, row 0 at the bottom (so the canvas' top row is the texture's top).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture2D ToTexture(string name, TextureWrap wrap, TextureFilter filter = TextureFilter.Trilinear)
     {
         var tex = new Texture2D(Width, Height, name) { Wrap = wrap, Filter = filter };

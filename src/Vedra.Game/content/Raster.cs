@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vedra.Game.Content;
 
@@ -12,6 +13,7 @@ public delegate void Plot(int x, int y, float coverage);
 public static class Raster
 {
     /// <summary>A stroke from a to b whose half-width goes from ra to rb, with round ends.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Segment(Vector2 a, Vector2 b, float ra, float rb, float softness, Plot plot)
     {
         softness = MathF.Max(softness, 0.25f);
@@ -33,6 +35,7 @@ public static class Raster
     }
 
     /// <summary>An ellipse with radii rx, ry turned by angle (radians).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Ellipse(Vector2 c, float rx, float ry, float angle, float softness, Plot plot)
     {
         softness = MathF.Max(softness, 0.25f);
@@ -54,6 +57,7 @@ public static class Raster
     }
 
     /// <summary>An axis-aligned rectangle with exact partial coverage at its edges.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Rect(float x0f, float y0f, float x1f, float y1f, Plot plot)
     {
         int x0 = (int)MathF.Floor(x0f), y0 = (int)MathF.Floor(y0f);
@@ -68,6 +72,7 @@ public static class Raster
     }
 
     /// <summary>A filled polygon (even-odd rule), 4 x 4 samples a pixel for smooth edges.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Polygon(IReadOnlyList<Vector2> pts, Plot plot)
     {
         if (pts.Count < 3) return;

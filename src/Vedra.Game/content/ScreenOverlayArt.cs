@@ -99,7 +99,7 @@ public static class ScreenOverlayArt
             int i = y * Width + x;
             float dx = (x / (float)Width - 0.5f) * 2f, dy = (y / (float)Height - 0.5f) * 2f;
             float edge = Tone.Smooth(0.45f, 1.25f, MathF.Sqrt(dx * dx * 0.7f + dy * dy));
-            float haze = edge * (0.55f + 0.45f * Tone.Smooth(-0.3f, 0.5f, n.Fbm(x / (float)Width, y / (float)Height, 6, 4, 5, 0.55f, 1)));
+            float haze = edge * (0.55f + 0.45f * Tone.Smooth(-0.3f, 0.5f, n.Fbm(x / (float)Width, y / (float)Height, 6, 4, 3, 0.55f, 1)));
             float a = MathF.Min(1f, haze * 0.9f + needles.Values[i] * 0.8f + glow.Values[i] * 0.5f);
             var col = Tone.Mix(Tone.Hex("#a9cfe6"), Tone.Hex("#f2fbff"), needles.Values[i] + haze * 0.4f);
             c.Pixels[i] = Tone.WithAlpha(col, a);

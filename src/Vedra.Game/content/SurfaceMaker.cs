@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vedra.Game.Content;
 
@@ -7,11 +8,13 @@ public static class SurfaceMaker
 {
     public delegate (Vector4 color, float height) PixelFunc(float u, float v);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Surface Make(int size, PixelFunc f, float relief = 4f, bool withHeight = true)
     {
         var canvas = new PixelCanvas(size, size, wrap: true);
         var height = withHeight ? new float[size * size] : null;
-        Parallel.For(0, size, y =>
+        // Serial: the library runs many textures side by side, one per core.
+        for (int y = 0; y < size; y++)
         {
             float v = (y + 0.5f) / size;
             for (int x = 0; x < size; x++)
@@ -20,7 +23,7 @@ public static class SurfaceMaker
                 canvas.Pixels[y * size + x] = Tone.Clamp01(c);
                 if (height != null) height[y * size + x] = Math.Clamp(h, 0f, 1f);
             }
-        });
+        }
         return new Surface(canvas, height) { ReliefStrength = relief };
     }
 

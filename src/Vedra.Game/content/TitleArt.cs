@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vedra.Engine.Rendering;
+using System.Runtime.CompilerServices;
 
 namespace Vedra.Game.Content;
 
@@ -32,9 +33,9 @@ public static class TitleArt
         }
         shadow.Blur(Math.Max(2, (int)(cap * 0.06f)));
         c.Paint(shadow, Tone.Rgb(0, 0, 0, 0.75f));
-        c.Paint(dripMask, (x, y) => Tone.Mix(Tone.Hex("#7a0c0a"), Tone.Hex("#3d0504"), (float)y / height));
+        c.Paint(dripMask, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => Tone.Mix(Tone.Hex("#7a0c0a"), Tone.Hex("#3d0504"), (float)y / height));
         var n = new PeriodicNoise(seed);
-        c.Paint(letters, (x, y) =>
+        c.Paint(letters, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float g = n.Fbm((float)x / width, (float)y / height, 16, 4, 3, 0.5f, 2);
             float shade = 1.0f - 0.18f * ((y - center.Y + cap / 2) / cap) + g * 0.1f;
@@ -62,6 +63,7 @@ public static class TitleArt
     }
 
     /// <summary>The logo smeared sideways as if wiped with a bloody hand (shown for an instant on the splash).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static PixelCanvas SmearedLogo(PixelCanvas logo, int seed)
     {
         int w = logo.Width, h = logo.Height;
@@ -75,9 +77,9 @@ public static class TitleArt
             {
                 Vector4 acc = Vector4.Zero;
                 float wsum = 0;
-                for (int k = 0; k < 10; k++)
+                for (int k = 0; k < 7; k++)
                 {
-                    float off = k * (2f + 2.5f * MathF.Abs(n.Perlin((float)x / w, v, 4, 32, 2)));
+                    float off = k * (3f + 3.5f * MathF.Abs(n.Perlin((float)x / w, v, 4, 32, 2)));
                     var p = logo.Sample((x - off + shift) / w, v + k * 0.0006f);
                     float wk = 1f / (1 + k * 0.35f);
                     acc += new Vector4(p.X * p.W, p.Y * p.W, p.Z * p.W, p.W) * wk;
@@ -108,17 +110,17 @@ public static class TitleArt
     {
         var c = new PixelCanvas(width, height, false);
         var n = new PeriodicNoise(seed);
-        c.Shade((u, v) =>
+        c.Shade([MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             var sky = Tone.Mix(Tone.Hex("#0b1018"), Tone.Hex("#1f2731"), v);
-            float cloud = Tone.Smooth(0.0f, 0.5f, n.Fbm(u, v * 0.6f, 4, 2, 5, 0.55f, 1));
+            float cloud = Tone.Smooth(0.0f, 0.5f, n.Fbm(u, v * 0.6f, 4, 2, 3, 0.55f, 1));
             return Tone.Mix(sky, Tone.Hex("#2a313a"), cloud * 0.6f);
         });
         HouseEmblem.Moon(c, new Vector2(width * 0.72f, height * 0.25f), height * 0.11f, seed);
         var veil = c.NewMask();
         for (int y = 0; y < height; y++)
         for (int x = 0; x < width; x++)
-            veil.Values[y * width + x] = Tone.Smooth(0.15f, 0.6f, n.Fbm((float)x / width, (float)y / height * 0.7f, 6, 2, 4, 0.5f, 2)) * 0.7f;
+            veil.Values[y * width + x] = Tone.Smooth(0.15f, 0.6f, n.Fbm((float)x / width, (float)y / height * 0.7f, 6, 2, 3, 0.5f, 2)) * 0.7f;
         c.Paint(veil, Tone.Hex("#1b2029"));
         var hill = c.NewMask();
         var pts = new List<Vector2>();
@@ -136,11 +138,11 @@ public static class TitleArt
         for (int x = 0; x < width; x++)
         {
             float v = (float)y / height;
-            fog.Values[y * width + x] = Tone.Smooth(0.6f, 1f, v) * (0.5f + 0.5f * Tone.Smooth(-0.3f, 0.5f, n.Fbm((float)x / width, v, 5, 3, 4, 0.5f, 3)));
+            fog.Values[y * width + x] = Tone.Smooth(0.6f, 1f, v) * (0.5f + 0.5f * Tone.Smooth(-0.3f, 0.5f, n.Fbm((float)x / width, v, 5, 3, 3, 0.5f, 3)));
         }
         c.Paint(fog, Tone.WithAlpha(Tone.Hex("#59626b"), 0.55f));
         // Vignette.
-        c.Apply((x, y, p) =>
+        c.Apply([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y, p) =>
         {
             float dx = (x / (float)width - 0.5f) * 1.6f, dy = (y / (float)height - 0.5f) * 1.6f;
             return Tone.Scale(p, 1f - 0.55f * Tone.Smooth(0.4f, 1.2f, MathF.Sqrt(dx * dx + dy * dy)));

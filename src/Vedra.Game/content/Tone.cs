@@ -7,13 +7,23 @@ public static class Tone
 {
     public static Vector4 Rgb(float r, float g, float b, float a = 1f) => new(r, g, b, a);
 
-    /// <summary>"#rrggbb" or "#rrggbbaa".</summary>
+    /// <summary>"#rrggbb" or "#rrggbbaa" (parsed without allocating, so generators may call it per pixel).</summary>
     public static Vector4 Hex(string hex)
     {
-        var h = hex.TrimStart('#');
-        float C(int i) => Convert.ToInt32(h.Substring(i, 2), 16) / 255f;
-        return new Vector4(C(0), C(2), C(4), h.Length >= 8 ? C(6) : 1f);
+        int o = hex.Length > 0 && hex[0] == '#' ? 1 : 0;
+        int n = hex.Length - o;
+        if (n != 6 && n != 8) throw new FormatException($"'{hex}' is not a colour of the form #rrggbb or #rrggbbaa");
+        float C(int i) => (Nibble(hex[o + i]) * 16 + Nibble(hex[o + i + 1])) / 255f;
+        return new Vector4(C(0), C(2), C(4), n == 8 ? C(6) : 1f);
     }
+
+    private static int Nibble(char c) => c switch
+    {
+        >= '0' and <= '9' => c - '0',
+        >= 'a' and <= 'f' => c - 'a' + 10,
+        >= 'A' and <= 'F' => c - 'A' + 10,
+        _ => throw new FormatException($"'{c}' is not a hexadecimal digit"),
+    };
 
     public static Vector4 Mix(Vector4 a, Vector4 b, float t) => Vector4.Lerp(a, b, Math.Clamp(t, 0f, 1f));
 

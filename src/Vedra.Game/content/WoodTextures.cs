@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vedra.Game.Content;
 
@@ -13,7 +14,7 @@ public static class WoodTextures
         var light = Tone.Hex("#6b4a2e");
         var dark = Tone.Hex("#3a2414");
         var gap = Tone.Hex("#120b06");
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float bu = u * boards;
             int bi = (int)MathF.Floor(bu);
@@ -75,7 +76,7 @@ public static class WoodTextures
         var n = new PeriodicNoise(seed);
         var a = Tone.Hex("#4a2a17");
         var b = Tone.Hex("#2a150b");
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float bend = n.Fbm(u, v, 2, 1, 3, 0.5f, 1) * 2.5f;
             float rings = MathF.Sin((u * 9f + bend) * MathF.Tau);
@@ -91,12 +92,12 @@ public static class WoodTextures
     }
 
     /// <summary>Grey weathered planks (three across) with cracks and split ends, for nailed planks and sheds.</summary>
-    public static Surface Weathered(int seed, int size = 512)
+    public static Surface Weathered(int seed, int size = 256)
     {
         var n = new PeriodicNoise(seed);
         var a = Tone.Hex("#7b705f");
         var b = Tone.Hex("#4b4236");
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             const int boards = 3;
             float bu = u * boards;
@@ -128,7 +129,7 @@ public static class WoodTextures
         var n = new PeriodicNoise(seed);
         var paint = Tone.Hex("#cfc6ad");
         var wood = Tone.Hex("#5d4c3a");
-        return SurfaceMaker.Make(size, (u, v) =>
+        return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float grain = n.Perlin(u, v, 64, 3, 1) * 0.5f + 0.5f;
             float chips = n.Fbm(u + n.Perlin(u, v, 8, 2) * 0.02f, v, 6, 3, 5, 0.55f, 3);

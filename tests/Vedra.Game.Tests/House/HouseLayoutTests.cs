@@ -218,6 +218,31 @@ public sealed class HouseLayoutTests : IClassFixture<LayoutFixture>
     }
 
     [Fact]
+    public void Walls_show_each_room_its_own_finish_and_the_brick_only_outside()
+    {
+        var indoor = L.Rooms.Where(r => !r.Outdoors).ToList();
+        foreach (var w in L.Boxes.Where(b => b.Kind == BoxKind.Wall && indoor.Any(r => r.Name == b.Room)))
+        {
+            var room = L.Room(w.Room);
+            if (MathF.Abs(w.Min.Y - room.FloorY) > 0.6f) continue;
+            Assert.True(w.Material == room.WallMaterial, $"a wall of {room.Name} at {w.Center} is {w.Material}, not {room.WallMaterial}");
+        }
+        foreach (var brick in L.Boxes.Where(b => b.Kind == BoxKind.Wall && b.Material == "brick"))
+            // The garage shows the house's brick wall it was built against; that is the one exception.
+            foreach (var r in indoor.Where(r => r.Group != AreaGroup.Garage && brick.Min.Y < r.FloorY + 4 && brick.Max.Y > r.FloorY + 0.5f))
+            {
+                // Lined walls keep their brick a lining's depth away from the room.
+                // (The corner columns where two linings meet are hidden behind both.)
+                float ox = MathF.Min(brick.Max.X, r.X1 + 0.05f) - MathF.Max(brick.Min.X, r.X0 - 0.05f);
+                float oz = MathF.Min(brick.Max.Z, r.Z1 + 0.05f) - MathF.Max(brick.Min.Z, r.Z0 - 0.05f);
+                bool touches = MathF.Min(ox, oz) > 0.02f && MathF.Max(ox, oz) > 0.2f;
+                Assert.False(touches, $"bare brick at {brick.Center} shows inside {r.Name}");
+            }
+        Assert.Equal("tiles", L.Room("Kitchen").WallMaterial);
+        Assert.Equal("wallpaper_nursery", L.Room("Nursery").WallMaterial);
+    }
+
+    [Fact]
     public void The_front_door_leads_from_the_hall_to_the_front_yard_and_gate()
     {
         var door = L.Door("FrontDoor");

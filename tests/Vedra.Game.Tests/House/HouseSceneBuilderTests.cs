@@ -37,6 +37,16 @@ public sealed class HouseSceneBuilderTests : IClassFixture<SceneFixture>
     }
 
     [Fact]
+    public void Every_name_the_scripts_look_up_belongs_to_one_object()
+    {
+        // The house's own grouping objects never take a name that a room, point or script uses.
+        var names = L.Points.Select(p => p.Name).Concat(L.Volumes.Select(v => v.Name)).Concat(L.Doors.Select(d => d.Name))
+            .Concat(L.Rooms.Select(r => r.Name)).Concat(new[] { "Player", "Main Camera", "VedraParent", "VedraEyes", "TempNavObjects" });
+        foreach (var name in names.Distinct())
+            Assert.True(W.Objects.Count(o => o.Name == name) <= 1, $"{W.Objects.Count(o => o.Name == name)} objects are named \"{name}\"");
+    }
+
+    [Fact]
     public void Hidden_things_start_hidden()
     {
         foreach (var set in L.ItemSets)
@@ -48,7 +58,7 @@ public sealed class HouseSceneBuilderTests : IClassFixture<SceneFixture>
         Assert.False(_s.Build["SpiderTrigger2"].ActiveSelf);
         Assert.Null(W.Find("padlockCodePL3"));
         var code = L.Choices.Single(c => c.Name == "padlockCodePL");
-        Assert.All(code.Places, p => Assert.Equal("dpadlockCode", _s.Build[$"padlockCodePL/{p.ObjectName}"].Tag));
+        Assert.All(code.Places, p => Assert.Equal("dpadlockCode", _s.Build[$"padlockCodePLPlaces/{p.ObjectName}"].Tag));
         // Showing a layout shows its items, tagged for the pick-up ray.
         var op3 = _s.Build["OP3"];
         Assert.All(op3.Transform.Children, c => Assert.False(c.GameObject.ActiveInHierarchy));
@@ -87,9 +97,17 @@ public sealed class HouseSceneBuilderTests : IClassFixture<SceneFixture>
     }
 
     [Fact]
-    public void The_visible_house_is_a_handful_of_merged_meshes_with_materials()
+    public void The_visible_house_is_merged_into_meshes_per_material_and_cell()
     {
-        Assert.InRange(_s.Build.StaticMeshCount, 20, 140);
+        // Hundreds of boxes become one mesh per material in each 8-unit cell.
+        Assert.InRange(_s.Build.StaticMeshCount, 100, 1500);
+        var meshes = W.Objects.Where(o => o.Name.StartsWith("Mesh_", StringComparison.Ordinal)).ToList();
+        foreach (var o in meshes)
+        {
+            var (min, max) = o.GetComponent<MeshFilter>()!.sharedMesh!.Bounds;
+            bool turned = o.Name.Contains("roof", StringComparison.Ordinal) || o.Name.Contains("wood_old", StringComparison.Ordinal) || o.Name.Contains("wood_dark", StringComparison.Ordinal);
+            if (!turned) Assert.True(max.X - min.X <= HouseSceneBuilder.CellSize + 0.01f && max.Z - min.Z <= HouseSceneBuilder.CellSize + 0.01f, $"{o.Name} spans {min}..{max}");
+        }
         Assert.True(_s.Build.StaticTriangleCount > 4000, $"{_s.Build.StaticTriangleCount} triangles");
         var renderers = W.Objects.Select(o => o.GetComponent<MeshRenderer>()).Where(r => r != null).ToList();
         Assert.All(renderers, r => Assert.NotNull(r!.sharedMaterial));

@@ -27,7 +27,7 @@ public static class Attic
             floorHoles: new[] { UpperFloor.AtticStairwell }, probe: new Vector3(33, y, 12));
         b.Room(AtticMid, AreaGroup.Attic, new Rect(12, KneeSouth, 26, KneeNorth), y, "wood_old", "wood_old", probe: new Vector3(19, y, 12));
         b.Room(AtticWest, AreaGroup.Attic, new Rect(0, KneeSouth, 12, KneeNorth), y, "wood_old", "wood_old", probe: new Vector3(9, y, 15));
-        b.RoomOnly(PrisonCell, AreaGroup.Attic, new Rect(0, 11, 6, 19), y, probe: new Vector3(3, y, 15));
+        b.RoomOnly(PrisonCell, AreaGroup.Attic, new Rect(0, 11, 6, 19), y, probe: new Vector3(3, y, 15), wallMaterial: "stone");
 
         Walls(b);
         Roof(b);
@@ -39,10 +39,10 @@ public static class Attic
     private static void Walls(HouseLayoutBuilder b)
     {
         const float y = AtticY, h = StoreyClearHeight + CeilingThickness;
-        b.WallX(AtticEast, KneeSouth, 0, 40, y, h, "wood_old", -OuterWall);
-        b.WallX(AtticEast, KneeNorth, 0, 40, y, h, "wood_old", OuterWall);
-        b.WallZ(AtticWest, 0, KneeSouth - OuterWall, KneeNorth + OuterWall, y, h, "brick", -OuterWall, Opening.Window(15, 2, 1.0f, 2.6f));
-        b.WallZ(AtticEast, 40, KneeSouth - OuterWall, KneeNorth + OuterWall, y, h, "brick", OuterWall, Opening.Window(12, 2, 1.2f, 3.2f));
+        b.OuterX(AtticEast, KneeSouth, 0, 40, y, h, "wood_old", -OuterWall);
+        b.OuterX(AtticEast, KneeNorth, 0, 40, y, h, "wood_old", OuterWall);
+        b.OuterZ(AtticWest, 0, KneeSouth - OuterWall, KneeNorth + OuterWall, y, h, "brick", -OuterWall, Opening.Window(15, 2, 1.0f, 2.6f));
+        b.OuterZ(AtticEast, 40, KneeSouth - OuterWall, KneeNorth + OuterWall, y, h, "brick", OuterWall, Opening.Window(12, 2, 1.2f, 3.2f));
         b.Window("CellWindow", PrisonCell, new Vector3(-0.2f, y + 1.8f, 15), 2, 1.6f, 270, special: true);
 
         b.InnerZ(AtticWest, 12, KneeSouth, KneeNorth, y, "wood_old", Opening.Door(15));

@@ -38,12 +38,12 @@ public static class Cellar
     private static void Rooms(HouseLayoutBuilder b)
     {
         const float y = CellarY;
-        b.Room(CellarHall, AreaGroup.Cellar, new Rect(10, 7, 30, 22), y, "concrete", "concrete",
+        b.Room(CellarHall, AreaGroup.Cellar, new Rect(10, 7, 30, 22), y, "concrete", "concrete", wallMaterial: "concrete",
             ceilingHoles: new[] { GroundFloor.CellarStairwell }, probe: new Vector3(22, y, 14));
-        b.Room(GeneratorRoom, AreaGroup.Cellar, new Rect(10, 22, 30, 30), y, "concrete", "concrete");
+        b.Room(GeneratorRoom, AreaGroup.Cellar, new Rect(10, 22, 30, 30), y, "concrete", "concrete", wallMaterial: "concrete");
         b.Room(CoffinRoom, AreaGroup.Cellar, new Rect(0, 7, 10, 20), y, "stone", "concrete", probe: new Vector3(7.5f, y, 10));
         b.Room(WineCellar, AreaGroup.Cellar, new Rect(0, 24, 10, 30), y, "stone", "concrete");
-        b.Room(SteelRoom, AreaGroup.Cellar, new Rect(30, 7, 40, 30), y, "concrete", "concrete");
+        b.Room(SteelRoom, AreaGroup.Cellar, new Rect(30, 7, 40, 30), y, "concrete", "concrete", wallMaterial: "concrete");
         // The low places: a floor and a solid fill that leaves only crawling room.
         b.Room(Duct, AreaGroup.Cellar, new Rect(2, 20, 4, 24), y, "metal", "");
         b.Box("DuctFill", BoxKind.Fixture, Duct, new Vector3(2, y + CrawlHeight, 20.1f), new Vector3(4, -0.5f, 23.9f), "metal");
@@ -59,10 +59,10 @@ public static class Cellar
     {
         const float y = CellarY, h = StoreyHeight;
         // Outer walls: stone from the base up to the ground floor.
-        b.WallX(CellarHall, 7, -OuterWall, 40 + OuterWall, y, StoreyClearHeight, "stone", -OuterWall, new Opening(26, 2, 0, CrawlHeight));
-        b.WallX(GeneratorRoom, 30, -OuterWall, 40 + OuterWall, y, h, "stone", OuterWall, Opening.Door(35.5f, 3f));
-        b.WallZ(CoffinRoom, 0, 7, 30, y, h, "stone", -OuterWall, new Opening(9.5f, 1.2f, 1.0f, 2.0f));
-        b.WallZ(SteelRoom, 40, 7, 30, y, h, "stone", OuterWall);
+        b.OuterX(CellarHall, 7, -OuterWall, 40 + OuterWall, y, StoreyClearHeight, "stone", -OuterWall, new Opening(26, 2, 0, CrawlHeight));
+        b.OuterX(GeneratorRoom, 30, -OuterWall, 40 + OuterWall, y, h, "stone", OuterWall, Opening.Door(35.5f, 3f));
+        b.OuterZ(CoffinRoom, 0, 7, 30, y, h, "stone", -OuterWall, new Opening(9.5f, 1.2f, 1.0f, 2.0f));
+        b.OuterZ(SteelRoom, 40, 7, 30, y, h, "stone", OuterWall);
         // The front strip under the house is earth: close it off above the cellar walls' line.
         b.WallX("Outside", 0, -OuterWall, 40 + OuterWall, y, h, "stone", -OuterWall);
         b.WallZ("Outside", 0, 0, 7 - OuterWall, y, h, "stone", -OuterWall);

@@ -72,6 +72,22 @@ public static class FurnitureVisuals
                     foreach (float x in new[] { -hw, hw - 0.35f })
                         Box(x, 0, z - 0.45f, x + 0.35f, 0.9f, z + 0.45f, "rust");
                 break;
+            case "lamp_ceiling":
+                Box(-0.05f, h * 0.5f, -0.05f, 0.05f, h, 0.05f, "metal");
+                Box(-hw, 0, -hd, hw, h * 0.5f, hd, "lamp");
+                break;
+            case "lamp_table":
+            case "floor_lamp":
+            case "lamp_post":
+                Box(-0.06f, 0, -0.06f, 0.06f, h * 0.78f, 0.06f, "metal");
+                Box(-hw * 0.7f, 0, -hd * 0.7f, hw * 0.7f, 0.06f, hd * 0.7f, "metal");
+                Box(-hw, h * 0.72f, -hd, hw, h, hd, "lamp");
+                break;
+            case "lamp_wall":
+            case "candlestick":
+                Box(-hw * 0.5f, 0, -hd * 0.5f, hw * 0.5f, h * 0.75f, hd * 0.5f, f.Kit == "candlestick" ? "metal" : "wood_dark");
+                Box(-hw * 0.3f, h * 0.75f, -hd * 0.3f, hw * 0.3f, h, hd * 0.3f, "lamp");
+                break;
             case "well":
                 Box(-hw, 0, -hd, hw, 1.2f, hd, "stone");
                 Box(-hw, 1.2f, -0.1f, -hw + 0.2f, h - 0.5f, 0.1f, "wood_old");

@@ -18,9 +18,9 @@ public static class Garage
         const float y = GroundY;
         b.Room(Name, AreaGroup.Garage, new Rect(40.4f, 4, 52, 22), y, "concrete", "concrete", probe: new Vector3(42.5f, y, 16));
         b.Box("GarageFoundation", BoxKind.Fixture, Name, new Vector3(40.4f, y - 0.6f, 3.6f), new Vector3(52.4f, y - FloorFinish, 22.4f), "concrete");
-        b.WallX(Name, 4, 40 + OuterWall, 52 + OuterWall, y, StoreyHeight, "brick", -OuterWall, new Opening(46.2f, 6, 0, 4.2f));
-        b.WallX(Name, 22, 40 + OuterWall, 52 + OuterWall, y, StoreyHeight, "brick", OuterWall, new Opening(47, 1.2f, 1.0f, 2.0f));
-        b.WallZ(Name, 52, 4, 22, y, StoreyHeight, "brick", OuterWall);
+        b.OuterX(Name, 4, 40 + OuterWall, 52 + OuterWall, y, StoreyHeight, "brick", -OuterWall, new Opening(46.2f, 6, 0, 4.2f));
+        b.OuterX(Name, 22, 40 + OuterWall, 52 + OuterWall, y, StoreyHeight, "brick", OuterWall, new Opening(47, 1.2f, 1.0f, 2.0f));
+        b.OuterZ(Name, 52, 4, 22, y, StoreyHeight, "brick", OuterWall);
         b.Box("OuterPlateBacking", BoxKind.Fixture, Name, new Vector3(46.3f, y + 0.9f, 21.8f), new Vector3(47.7f, y + 2.1f, 22.0f), "brick");
         b.Box("GarageRoof", BoxKind.Roof, "Outside", new Vector3(40.4f, y + StoreyHeight - 0.1f, 3.2f), new Vector3(52.8f, y + StoreyHeight + 0.3f, 22.8f), "roof");
 

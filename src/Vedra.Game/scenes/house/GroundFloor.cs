@@ -51,28 +51,28 @@ public static class GroundFloor
         b.Room(Hall, AreaGroup.GroundFloor, new Rect(13, 0, 27, 16), y, "wood_floor",
             floorHoles: new[] { CellarStairwell }, ceilingHoles: new[] { UpStairwell }, probe: new Vector3(20, y, 4));
         b.Room(LivingRoom, AreaGroup.GroundFloor, new Rect(0, 0, 13, 12), y, "wood_floor");
-        b.Room(SecretRoom, AreaGroup.GroundFloor, new Rect(0, 12, 5, 19), y, "wood_floor");
-        b.Room(BR, AreaGroup.GroundFloor, new Rect(5, 12, 13, 19), y, "wood_floor", ceilingHoles: new[] { RottenPatch });
-        b.Room(Kitchen, AreaGroup.GroundFloor, new Rect(0, 19, 16, 30), y, "tiles", probe: new Vector3(4, y, 21.5f));
+        b.Room(SecretRoom, AreaGroup.GroundFloor, new Rect(0, 12, 5, 19), y, "wood_floor", wallMaterial: "plaster");
+        b.Room(BR, AreaGroup.GroundFloor, new Rect(5, 12, 13, 19), y, "wood_floor", ceilingHoles: new[] { RottenPatch }, wallMaterial: "plaster");
+        b.Room(Kitchen, AreaGroup.GroundFloor, new Rect(0, 19, 16, 30), y, "tiles", probe: new Vector3(4, y, 21.5f), wallMaterial: "tiles");
         b.Room(Corridor, AreaGroup.GroundFloor, new Rect(13, 16, 40, 19), y, "wood_floor", probe: new Vector3(30, y, 17.5f));
         b.Room(DiningRoom, AreaGroup.GroundFloor, new Rect(16, 19, 27, 30), y, "wood_floor", probe: new Vector3(18, y, 21));
-        b.Room(Study, AreaGroup.GroundFloor, new Rect(27, 0, 40, 10), y, "wood_floor");
-        b.Room(Laundry, AreaGroup.GroundFloor, new Rect(27, 10, 40, 16), y, "concrete");
-        b.Room(Bathroom, AreaGroup.GroundFloor, new Rect(27, 19, 34, 30), y, "tiles");
-        b.Room(Sauna, AreaGroup.GroundFloor, new Rect(34, 19, 40, 30), y, "wood_old");
+        b.Room(Study, AreaGroup.GroundFloor, new Rect(27, 0, 40, 10), y, "wood_floor", wallMaterial: "wood_dark");
+        b.Room(Laundry, AreaGroup.GroundFloor, new Rect(27, 10, 40, 16), y, "concrete", wallMaterial: "plaster");
+        b.Room(Bathroom, AreaGroup.GroundFloor, new Rect(27, 19, 34, 30), y, "tiles", wallMaterial: "tiles");
+        b.Room(Sauna, AreaGroup.GroundFloor, new Rect(34, 19, 40, 30), y, "wood_old", wallMaterial: "wood_old");
     }
 
     private static void Walls(HouseLayoutBuilder b)
     {
         const float y = GroundY, h = StoreyHeight;
         // Outer walls, brick, up to the upper floor's level.
-        b.WallX("Outside", 0, -OuterWall, 40 + OuterWall, y, h, "brick", -OuterWall,
+        b.OuterX("Outside", 0, -OuterWall, 40 + OuterWall, y, h, "brick", -OuterWall,
             Opening.Window(3.5f), Opening.Window(9.5f), Opening.Door(20), Opening.Window(33.5f, 2.4f, 1.0f, 3.2f));
-        b.WallX("Outside", 30, -OuterWall, 40 + OuterWall, y, h, "brick", OuterWall,
+        b.OuterX("Outside", 30, -OuterWall, 40 + OuterWall, y, h, "brick", OuterWall,
             Opening.Door(7), Opening.Window(12.5f, 2f, 1.6f, 3.4f), Opening.Window(19), Opening.Window(24),
             Opening.Window(30.5f, 1.4f, 2.2f, 3.4f));
-        b.WallZ("Outside", 0, 0, 30, y, h, "brick", -OuterWall, Opening.Window(6), Opening.Window(24.5f));
-        b.WallZ("Outside", 40, 0, 30, y, h, "brick", OuterWall,
+        b.OuterZ("Outside", 0, 0, 30, y, h, "brick", -OuterWall, Opening.Window(6), Opening.Window(24.5f));
+        b.OuterZ("Outside", 40, 0, 30, y, h, "brick", OuterWall,
             Opening.Window(2, 2f), Opening.Door(17.5f), Opening.Window(27, 1.2f, 2.4f, 3.4f));
 
         // Windows' panes.

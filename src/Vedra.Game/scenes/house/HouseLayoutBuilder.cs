@@ -70,11 +70,13 @@ public sealed class HouseLayoutBuilder
 
     /// <summary>A room with its floor and the ceiling under the storey above.</summary>
     public HouseRoom Room(string name, AreaGroup group, Rect rect, float floorY, string floorMaterial,
-        string ceilingMaterial = "plaster", Rect[]? floorHoles = null, Rect[]? ceilingHoles = null, Vector3? probe = null)
+        string ceilingMaterial = "plaster", Rect[]? floorHoles = null, Rect[]? ceilingHoles = null, Vector3? probe = null,
+        string? wallMaterial = null)
     {
         var room = new HouseRoom(name, group, rect.X0, rect.Z0, rect.X1, rect.Z1, floorY)
         {
             Probe = probe ?? new Vector3((rect.X0 + rect.X1) * 0.5f, floorY, (rect.Z0 + rect.Z1) * 0.5f),
+            WallMaterial = wallMaterial ?? DefaultFinish(group),
         };
         Rooms.Add(room);
         Floor(name, rect, floorY, floorMaterial, floorHoles ?? Array.Empty<Rect>());
@@ -84,10 +86,12 @@ public sealed class HouseLayoutBuilder
     }
 
     /// <summary>A room record only (the floor belongs to an enclosing room or is built separately).</summary>
-    public HouseRoom RoomOnly(string name, AreaGroup group, Rect rect, float floorY, bool outdoors = false, Vector3? probe = null)
+    public HouseRoom RoomOnly(string name, AreaGroup group, Rect rect, float floorY, bool outdoors = false, Vector3? probe = null,
+        string? wallMaterial = null)
     {
         var room = new HouseRoom(name, group, rect.X0, rect.Z0, rect.X1, rect.Z1, floorY)
         {
+            WallMaterial = wallMaterial ?? DefaultFinish(group),
             Outdoors = outdoors,
             Height = outdoors ? 0f : StoreyClearHeight,
             Probe = probe ?? new Vector3((rect.X0 + rect.X1) * 0.5f, floorY, (rect.Z0 + rect.Z1) * 0.5f),
@@ -96,7 +100,79 @@ public sealed class HouseLayoutBuilder
         return room;
     }
 
+    private static string DefaultFinish(AreaGroup g) => g switch
+    {
+        AreaGroup.GroundFloor or AreaGroup.UpperFloor => "wallpaper",
+        AreaGroup.Attic => "wood_old",
+        AreaGroup.Cellar => "stone",
+        AreaGroup.Garage => "concrete",
+        _ => "wood_old",
+    };
+
     // ---------------- walls ----------------
+
+    /// <summary>The thickness of a wall's inner finish: wallpaper, tiles or panelling over the masonry.</summary>
+    public const float Lining = 0.1f;
+
+    /// <summary>
+    /// An outer wall along x (see <see cref="WallX"/>): masonry of <paramref name="material"/> on the
+    /// outside and, on the inside, a lining in the finish of each room behind it.
+    /// </summary>
+    public void OuterX(string room, float z, float x0, float x1, float y0, float height, string material, float thickness, params Opening[] openings)
+    {
+        float inward = -MathF.Sign(thickness);
+        float liningFace = z + MathF.Sign(thickness) * Lining;
+        LinedLayer(true, z, liningFace, x0, x1, y0, height, material, inward, openings);
+        WallX("Outside", liningFace, x0, x1, y0, height, material, thickness - MathF.Sign(thickness) * Lining, openings);
+    }
+
+    /// <summary>An outer wall along z; see <see cref="OuterX"/>.</summary>
+    public void OuterZ(string room, float x, float z0, float z1, float y0, float height, string material, float thickness, params Opening[] openings)
+    {
+        float inward = -MathF.Sign(thickness);
+        float liningFace = x + MathF.Sign(thickness) * Lining;
+        LinedLayer(false, x, liningFace, z0, z1, y0, height, material, inward, openings);
+        WallZ("Outside", liningFace, z0, z1, y0, height, material, thickness - MathF.Sign(thickness) * Lining, openings);
+    }
+
+    /// <summary>
+    /// One face layer of a wall between <paramref name="a"/> and <paramref name="b"/> across it,
+    /// split along it by the rooms on the side <paramref name="side"/> points to (+1: the rooms
+    /// beyond the line, -1: before it), each piece in that room's finish.
+    /// </summary>
+    private void LinedLayer(bool alongX, float line, float other, float from, float to, float y0, float height, string fallback, float side, Opening[] openings)
+    {
+        float lo = MathF.Min(line, other), hi = MathF.Max(line, other);
+        var spans = new List<(float a, float b, string material, string room)>();
+        foreach (var r in Rooms.Where(r => !r.Outdoors && MathF.Abs(r.FloorY - y0) < 0.5f))
+        {
+            float edge = side > 0 ? (alongX ? r.Z0 : r.X0) : (alongX ? r.Z1 : r.X1);
+            if (MathF.Abs(edge - line) > 0.05f) continue;
+            float ra = alongX ? r.X0 : r.Z0, rb = alongX ? r.X1 : r.Z1;
+            float a = MathF.Max(ra, from), b = MathF.Min(rb, to);
+            if (b - a > 1e-3f) spans.Add((a, b, r.WallMaterial, r.Name));
+        }
+        spans.Sort((p, q) => p.a.CompareTo(q.a));
+        // Stretches with no room behind them take the wall's own material.
+        var filled = new List<(float a, float b, string material, string room)>();
+        float cursor = from;
+        foreach (var sp in spans)
+        {
+            if (sp.a > cursor + 1e-3f) filled.Add((cursor, sp.a, fallback, "Outside"));
+            float a = MathF.Max(sp.a, cursor);
+            if (sp.b > a + 1e-3f) filled.Add((a, sp.b, sp.material, sp.room));
+            cursor = MathF.Max(cursor, sp.b);
+        }
+        if (to > cursor + 1e-3f) filled.Add((cursor, to, fallback, "Outside"));
+        foreach (var (pa, pb, plo, phi) in WallPieces(from, to, height, openings))
+            foreach (var sp in filled)
+            {
+                float a = MathF.Max(pa, sp.a), b = MathF.Min(pb, sp.b);
+                if (b - a < 1e-3f) continue;
+                if (alongX) Box("Wall", BoxKind.Wall, sp.room, new Vector3(a, y0 + plo, lo), new Vector3(b, y0 + phi, hi), sp.material);
+                else Box("Wall", BoxKind.Wall, sp.room, new Vector3(lo, y0 + plo, a), new Vector3(hi, y0 + phi, b), sp.material);
+            }
+    }
 
     /// <summary>
     /// A wall running along x between <paramref name="x0"/> and <paramref name="x1"/>, its faces
@@ -118,13 +194,19 @@ public sealed class HouseLayoutBuilder
             Box("Wall", BoxKind.Wall, room, new Vector3(xa, y0 + lo, a), new Vector3(xb, y0 + hi, b), material);
     }
 
-    /// <summary>An inner partition centred on the line z.</summary>
-    public void InnerX(string room, float z, float x0, float x1, float y0, string material, params Opening[] openings) =>
-        WallX(room, z - InnerWall * 0.5f, x0, x1, y0, StoreyClearHeight, material, InnerWall, openings);
+    /// <summary>An inner partition centred on the line z, each face in the finish of the room it faces.</summary>
+    public void InnerX(string room, float z, float x0, float x1, float y0, string material, params Opening[] openings)
+    {
+        LinedLayer(true, z, z - InnerWall * 0.5f, x0, x1, y0, StoreyClearHeight, material, -1, openings);
+        LinedLayer(true, z, z + InnerWall * 0.5f, x0, x1, y0, StoreyClearHeight, material, +1, openings);
+    }
 
-    /// <summary>An inner partition centred on the line x.</summary>
-    public void InnerZ(string room, float x, float z0, float z1, float y0, string material, params Opening[] openings) =>
-        WallZ(room, x - InnerWall * 0.5f, z0, z1, y0, StoreyClearHeight, material, InnerWall, openings);
+    /// <summary>An inner partition centred on the line x, each face in the finish of the room it faces.</summary>
+    public void InnerZ(string room, float x, float z0, float z1, float y0, string material, params Opening[] openings)
+    {
+        LinedLayer(false, x, x - InnerWall * 0.5f, z0, z1, y0, StoreyClearHeight, material, -1, openings);
+        LinedLayer(false, x, x + InnerWall * 0.5f, z0, z1, y0, StoreyClearHeight, material, +1, openings);
+    }
 
     private static IEnumerable<(float a, float b, float lo, float hi)> WallPieces(float from, float to, float height, Opening[] openings)
     {

@@ -45,6 +45,7 @@ public sealed class HouseMaterials
         "dirt" => new(0.30f, 0.22f, 0.15f), "bark" => new(0.25f, 0.19f, 0.14f), "leaves" => new(0.13f, 0.24f, 0.11f),
         "water" => new(0.10f, 0.18f, 0.24f, 0.75f), "metal" => new(0.45f, 0.46f, 0.47f), "rust" => new(0.42f, 0.22f, 0.10f),
         "glass" => new(0.55f, 0.62f, 0.66f, 0.28f), "linen" => new(0.78f, 0.75f, 0.68f), "car_paint" => new(0.18f, 0.28f, 0.22f),
+        "lamp" => new(1.0f, 0.85f, 0.62f), "lamp_red" => new(0.8f, 0.15f, 0.1f),
         _ => new(0.5f, 0.5f, 0.5f),
     };
 
@@ -76,12 +77,21 @@ public sealed class HouseMaterials
         return (tex, nrm);
     }
 
+    /// <summary>The light a lamp's glass gives off by itself.</summary>
+    public static Color? Glow(string key) => key switch
+    {
+        "lamp" => new Color(1.0f, 0.72f, 0.42f),
+        "lamp_red" => new Color(0.9f, 0.12f, 0.08f),
+        _ => null,
+    };
+
     public Material Get(string key)
     {
         if (_materials.TryGetValue(key, out var m)) return m;
         bool transparent = key is "glass" or "water";
         m = new Material(transparent ? Shader.Transparent : Shader.Standard, key) { color = Flat(key) };
         if (key is "glass" or "water" or "metal" or "car_paint") m.smoothness = 0.6f;
+        if (Glow(key) is { } glow) m.emissionColor = glow;
         if (_cache != null && Generator(key) != null)
         {
             int seed = StableSeed(key, _options.Seed);

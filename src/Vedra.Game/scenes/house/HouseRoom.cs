@@ -10,6 +10,8 @@ public sealed record HouseRoom(string Name, AreaGroup Group, float X0, float Z0,
     /// <summary>A point on the floor that is surely walkable (defaults to the centre).</summary>
     public Vector3 Probe { get; init; }
     public bool Outdoors { get; init; }
+    /// <summary>The finish of the room's side of its walls ("wallpaper", "tiles", …).</summary>
+    public string WallMaterial { get; init; } = "plaster";
 
     public float Width => X1 - X0;
     public float Depth => Z1 - Z0;

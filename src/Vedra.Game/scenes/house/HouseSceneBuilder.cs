@@ -17,6 +17,8 @@ namespace Vedra.Game.Scenes.House;
 public static class HouseSceneBuilder
 {
     public const string RootName = "House";
+    /// <summary>Edge of the cells the static meshes are cut into (the desktop's static batches use the same cells).</summary>
+    public const float CellSize = 8f;
 
     /// <summary>Builds the whole house into the world's current scene.</summary>
     public static HouseBuild Build(World world) => Build(world, HouseLayout.Create(), HouseBuildOptions.Default);
@@ -117,15 +119,19 @@ public static class HouseSceneBuilder
         public void StaticGeometry()
         {
             var statics = Layout.Boxes.Where(b => b.IsStatic).ToList();
-            // One mesh per material and storey.
-            foreach (var batch in statics.Where(b => b.Visible).GroupBy(b => (b.Material, Band(b))))
+            // One mesh per material and cell of space: boxes are cut at the cell lines, so each
+            // mesh is lit by the lamps near it and the renderer can leave out what is out of view.
+            var pieces = statics.Where(b => b.Visible).SelectMany(CellPieces);
+            foreach (var batch in pieces.GroupBy(p => (p.box.Material, p.cell)))
             {
                 var mb = new MeshBuilder();
                 float span = HouseMaterials.Span(batch.Key.Material);
-                foreach (var b in batch)
-                    BoxMesh.Append(mb, b.Center, b.Size, EulerMath.FromEuler(b.Euler), span, HiddenFaces(b));
-                var mesh = mb.ToMesh($"{batch.Key.Material}_{batch.Key.Item2}");
-                var o = World.CreateObject($"Mesh_{batch.Key.Material}_{batch.Key.Item2}", Group($"Meshes/{batch.Key.Item2}"));
+                foreach (var (b, _, center, size, cuts) in batch)
+                    BoxMesh.Append(mb, center, size, EulerMath.FromEuler(b.Euler), span, HiddenFaces(b) & ~cuts);
+                var (cx, cy, cz) = batch.Key.cell;
+                string band = Band(batch.First().box);
+                var mesh = mb.ToMesh($"{batch.Key.Material}_{cx}_{cy}_{cz}");
+                var o = World.CreateObject($"Mesh_{batch.Key.Material}_{cx}_{cy}_{cz}", Group($"Meshes/{band}Meshes"));
                 o.AddComponent<MeshFilter>().sharedMesh = mesh;
                 var r = o.AddComponent<MeshRenderer>();
                 r.sharedMaterial = Materials.Get(batch.Key.Material);
@@ -137,7 +143,7 @@ public static class HouseSceneBuilder
             // Colliders: axis-aligned boxes share one object per room, name, tag and layer; turned ones get their own.
             foreach (var g in statics.Where(b => b.Solid && b.IsAxisAligned).GroupBy(b => (b.Room, b.Name, b.Tag, b.Layer)))
             {
-                var o = World.CreateObject(g.Key.Name, Group($"Colliders/{(g.Key.Room.Length > 0 ? g.Key.Room : "Outside")}"));
+                var o = World.CreateObject(g.Key.Name, Group($"Colliders/{(g.Key.Room.Length > 0 ? g.Key.Room : "Outside")}Colliders"));
                 o.Tag = g.Key.Tag;
                 o.Layer = g.Key.Layer;
                 foreach (var b in g)
@@ -157,6 +163,40 @@ public static class HouseSceneBuilder
                 o.Transform.Rotation = EulerMath.FromEuler(b.Euler);
                 o.AddComponent<BoxCollider>().size = b.Size;
                 Colliders++;
+            }
+        }
+
+        /// <summary>
+        /// An axis-aligned box cut at the cell lines in x and z, each piece with its cell; a turned
+        /// box stays whole in the cell of its centre.
+        /// </summary>
+        private static IEnumerable<(HouseBox box, (int, int, int) cell, Vector3 center, Vector3 size, BoxMesh.Faces cuts)> CellPieces(HouseBox b)
+        {
+            int cy = (int)MathF.Floor(b.Center.Y / CellSize);
+            if (!b.IsAxisAligned)
+            {
+                yield return (b, ((int)MathF.Floor(b.Center.X / CellSize), cy, (int)MathF.Floor(b.Center.Z / CellSize)), b.Center, b.Size, BoxMesh.Faces.None);
+                yield break;
+            }
+            var min = b.Min; var max = b.Max;
+            for (float x = min.X; x < max.X - 1e-4f;)
+            {
+                float xn = MathF.Min(max.X, (MathF.Floor(x / CellSize + 1e-4f) + 1) * CellSize);
+                for (float z = min.Z; z < max.Z - 1e-4f;)
+                {
+                    float zn = MathF.Min(max.Z, (MathF.Floor(z / CellSize + 1e-4f) + 1) * CellSize);
+                    var pmin = new Vector3(x, min.Y, z); var pmax = new Vector3(xn, max.Y, zn);
+                    var c = (pmin + pmax) * 0.5f;
+                    // The faces on a cut touch the next piece: nobody sees them.
+                    var cuts = BoxMesh.Faces.None;
+                    if (xn < max.X - 1e-4f) cuts |= BoxMesh.Faces.PosX;
+                    if (x > min.X + 1e-4f) cuts |= BoxMesh.Faces.NegX;
+                    if (zn < max.Z - 1e-4f) cuts |= BoxMesh.Faces.PosZ;
+                    if (z > min.Z + 1e-4f) cuts |= BoxMesh.Faces.NegZ;
+                    yield return (b, ((int)MathF.Floor(c.X / CellSize), cy, (int)MathF.Floor(c.Z / CellSize)), c, pmax - pmin, cuts);
+                    z = zn;
+                }
+                x = xn;
             }
         }
 
@@ -295,7 +335,7 @@ public static class HouseSceneBuilder
 
             foreach (var f in Layout.Furniture.Except(merged))
             {
-                var o = NewNamed(f.Name, Group($"Furniture/{f.Room}"));
+                var o = NewNamed(f.Name, Group($"Furniture/{f.Room}Furniture"));
                 o.Tag = f.Tag;
                 o.Transform.Position = f.Position;
                 o.Transform.Rotation = EulerMath.FromEuler(0, f.Yaw, 0);
@@ -375,8 +415,31 @@ public static class HouseSceneBuilder
                 var o = NewNamed(p.Name, Group($"Anchors/{p.Kind}Points"));
                 o.Transform.Position = p.Position;
                 o.Transform.Rotation = EulerMath.FromEuler(p.Euler);
+                if (TargetLook(p.Name) is { } look)
+                {
+                    // The look of the front door's locks and a few fittings, on the anchor itself so scripts can recolour it.
+                    o.AddComponent<MeshFilter>().sharedMesh = BoxMesh.Single(Vector3.Zero, look.size, 1f, p.Name);
+                    o.AddComponent<MeshRenderer>().sharedMaterial = look.material == "lamp_red" ? new Material(Materials.Get(look.material)) : Materials.Get(look.material);
+                }
             }
         }
+
+        private static (Vector3 size, string material)? TargetLook(string name) => name switch
+        {
+            "LampaDoor1" or "LampaDoor2" => (new Vector3(0.35f, 0.35f, 0.25f), "lamp_red"),
+            "PlankaDoor1" or "PlankaDoor2" => (new Vector3(2.8f, 0.3f, 0.08f), "wood_old"),
+            "Kabel1" => (new Vector3(0.04f, 3.8f, 0.04f), "rust"),
+            "Kabel2" or "KabelVind" => (new Vector3(0.04f, 2.0f, 0.04f), "rust"),
+            "Bom" => (new Vector3(2.6f, 0.16f, 0.1f), "metal"),
+            "Hanglock" or "DLock" => (new Vector3(0.2f, 0.28f, 0.1f), "metal"),
+            "BatteryLock" or "MotorLock" => (new Vector3(0.35f, 0.45f, 0.12f), "metal"),
+            "Skruvplatta" or "SkruvplattaOutside" => (new Vector3(0.04f, 1.1f, 1.3f), "metal"),
+            "BastuBom" => (new Vector3(0.2f, 0.25f, 2.6f), "wood_dark"),
+            "BastuSpak" or "Spak" or "Tavelspak" or "GiljotinSpak" => (new Vector3(0.12f, 0.35f, 0.12f), "metal"),
+            "SeedPlate" or "PlateVind" => (new Vector3(0.55f, 0.06f, 0.55f), "metal"),
+            "Kamera" => (new Vector3(0.5f, 0.35f, 0.6f), "metal"),
+            _ => null,
+        };
 
         // ---------------- item layouts ----------------
 
@@ -396,7 +459,7 @@ public static class HouseSceneBuilder
             }
             foreach (var choice in Layout.Choices)
             {
-                var parent = Group($"Items/{choice.Name}");
+                var parent = Group($"Items/{choice.Name}Places");
                 foreach (var place in choice.Places)
                 {
                     var o = ItemObject(place, parent, choice.Item == "battery" ? new Vector3(0.3f, 0.3f, 0.2f) : new Vector3(0.25f, 0.02f, 0.18f));

@@ -39,14 +39,14 @@ public static class UpperFloor
         b.Room(Bedroom1, AreaGroup.UpperFloor, new Rect(0, 0, 13, 10), y, "wood_floor", probe: new Vector3(8, y, 7));
         b.Room(PictureRoom, AreaGroup.UpperFloor, new Rect(0, 10, 13, 19), y, "wood_floor",
             floorHoles: new[] { GroundFloor.RottenPatch }, probe: new Vector3(11.5f, y, 12));
-        b.Room(Storeroom, AreaGroup.UpperFloor, new Rect(0, 19, 13, 30), y, "wood_floor");
+        b.Room(Storeroom, AreaGroup.UpperFloor, new Rect(0, 19, 13, 30), y, "wood_floor", wallMaterial: "plaster");
         b.Room(Landing, AreaGroup.UpperFloor, new Rect(13, 0, 27, 22), y, "wood_floor",
             floorHoles: new[] { GroundFloor.UpStairwell }, probe: new Vector3(19, y, 17));
         b.Room(WardrobeRoom, AreaGroup.UpperFloor, new Rect(13, 22, 27, 30), y, "wood_floor");
         b.Room(Bedroom2, AreaGroup.UpperFloor, new Rect(27, 0, 40, 10), y, "wood_floor");
-        b.Room(Nursery, AreaGroup.UpperFloor, new Rect(27, 10, 40, 19), y, "wood_floor");
+        b.Room(Nursery, AreaGroup.UpperFloor, new Rect(27, 10, 40, 19), y, "wood_floor", wallMaterial: "wallpaper_nursery");
         b.Room(AtticStairRoom, AreaGroup.UpperFloor, new Rect(27, 19, 40, 30), y, "wood_floor",
-            ceilingHoles: new[] { AtticStairwell }, probe: new Vector3(28.5f, y, 25));
+            ceilingHoles: new[] { AtticStairwell }, probe: new Vector3(28.5f, y, 25), wallMaterial: "plaster");
 
         // The rotten patch: four loose boards that fall when the player steps on them.
         var p = GroundFloor.RottenPatch;
@@ -63,12 +63,12 @@ public static class UpperFloor
     {
         const float y = UpperY;
         // Outer walls up to the eaves; the long walls reach into the roof to close the eave gap.
-        b.WallX("Outside", 0, -OuterWall, 40 + OuterWall, y, StoreyHeight + 0.6f, "brick", -OuterWall,
+        b.OuterX("Outside", 0, -OuterWall, 40 + OuterWall, y, StoreyHeight + 0.6f, "brick", -OuterWall,
             Opening.Window(6.5f), Opening.Window(20), Opening.Window(33.5f));
-        b.WallX("Outside", 30, -OuterWall, 40 + OuterWall, y, StoreyHeight + 0.6f, "brick", OuterWall,
+        b.OuterX("Outside", 30, -OuterWall, 40 + OuterWall, y, StoreyHeight + 0.6f, "brick", OuterWall,
             Opening.Window(6.5f), Opening.Window(15.5f), Opening.Window(33.5f));
-        b.WallZ("Outside", 0, 0, 30, y, StoreyHeight, "brick", -OuterWall, Opening.Window(8.5f), Opening.Window(25));
-        b.WallZ("Outside", 40, 0, 30, y, StoreyHeight, "brick", OuterWall, Opening.Window(5), Opening.Window(14.5f), Opening.Window(26));
+        b.OuterZ("Outside", 0, 0, 30, y, StoreyHeight, "brick", -OuterWall, Opening.Window(8.5f), Opening.Window(25));
+        b.OuterZ("Outside", 40, 0, 30, y, StoreyHeight, "brick", OuterWall, Opening.Window(5), Opening.Window(14.5f), Opening.Window(26));
         foreach (var (name, room, c, yaw) in new (string, string, Vector3, float)[]
         {
             ("Bedroom1Window", Bedroom1, new(6.5f, y + 2.2f, -0.2f), 180), ("LandingWindow", Landing, new(20, y + 2.2f, -0.2f), 180),
@@ -85,7 +85,7 @@ public static class UpperFloor
         b.InnerX(Bedroom1, 10, 0, 13, y, "wallpaper");
         b.InnerX(PictureRoom, 19, 0, 13, y, "wallpaper");
         b.InnerX(Bedroom2, 10, 27, 40, y, "wallpaper");
-        b.InnerX(Nursery, 19, 27, 40, y, "wallpaper_nursery");
+        b.InnerX(Nursery, 19, 27, 40, y, "wallpaper");
         b.InnerX(Landing, 22, 13, 27, y, "wallpaper", Opening.Door(20));
         // The alcove of the picture frame, reached only over the rotten patch.
         b.InnerZ(PictureRoom, 7.5f, 10, 19, y, "wallpaper", new Opening(15.5f, 3, 0, StoreyClearHeight));
