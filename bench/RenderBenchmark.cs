@@ -33,6 +33,7 @@ public sealed class RenderBenchmark : IBenchmark
         }
         MeasureStartup(report);
         MeasureFrames(report);
+        MeasureHouse(report);
     }
 
     private static void MeasureFrames(BenchReport report)
@@ -59,6 +60,9 @@ public sealed class RenderBenchmark : IBenchmark
             fps[q] = 1000.0 / MedianMs(() => host.Frame(1f / 60f));
         }
         report.Figure("render.fps", fps[2], "fps");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) host.Frame(1f / 60f);
+        report.Figure("render.alloc_bytes_per_frame", (GC.GetAllocatedBytesForCurrentThread() - before) / 100.0, "B");
         report.Figure("render.fps_quality1", fps[1], "fps");
         report.Figure("render.fps_quality0", fps[0], "fps");
         if (stats != null) report.Figure("render.draw_calls", stats.DrawCalls, "calls");
@@ -77,6 +81,28 @@ public sealed class RenderBenchmark : IBenchmark
         double step = 0, draw = 0, swap = 0;
         for (int i = 0; i < 60; i++) { host.Frame(1f / 60f); step += host.StepMs; draw += host.DrawMs; swap += host.SwapMs; }
         Console.WriteLine(FormattableString.Invariant($"render: our frame splits into step {step / 60:0.00} ms, drawing {draw / 60:0.00} ms, swap {swap / 60:0.00} ms"));
+    }
+
+    /// <summary>The house scene at the game's default quality, from the player's start.</summary>
+    private static void MeasureHouse(BenchReport report)
+    {
+        var prefs = Path.Combine(Path.GetTempPath(), $"vedra-bench-house-{Environment.ProcessId}.json");
+        var options = new LaunchOptions { Scene = "Scene", Bench = true, PrefsPath = prefs };
+        var world = GameSession.CreateWorld(options, TextWriter.Null);
+        using var host = WindowHost.Open(options, world, TextWriter.Null, Console.Error, Width, Height, vsync: false);
+        if (host == null) return;
+        Raylib.SetTargetFPS(0);
+        host.StartModules();
+        world.Scenes.LoadNow("Scene");
+        var renderer = host.Module<SceneRenderer>()!;
+        var (with, without) = Interleaved(() => { renderer.DepthPrepass = true; host.Frame(1f / 60f); },
+            () => { renderer.DepthPrepass = false; host.Frame(1f / 60f); });
+        renderer.DepthPrepass = true;
+        report.Figure("render.house_fps", 1000.0 / with, "fps");
+        report.Figure("render.house_fps_without_depth_pass", 1000.0 / without, "fps");
+        var stats = host.Context.Get<RenderStats>();
+        if (stats != null) report.Figure("render.house_draw_calls", stats.DrawCalls, "calls");
+        File.Delete(prefs);
     }
 
     /// <summary>Median frame times of two loops measured in alternating runs, so a busy machine slows both alike.</summary>

@@ -18,6 +18,9 @@ public static class GameSession
         Vedra.Game.Platform.DesktopAdvertising.Install(world, demoMode: options.Ads == "demo");
         // A small room that exercises the desktop backend on its own.
         world.Scenes.Register(Demo.DemoScene.Name, Demo.DemoScene.BuildIndex, Demo.DemoScene.Build);
+        // Paint and synthesize the library in the background while the splash and menu play,
+        // so the house loads without waiting for its textures and sounds.
+        if (!options.Headless) _ = Vedra.Game.Content.ContentLibrary.Shared.Prefetch();
         if (options.RecordAudioPath != null) Audio.AudioRecorder.Attach(world, options.RecordAudioPath, errors);
         return world;
     }

@@ -24,6 +24,7 @@ public sealed class WindowHost : IDisposable
     private readonly Stopwatch _clock = new();
     private readonly TextWriter _output, _errors;
     private bool _disposed;
+    private readonly bool _recordFrames;
 
     public DesktopContext Context { get; }
     public World World => Context.World;
@@ -34,7 +35,7 @@ public sealed class WindowHost : IDisposable
     public double StepMs { get; private set; }
     public double DrawMs { get; private set; }
     public double SwapMs { get; private set; }
-    /// <summary>Milliseconds of every frame so far (step, drawing and the swap).</summary>
+    /// <summary>Milliseconds of every frame so far (step, drawing and the swap), kept with --bench.</summary>
     public List<double> FrameTimes { get; } = new();
 
     /// <summary>The one line printed when there is no display to open a window on.</summary>
@@ -79,6 +80,13 @@ public sealed class WindowHost : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) return null;
+        // Where vsync is not honoured (virtual displays, some drivers) a cap keeps a core from spinning;
+        // --bench measures the renderer's own speed, so it runs free.
+        if (vsync)
+        {
+            int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(hz >= 30 ? hz : 60);
+        }
         return new WindowHost(options, world, output, errors);
     }
 
@@ -86,6 +94,7 @@ public sealed class WindowHost : IDisposable
     {
         _output = output;
         _errors = errors;
+        _recordFrames = options.Bench; // a long session would otherwise grow the list without end
         var icon = WindowIcon.Create();
         Raylib.SetWindowIcon(icon);
         Raylib.UnloadImage(icon);
@@ -202,7 +211,7 @@ public sealed class WindowHost : IDisposable
         Raylib.EndDrawing();
         SwapMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
         Textures.EndFrame();
-        if (step) FrameTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        if (step && _recordFrames) FrameTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
     }
 
     private enum Phase { Start, BeforeStep, AfterStep, Draw, DrawScreen, Stop }

@@ -12,16 +12,21 @@ public static class HouseAtmosphere
 {
     public static void Build(World world, HouseBuild house, PlayerRig rig, HouseSounds sounds)
     {
-        Loop(house, Ambience.Indoor, sounds.Clip("ambience_house"), 0.1f).AddComponent<backgroundSound>().knappLjud = sounds.Clip("button_click");
-        Loop(house, Ambience.Outdoor, sounds.Clip("ambience_wind"), 0f).AddComponent<backgroundSound>();
-        Loop(house, Ambience.CellarLoop, sounds.Clip("ambience_cellar"), 0f).AddComponent<backgroundSound>();
-        Loop(house, Ambience.AtticLoop, sounds.Clip("ambience_attic"), 0f).AddComponent<backgroundSound>();
-        Loop(house, Ambience.BRLoop, sounds.Clip("ambience_br"), 0f).AddComponent<backgroundSound>();
-        Loop(house, "NightSound", sounds.Clip("ambience_night"), 0f).AddComponent<FadeNightSound>().nightSound = sounds.Clip("ambience_night");
-        Loop(house, "Crickets", sounds.Clip("ambience_crickets"), 0f).AddComponent<fadecrickers>();
-        var forest = Loop(house, "ForestSound", sounds.Clip("ambience_forest"), 0.35f);
+        Loop(house, Ambience.Indoor, sounds.Clip("amb_house_hum"), 0.1f).AddComponent<backgroundSound>().knappLjud = sounds.Clip("button_click");
+        Loop(house, Ambience.Outdoor, sounds.Clip("amb_forest"), 0f).AddComponent<backgroundSound>();
+        Loop(house, Ambience.CellarLoop, sounds.Clip("amb_cellar"), 0f).AddComponent<backgroundSound>();
+        Loop(house, Ambience.AtticLoop, sounds.Clip("amb_rain_roof"), 0f).AddComponent<backgroundSound>();
+        Loop(house, Ambience.BRLoop, sounds.Clip("amb_cellar"), 0f).AddComponent<backgroundSound>();
+        Loop(house, "NightSound", sounds.Clip("amb_night_wind"), 0f).AddComponent<FadeNightSound>().nightSound = sounds.Clip("amb_night_wind");
+        Loop(house, "Crickets", sounds.Clip("amb_crickets"), 0f).AddComponent<fadecrickers>();
+        var forest = Loop(house, "ForestSound", sounds.Clip("amb_forest"), 0.35f);
         forest.GetComponent<AudioSource>()!.spatialBlend = 0f;
         forest.SetActive(false);
+
+        // The house's music, muted by the stored music option.
+        var music = Loop(house, "MusicHolder", sounds.Clip("music_house"), 0.22f);
+        music.GetComponent<AudioSource>()!.playOnAwake = false;
+        music.AddComponent<Vedra.Game.Shell.stopMusik>();
 
         var reset = rig.Player.AddComponent<playerResetFloor>();
         reset.player = rig.Player;

@@ -1,5 +1,6 @@
 using Vedra.Engine;
 using Vedra.Engine.Audio;
+using Vedra.Game.Content;
 
 namespace Vedra.Game.Scenes;
 
@@ -18,12 +19,19 @@ public sealed class HouseSounds
     public AudioClip? Clip(string name) => _clip(name);
     public IReadOnlyList<AudioClip> Family(string name) => _family(name);
 
-    /// <summary>The world's sounds (a service a host or test may set first; silent otherwise).</summary>
+    /// <summary>Silence: every clip missing.</summary>
+    public static HouseSounds Silent { get; } = new(_ => null, _ => Array.Empty<AudioClip>());
+
+    /// <summary>The game's synthesized library; each clip is made the first time it is asked for.</summary>
+    public static HouseSounds FromLibrary(ContentLibrary library) =>
+        new(name => library.TryClip(name, out var c) ? c : null, family => library.Family(family));
+
+    /// <summary>The world's sounds (a service a host or test may set first; the shared library otherwise).</summary>
     public static HouseSounds For(World world)
     {
         var s = world.TryService<HouseSounds>();
         if (s != null) return s;
-        s = new HouseSounds(_ => null, _ => Array.Empty<AudioClip>());
+        s = FromLibrary(ContentLibrary.Shared);
         world.SetService(s);
         return s;
     }

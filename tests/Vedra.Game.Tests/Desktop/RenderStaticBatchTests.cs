@@ -105,6 +105,31 @@ public class RenderStaticBatchTests
         Assert.Equal(2, batcher.Batches.Length);
     }
 
+    [Fact]
+    public void Lightmapped_members_carry_their_scale_and_offset_into_the_merged_coordinates()
+    {
+        var world = new World();
+        var wood = new Material();
+        var a = Add(world, "a", new Vector3(1, 0, 1), wood);
+        var b = Add(world, "b", new Vector3(2, 0, 1), wood);
+        a.lightmapIndex = b.lightmapIndex = 0;
+        a.lightmapScaleOffset = new Vector4(0.5f, 0.5f, 0f, 0f);
+        b.lightmapScaleOffset = new Vector4(0.5f, 0.5f, 0.5f, 0.25f);
+        world.Flush();
+        var batcher = new StaticBatcher();
+        batcher.Sync(world.System<RenderingSystem>());
+        var batch = Find(batcher, wood);
+        Assert.Equal(0, batch.LightmapIndex);
+        var uv = a.Mesh!.UV;
+        var merged = batch.Mesh.UV2;
+        Assert.Equal(48, merged.Length);
+        for (int i = 0; i < 24; i++)
+        {
+            Assert.Equal(uv[i] * 0.5f, merged[i]);
+            Assert.Equal(uv[i] * 0.5f + new Vector2(0.5f, 0.25f), merged[24 + i]);
+        }
+    }
+
     private static StaticBatch Find(StaticBatcher batcher, Material m)
     {
         foreach (var b in batcher.Batches) if (ReferenceEquals(b.Material, m)) return b;

@@ -29,7 +29,7 @@ internal sealed class PlayerFixture
             {
                 "footstep_concrete" => new[] { Step },
                 "footstep_gravel" => new[] { Gravel },
-                "footstep_concrete_sticky" => new[] { Sticky },
+                "footstep_sticky" => new[] { Sticky },
                 _ => Array.Empty<AudioClip>(),
             },
         });

@@ -57,8 +57,10 @@ public static class PlayerRigBuilder
         ctl.stepOffset = 0.4f;
         ctl.slopeLimit = 45f;
         ctl.skinWidth = 0.05f;
+        // The ground ray starts at the body's middle: crouching lowers the body by half the
+        // height change, and a point near the standing feet would then sit inside the floor.
         var ground = world.CreateObject("checkGround", player);
-        ground.Transform.LocalPosition = new Vector3(0, -StandingHeight / 2f + 0.2f, 0);
+        ground.Transform.LocalPosition = Vector3.Zero;
 
         var head = world.CreateObject("PlayerHead", player);
         head.Transform.LocalPosition = new Vector3(0, 0.786f, 0);
@@ -73,12 +75,14 @@ public static class PlayerRigBuilder
         stepSource.playOnAwake = false;
         stepSource.spatialBlend = 0f;
         stepSource.volume = 0.8f;
+        // Clip events reach only the scripts of the animated object, so the bob clips (whose
+        // footfalls call Footsteps.step) play on the camera itself, next to the footsteps.
         var bob = camObj.AddComponent<AnimationComponent>();
         HeadBobClips.AddAll(bob);
         var steps = camObj.AddComponent<Footsteps>();
         steps.headBob = camObj;
         steps.footstepConcrete.AddRange(options.Family("footstep_concrete"));
-        steps.footstepConcreteSticky.AddRange(options.Family("footstep_concrete_sticky"));
+        steps.footstepConcreteSticky.AddRange(options.Family("footstep_sticky"));
         steps.footstepGrus.AddRange(options.Family("footstep_gravel"));
         steps.footstepWater.AddRange(options.Family("footstep_water"));
 
@@ -141,7 +145,7 @@ public static class PlayerRigBuilder
         caught.vedra = vedra.Transform;
         caught.playerEye = camObj.Transform;
         caught.speed = 3f;
-        caught.joystick = controls.Joystick.gameObject;
+        caught.joystick = controls.JoystickHolder;
         caught.swipe = controls.LookPad.Object;
         caught.duckaKnapp = controls.CrouchButton;
         caught.optionButton = controls.OptionButton;
@@ -157,7 +161,7 @@ public static class PlayerRigBuilder
         return new PlayerRig
         {
             Player = player, Controller = ctl, Movement = move, Head = head, MainCamera = camObj, Camera = cam,
-            Footsteps = steps, Look = look, Joystick = controls.Joystick, LookPad = controls.LookPad, Crouch = crawl,
+            Footsteps = steps, Look = look, Joystick = controls.Joystick, JoystickHolder = controls.JoystickHolder, LookPad = controls.LookPad, Crouch = crawl,
             CrouchButton = controls.CrouchButton, OptionButton = controls.OptionButton, OptionMenu = controls.OptionMenu,
             SoundEffects = sfx, Effects = effects, GameController = gc, BloodScreens = blood, Caught = caught,
             Canvas = controls.Canvas, Sensitivity = sense,
@@ -166,29 +170,29 @@ public static class PlayerRigBuilder
 
     private static void FillEffects(soundEffects e, PlayerRigOptions o)
     {
-        e.PCaught ??= o.Clip("player_caught");
-        e.PCaughtNightmare ??= o.Clip("player_caught_nightmare");
+        e.PCaught ??= o.Clip("caught");
+        e.PCaughtNightmare ??= o.Clip("caught_nightmare");
         e.exitDoorOpen ??= o.Clip("exit_door_open");
-        e.playerHit ??= o.Clip("player_hit");
+        e.playerHit ??= o.Clip("hurt_hit");
         e.hukaSig ??= o.Clip("crouch");
-        e.stand ??= o.Clip("stand_up");
-        e.bedNer ??= o.Clip("bed_down");
-        e.bedUpp ??= o.Clip("bed_up");
-        e.manakin ??= o.Clip("mannequin");
+        e.stand ??= o.Clip("stand");
+        e.bedNer ??= o.Clip("bed_hide");
+        e.bedUpp ??= o.Clip("bed_leave");
+        e.manakin ??= o.Clip("mannequin_creak");
         e.crossbowShoot ??= o.Clip("crossbow_shoot");
         e.crossbowLoad ??= o.Clip("crossbow_load");
         e.inCoffin ??= o.Clip("coffin_in");
         e.OutCoffin ??= o.Clip("coffin_out");
-        e.landSound ??= o.Clip("land_hard");
-        e.landBRSound ??= o.Clip("land_floor_break");
+        e.landSound ??= o.Clip("player_land_hard");
+        e.landBRSound ??= o.Clip("player_land");
         e.fallFloor ??= o.Clip("floor_collapse");
-        e.placeTavelbit ??= o.Clip("picture_piece");
-        e.gunShot ??= o.Clip("shotgun_shot");
-        e.inCar ??= o.Clip("car_in");
-        e.outCar ??= o.Clip("car_out");
-        e.shotgunLoad ??= o.Clip("shotgun_load");
-        e.shotgunEmpty ??= o.Clip("shotgun_empty");
-        e.pickUpLoaded ??= o.Clip("pickup_loaded");
+        e.placeTavelbit ??= o.Clip("place_item");
+        e.gunShot ??= o.Clip("gun_shot");
+        e.inCar ??= o.Clip("car_door");
+        e.outCar ??= o.Clip("car_door");
+        e.shotgunLoad ??= o.Clip("gun_load");
+        e.shotgunEmpty ??= o.Clip("gun_empty");
+        e.pickUpLoaded ??= o.Clip("gun_pickup_loaded");
         e.remoteSound ??= o.Clip("remote_click");
     }
 }
