@@ -1,6 +1,9 @@
 using Vedra.Desktop;
+using Vedra.Desktop.Startup;
 
+StartupTrace.Begin();
 var options = LaunchCommandLine.Parse(args, out var error, out var helpShown);
+StartupTrace.Mark("command line parsed");
 if (helpShown) return 0;
 if (options == null)
 {
