@@ -1,12 +1,18 @@
 using Vedra.Desktop;
 using Vedra.Desktop.Startup;
+using Vedra.Game.Scenes;
+using Vedra.Game.Shell;
 
 StartupTrace.Begin();
 var options = LaunchCommandLine.Parse(args, out var error, out var helpShown);
 StartupTrace.Mark("command line parsed");
 if (helpShown) return 0;
-// The interface's glyphs take longer than opening the window: make them meanwhile.
-if (options is { Headless: false }) Vedra.Desktop.Ui.UiFont.Prepare();
+// The interface's glyphs and the splash's logo take longer than opening the window: make them meanwhile.
+if (options is { Headless: false })
+{
+    Vedra.Desktop.Ui.UiFont.Prepare();
+    if (options.Scene is null or SplashScene.Name) ShellArt.PrepareLogo();
+}
 if (options == null)
 {
     Console.Error.WriteLine($"vedra: {error} (see --help)");

@@ -1,3 +1,6 @@
+using Vedra.Game.Scenes;
+using Vedra.Game.Shell;
+
 namespace Vedra.Desktop.Startup;
 
 /// <summary>
@@ -8,6 +11,7 @@ namespace Vedra.Desktop.Startup;
 internal class StartupTraceModule : IDesktopModule
 {
     private int _frame;
+    private bool _logoReported;
 
     public virtual int Order => int.MinValue;
     protected virtual bool IsTail => false;
@@ -20,6 +24,13 @@ internal class StartupTraceModule : IDesktopModule
         _frame++;
         if (_frame == 1) StartupTrace.Mark("first scene built");
         else if (_frame == 2) StartupTrace.End("first frame presented");
+        // The splash's logo is painted in the background; say on which frame it arrived.
+        if (!_logoReported && context.World.Scenes.ActiveSceneName == SplashScene.Name &&
+            context.World.TryGetSystem<ShellArt>() is { } art && art.Logo.Version > 0)
+        {
+            _logoReported = true;
+            StartupTrace.Note($"splash logo painted, on screen from frame {_frame - 1}");
+        }
     }
 
     public void AfterStep(DesktopContext context)
