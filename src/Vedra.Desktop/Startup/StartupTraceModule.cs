@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Vedra.Game.Scenes;
 using Vedra.Game.Shell;
 
@@ -20,7 +21,7 @@ internal class StartupTraceModule : IDesktopModule
 
     public void BeforeStep(DesktopContext context)
     {
-        if (!StartupTrace.Enabled || IsTail) return;
+        if (IsTail || !(StartupTrace.Enabled || context.Options.Bench) || _logoReported && _frame > 2) return;
         _frame++;
         if (_frame == 1) StartupTrace.Mark("first scene built");
         else if (_frame == 2) StartupTrace.End("first frame presented");
@@ -30,6 +31,9 @@ internal class StartupTraceModule : IDesktopModule
         {
             _logoReported = true;
             StartupTrace.Note($"splash logo painted, on screen from frame {_frame - 1}");
+            // The frame that showed it has just been presented.
+            if (context.Options.Bench)
+                Console.Out.WriteLine(FormattableString.Invariant($"startup.logo_ms: {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0.0}"));
         }
     }
 
