@@ -26,7 +26,14 @@ public sealed class ScriptRegistry
 
         public int Count => _members.Count;
         public void Add(Script s) { if (_members.Add(s)) { _items.Add(s); _dirty = true; } }
-        public void Remove(Script s) { if (_members.Remove(s)) _dirty = true; }
+        public void Remove(Script s)
+        {
+            if (!_members.Remove(s)) return;
+            _dirty = true;
+            // Groups the frame loop never snapshots (pause, all) would otherwise keep every
+            // removed script, and through it its whole scene, alive across scene loads.
+            if (_items.Count > 2 * _members.Count + 16) Snapshot();
+        }
         public bool Contains(Script s) => _members.Contains(s);
 
         public Script[] Snapshot()

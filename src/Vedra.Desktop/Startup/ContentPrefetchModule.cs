@@ -1,0 +1,29 @@
+using Vedra.Game.Content;
+
+namespace Vedra.Desktop.Startup;
+
+/// <summary>
+/// Starts painting and synthesizing the whole content library in the background once the first
+/// frame is on screen, so the house loads without waiting while the splash and menu play. Not
+/// earlier: the library keeps every core and the collector busy for seconds, which would hold
+/// back the window, the font and the splash's own first frame.
+/// </summary>
+internal sealed class ContentPrefetchModule : IDesktopModule
+{
+    private int _frames;
+
+    public int Order => 0;
+
+    public void Start(DesktopContext context) { }
+
+    public void BeforeStep(DesktopContext context)
+    {
+        // The second frame's start is the first frame's end.
+        if (_frames < 2 && ++_frames == 2) _ = ContentLibrary.Shared.Prefetch();
+    }
+
+    public void AfterStep(DesktopContext context) { }
+    public void Draw(DesktopContext context) { }
+    public void DrawScreen(DesktopContext context) { }
+    public void Stop(DesktopContext context) { }
+}

@@ -1,0 +1,41 @@
+namespace Vedra.Desktop.Startup;
+
+/// <summary>
+/// Marks the window's start-up phases in <see cref="StartupTrace"/> from the outside: runs first
+/// of all modules; its twin <see cref="StartupTraceTailModule"/> runs last, so the pair brackets
+/// the modules' start, the first scene's build, and each part of the first frame.
+/// </summary>
+internal class StartupTraceModule : IDesktopModule
+{
+    private int _frame;
+
+    public virtual int Order => int.MinValue;
+    protected virtual bool IsTail => false;
+
+    public void Start(DesktopContext context) => StartupTrace.Mark(IsTail ? "desktop modules started" : "window open");
+
+    public void BeforeStep(DesktopContext context)
+    {
+        if (!StartupTrace.Enabled || IsTail) return;
+        _frame++;
+        if (_frame == 1) StartupTrace.Mark("first scene built");
+        else if (_frame == 2) StartupTrace.End("first frame presented");
+    }
+
+    public void AfterStep(DesktopContext context)
+    {
+        if (IsTail && _frame++ == 0) StartupTrace.Mark("first step");
+    }
+
+    public void Draw(DesktopContext context)
+    {
+        if (IsTail && _frame == 1) StartupTrace.Mark("first scene drawn");
+    }
+
+    public void DrawScreen(DesktopContext context)
+    {
+        if (IsTail && _frame == 1) { _frame++; StartupTrace.Mark("first interface drawn"); }
+    }
+
+    public void Stop(DesktopContext context) { }
+}
