@@ -74,12 +74,37 @@ public sealed class WindowHost : IDisposable
         return host.RunLoop(options);
     }
 
-    /// <summary>True when a window can be tried (on Linux: DISPLAY or WAYLAND_DISPLAY is set).</summary>
+    /// <summary>
+    /// True when a window can be tried: on Linux a Wayland display is named, or the X display that
+    /// DISPLAY names answers (the window library crashes on one that does not, instead of failing).
+    /// </summary>
     public static bool DisplayLikelyAvailable()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-               !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        return !string.IsNullOrEmpty(display) && XDisplayAnswers(display);
+    }
+
+    private static unsafe bool XDisplayAnswers(string display)
+    {
+        // Without the X library there is nothing to ask; the window library will say what is wrong.
+        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so.6", out var lib)) return true;
+        try
+        {
+            if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) ||
+                !System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return true;
+            var name = System.Runtime.InteropServices.Marshal.StringToHGlobalAnsi(display);
+            try
+            {
+                var handle = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
+                if (handle == IntPtr.Zero) return false;
+                ((delegate* unmanaged<IntPtr, int>)close)(handle);
+                return true;
+            }
+            finally { System.Runtime.InteropServices.Marshal.FreeHGlobal(name); }
+        }
+        finally { System.Runtime.InteropServices.NativeLibrary.Free(lib); }
     }
 
     /// <summary>Opens the window; null when there is no display or it cannot be opened.</summary>
