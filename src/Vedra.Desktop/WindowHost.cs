@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Reflection;
 using Raylib_cs;
+using Vedra.Desktop.Audio;
+using Vedra.Desktop.Input;
+using Vedra.Desktop.Settings;
 using Vedra.Desktop.Rendering;
 using Vedra.Engine;
 using Vedra.Engine.Rendering;
@@ -10,8 +13,10 @@ namespace Vedra.Desktop;
 /// <summary>
 /// The game in a window: opens it, finds the desktop modules (renderer, interface, input,
 /// sound), and runs the frame: modules before the step, the world's step, modules after it,
-/// then drawing (the scene, then the screen layer) and the swap. F11 toggles fullscreen,
-/// F12 saves a screenshot in the working folder.
+/// then drawing (the scene, then the screen layer) and the swap. The player's settings give the
+/// window's size, fullscreen and volume; F11 toggles fullscreen and stores the choice, F12 saves
+/// a screenshot in the working folder. Losing and regaining focus pauses and resumes the
+/// application for the scripts.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -26,8 +31,13 @@ public sealed class WindowHost : IDisposable
     private readonly TextWriter _output, _errors;
     private bool _disposed;
     private readonly bool _recordFrames;
+    private bool _focused = true;
 
     public DesktopContext Context { get; }
+    /// <summary>The player's desktop settings (the defaults, not saved anywhere, when none were given).</summary>
+    public DesktopSettings Settings { get; }
+    /// <summary>What the window started with.</summary>
+    public WindowPlan Plan { get; }
     public World World => Context.World;
     public IReadOnlyList<IDesktopModule> Modules => _modules;
     public GpuTextureCache Textures { get; }
@@ -49,10 +59,13 @@ public sealed class WindowHost : IDisposable
         var first = GameSession.ResolveFirstScene(world, options, out var sceneError);
         if (first == null) { errors.WriteLine($"vedra: {sceneError}"); return 1; }
         var phases = Stopwatch.StartNew();
-        using var host = Open(options, world, output, errors, DefaultWidth, DefaultHeight, vsync: !options.Bench);
+        var settings = PlayerSettings.Load(world, errors);
+        var plan = WindowPlan.From(settings);
+        using var host = Open(options, world, output, errors, plan.Width, plan.Height, vsync: !options.Bench, settings);
         if (host == null) { errors.WriteLine(NoDisplayMessage); return 2; }
         double windowMs = phases.Elapsed.TotalMilliseconds;
         host.StartModules();
+        host.ApplyVolume();
         double modulesMs = phases.Elapsed.TotalMilliseconds - windowMs;
         world.Scenes.LoadNow(first);
         double sceneMs = phases.Elapsed.TotalMilliseconds - windowMs - modulesMs;
@@ -61,17 +74,44 @@ public sealed class WindowHost : IDisposable
         return host.RunLoop(options);
     }
 
-    /// <summary>True when a window can be tried (on Linux: DISPLAY or WAYLAND_DISPLAY is set).</summary>
+    /// <summary>
+    /// True when a window can be tried: on Linux a Wayland display is named, or the X display that
+    /// DISPLAY names answers (the window library crashes on one that does not, instead of failing).
+    /// </summary>
     public static bool DisplayLikelyAvailable()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-               !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        return !string.IsNullOrEmpty(display) && XDisplayAnswers(display);
+    }
+
+    private static unsafe bool XDisplayAnswers(string display)
+    {
+        // Without the X library there is nothing to ask; the window library will say what is wrong.
+        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so.6", out var lib)) return true;
+        try
+        {
+            if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) ||
+                !System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return true;
+            var name = System.Runtime.InteropServices.Marshal.StringToHGlobalAnsi(display);
+            try
+            {
+                var handle = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
+                if (handle == IntPtr.Zero) return false;
+                ((delegate* unmanaged<IntPtr, int>)close)(handle);
+                return true;
+            }
+            finally { System.Runtime.InteropServices.Marshal.FreeHGlobal(name); }
+        }
+        finally { System.Runtime.InteropServices.NativeLibrary.Free(lib); }
     }
 
     /// <summary>Opens the window; null when there is no display or it cannot be opened.</summary>
-    public static WindowHost? Open(LaunchOptions options, World world, TextWriter output, TextWriter errors, int width, int height, bool vsync)
+    public static WindowHost? Open(LaunchOptions options, World world, TextWriter output, TextWriter errors, int width, int height, bool vsync,
+        DesktopSettings? settings = null)
     {
+        settings ??= new DesktopSettings { width = width, height = height };
         if (!DisplayLikelyAvailable()) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampled window: on software GL it halves the frame rate of every quality level;
@@ -81,6 +121,16 @@ public sealed class WindowHost : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) return null;
+        int monitor = Raylib.GetCurrentMonitor();
+        var plan = (WindowPlan.From(settings) with { Width = width, Height = height })
+            .FitTo(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (plan.Width != width || plan.Height != height)
+        {
+            Raylib.SetWindowSize(plan.Width, plan.Height);
+            Raylib.SetWindowPosition((Raylib.GetMonitorWidth(monitor) - plan.Width) / 2, (Raylib.GetMonitorHeight(monitor) - plan.Height) / 2);
+        }
+        // Fullscreen before the first frame, so the first scene lays itself out for the final size.
+        if (plan.Fullscreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
         // Where vsync is not honoured (virtual displays, some drivers) a cap keeps a core from spinning;
         // --bench measures the renderer's own speed, so it runs free.
         if (vsync)
@@ -88,11 +138,13 @@ public sealed class WindowHost : IDisposable
             int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Raylib.SetTargetFPS(hz >= 30 ? hz : 60);
         }
-        return new WindowHost(options, world, output, errors);
+        return new WindowHost(options, world, output, errors, settings, plan);
     }
 
-    private WindowHost(LaunchOptions options, World world, TextWriter output, TextWriter errors)
+    private WindowHost(LaunchOptions options, World world, TextWriter output, TextWriter errors, DesktopSettings settings, WindowPlan plan)
     {
+        Settings = settings;
+        Plan = plan;
         _output = output;
         _errors = errors;
         _recordFrames = options.Bench; // a long session would otherwise grow the list without end
@@ -106,6 +158,8 @@ public sealed class WindowHost : IDisposable
         Context.Set(Textures);
         Context.Set(Screenshots);
         Context.Set(this);
+        // The input session and the captions read the same settings, so the file is read once.
+        Context.Set(settings);
         UpdateScreenSize();
         _modules = FindModules(errors);
     }
@@ -130,6 +184,28 @@ public sealed class WindowHost : IDisposable
     public void StartModules()
     {
         foreach (var m in _modules) Call(m, Phase.Start);
+    }
+
+    /// <summary>The player's volume, on top of the game's own master volume (none without a sound device).</summary>
+    public void ApplyVolume()
+    {
+        if (Context.Get<AudioOutput>() is { } audio) audio.OutputVolume = Plan.Volume;
+    }
+
+    /// <summary>F11: borderless fullscreen on the current monitor, or back to the window; the choice is kept.</summary>
+    public void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        PlayerSettings.RecordFullscreen(Settings, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), _errors);
+    }
+
+    /// <summary>Scripts hear of the window losing and regaining focus as the application pausing and resuming.</summary>
+    private void FollowFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused == _focused) return;
+        _focused = focused;
+        Context.World.SetApplicationPaused(!focused);
     }
 
     private void UpdateScreenSize()
@@ -183,11 +259,12 @@ public sealed class WindowHost : IDisposable
     public void Frame(float dt, bool step = true)
     {
         var t0 = Stopwatch.GetTimestamp();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshots.Request(Screenshot.TimestampedName(DateTime.Now));
         UpdateScreenSize();
         if (step)
         {
+            FollowFocus();
             foreach (var m in _modules) Call(m, Phase.BeforeStep);
             Context.World.Step(dt);
             foreach (var m in _modules) Call(m, Phase.AfterStep);
