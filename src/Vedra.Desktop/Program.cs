@@ -1,5 +1,6 @@
 using Vedra.Desktop;
 using Vedra.Desktop.Startup;
+using Vedra.Game.Content;
 using Vedra.Game.Scenes;
 using Vedra.Game.Shell;
 
@@ -8,11 +9,16 @@ StartJitProfile(args.Contains("--headless") ? "headless" : "window");
 var options = LaunchCommandLine.Parse(args, out var error, out var helpShown);
 StartupTrace.Mark("command line parsed");
 if (helpShown) return 0;
-// The interface's glyphs and the splash's logo take longer than opening the window: make them meanwhile.
+// The interface's glyphs and the splash's logo and sting take longer than opening the window: make them meanwhile.
 if (options is { Headless: false })
 {
     Vedra.Desktop.Ui.UiFont.Prepare();
-    if (options.Scene is null or SplashScene.Name) ShellArt.PrepareLogo();
+    if (options.Scene is null or SplashScene.Name)
+    {
+        ShellArt.PrepareLogo();
+        // The sound library's index and the sting the splash plays: made once, here off the window's thread.
+        _ = Task.Run(() => new ShellSounds(ContentLibrary.Shared).SplashSting);
+    }
 }
 if (options == null)
 {
