@@ -55,6 +55,14 @@ public static class StartupTrace
             $"startup: total JIT {JitInfo.GetCompiledMethodCount(),5} methods {JitInfo.GetCompilationTime().TotalMilliseconds,6:0.0} ms; GCs {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}; heap {gc.HeapSizeBytes / 1048576.0:0.0} MB; working set {Environment.WorkingSet / 1048576.0:0} MB"));
     }
 
+    /// <summary>A line after the first frame (pictures still being painted, and the like).</summary>
+    public static void Note(string what)
+    {
+        if (!Enabled || !s_started) return;
+        lock (s_gate)
+            Console.Error.WriteLine(FormattableString.Invariant($"startup: {(DateTime.Now - s_processStart).TotalMilliseconds,7:0.0} ms            {what}"));
+    }
+
     private static void Line(string what, bool phase)
     {
         if (s_done) return;

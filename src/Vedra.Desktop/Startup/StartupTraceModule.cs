@@ -1,3 +1,7 @@
+using System.Diagnostics;
+using Vedra.Game.Scenes;
+using Vedra.Game.Shell;
+
 namespace Vedra.Desktop.Startup;
 
 /// <summary>
@@ -8,6 +12,7 @@ namespace Vedra.Desktop.Startup;
 internal class StartupTraceModule : IDesktopModule
 {
     private int _frame;
+    private bool _logoReported;
 
     public virtual int Order => int.MinValue;
     protected virtual bool IsTail => false;
@@ -16,10 +21,20 @@ internal class StartupTraceModule : IDesktopModule
 
     public void BeforeStep(DesktopContext context)
     {
-        if (!StartupTrace.Enabled || IsTail) return;
+        if (IsTail || !(StartupTrace.Enabled || context.Options.Bench) || _logoReported && _frame > 2) return;
         _frame++;
         if (_frame == 1) StartupTrace.Mark("first scene built");
         else if (_frame == 2) StartupTrace.End("first frame presented");
+        // The splash's logo is painted in the background; say on which frame it arrived.
+        if (!_logoReported && context.World.Scenes.ActiveSceneName == SplashScene.Name &&
+            context.World.TryGetSystem<ShellArt>() is { } art && art.Logo.Version > 0)
+        {
+            _logoReported = true;
+            StartupTrace.Note($"splash logo painted, on screen from frame {_frame - 1}");
+            // The frame that showed it has just been presented.
+            if (context.Options.Bench)
+                Console.Out.WriteLine(FormattableString.Invariant($"startup.logo_ms: {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0.0}"));
+        }
     }
 
     public void AfterStep(DesktopContext context)

@@ -53,6 +53,13 @@ public sealed class ScriptRegistry
 
     public int ActiveCount => All.Count;
 
+    /// <summary>Drops removed scripts from every list now (after a scene unload), so none keeps its scene alive.</summary>
+    internal void Compact()
+    {
+        foreach (var g in new[] { Update, LateUpdate, FixedUpdate, OnGUI, OnPreCull, Pause, All }) g.Snapshot();
+        PendingStart.RemoveAll(s => s.Destroyed);
+    }
+
     internal static Hooks HooksOf(Type t)
     {
         lock (HookGate)

@@ -215,16 +215,18 @@ public class ObjectLifeTests
         var world = new World();
         var first = new List<WeakReference>();
         world.Scenes.Register("Room", 0, w => first.Add(LoadListenerScene(w)));
+        world.Scenes.Register("Hall", 1, w => w.CreateObject("Hall").AddComponent<PauseListener>());
         for (int i = 0; i < 6; i++)
         {
             world.Scenes.LoadNow("Room");
             world.Step(0.02f);
         }
+        world.Scenes.LoadNow("Hall");
+        world.Step(0.02f);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        Assert.All(first.Take(first.Count - 1), w => Assert.False(w.IsAlive));
-        Assert.True(first[^1].IsAlive);
-        Assert.Equal(41, world.Scripts.ActiveCount);
+        Assert.All(first, w => Assert.False(w.IsAlive));
+        Assert.Equal(1, world.Scripts.ActiveCount);
     }
 }
