@@ -1,4 +1,5 @@
 using Vedra.Game.Content;
+using Vedra.Game.Scenes;
 
 namespace Vedra.Desktop.Startup;
 
@@ -18,8 +19,9 @@ internal sealed class ContentPrefetchModule : IDesktopModule
 
     public void BeforeStep(DesktopContext context)
     {
-        // The second frame's start is the first frame's end.
-        if (_frames < 2 && ++_frames == 2) _ = ContentLibrary.Shared.Prefetch();
+        // The second frame's start is the first frame's end. Only a world that can load the
+        // house wants the library (not the demo room or a test's fixture).
+        if (_frames < 2 && ++_frames == 2 && context.World.Scenes.Exists(HouseScene.Name)) _ = ContentLibrary.Shared.Prefetch();
     }
 
     public void AfterStep(DesktopContext context) { }
