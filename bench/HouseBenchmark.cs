@@ -87,5 +87,8 @@ public sealed class HouseBenchmark : IBenchmark
         var world = new World(1);
         GameScenes.RegisterAll(world);
         world.Scenes.LoadNow(HouseScene.Name);
+        // A build that failed would be quick: say so rather than report its time.
+        if (world.Log.ErrorCount > 0)
+            throw new InvalidOperationException("the house did not load: " + string.Join(" / ", world.Log.Entries.Where(e => e.Level == LogLevel.Error).Take(3)));
     }
 }

@@ -14,6 +14,7 @@ namespace Vedra.Bench;
 /// the hall, the cellar, the garage, the grounds …): the frame time of each view, what the
 /// renderer drew, and a screenshot of each in a folder under the temporary folder. A bench
 /// camera of its own looks from each place; the player stays where the scene put him.
+/// VEDRA_HOUSE_VIEWS (comma-separated names) picks views; VEDRA_HOUSE_QUALITY (0..2) sets the quality level.
 /// </summary>
 public sealed class HouseViews
 {
@@ -71,11 +72,14 @@ public sealed class HouseViews
             cam.depth = player.depth + 10;
         }
         world.Flush();
+        if (int.TryParse(Environment.GetEnvironmentVariable("VEDRA_HOUSE_QUALITY"), out int quality)) rs.SetQualityLevel(quality);
+        var only = Environment.GetEnvironmentVariable("VEDRA_HOUSE_VIEWS")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Directory.CreateDirectory(ShotFolder);
         report.Figure("house.view.quality", rs.qualityLevel, "level");
         var all = new List<double>();
         foreach (var v in Views)
         {
+            if (only is { Length: > 0 } && !only.Contains(v.Name)) continue;
             camObj.Transform.Position = v.Eye;
             camObj.Transform.Rotation = EulerMath.FromEuler(v.Pitch, v.Yaw, 0f);
             for (int i = 0; i < warmup; i++) host.Frame(1f / 60f);

@@ -40,6 +40,16 @@ public sealed class SoakBenchmark : IBenchmark, IBenchmarkArguments
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
+    /// <summary>Least-squares slope of the heap over the visit number.</summary>
+    private static double Slope(IReadOnlyList<SoakVisit> visits)
+    {
+        if (visits.Count < 2) return 0;
+        double mx = visits.Average(v => v.Index), my = visits.Average(v => v.ManagedMb!.Value);
+        double num = visits.Sum(v => (v.Index - mx) * (v.ManagedMb!.Value - my));
+        double den = visits.Sum(v => (v.Index - mx) * (v.Index - mx));
+        return den == 0 ? 0 : num / den;
+    }
+
     private void Soak(BenchReport report, string dir)
     {
         var lines = new StringWriter();
@@ -110,11 +120,16 @@ public sealed class SoakBenchmark : IBenchmark, IBenchmarkArguments
             report.Figure("soak.managed_mb_start", settled[0].ManagedMb!.Value, "MB managed after the first house load");
             report.Figure("soak.managed_mb_end", settled[^1].ManagedMb!.Value, "MB managed after the last house load");
             report.Figure("soak.managed_mb_max", settled.Max(v => v.ManagedMb!.Value), "MB managed at most, at a house load");
+            report.Figure("soak.managed_mb_per_100_visits", Slope(settled.Skip(settled.Count / 2).ToList()) * 100, "MB, the trend over the second half of the house loads");
         }
         report.Figure("soak.working_set_mb", Environment.WorkingSet / (1024.0 * 1024.0), "MB working set at the end");
+        report.Figure("soak.walked_m", run.WalkedMetres, "m the player walked in the house");
+        report.Figure("soak.turned_deg", run.TurnedDegrees, "degrees the player turned in the house");
         report.Figure("soak.controls_used", run.Player.Presses.Count, "distinct controls and keys the player used");
         report.Figure("soak.stalls", run.Stalls.Count, "scenes the player could not leave within a minute");
 
+        Console.Error.WriteLine("soak: loads " + string.Join(", ", run.Transitions.OrderBy(kv => kv.Key).Select(kv => $"{kv.Key} {kv.Value}")));
+        Console.Error.WriteLine("soak: used " + string.Join(", ", run.Player.Presses.OrderByDescending(kv => kv.Value).Select(kv => $"{kv.Key} {kv.Value}")));
         foreach (var e in world.Log.Entries.Where(e => e.Level >= Vedra.Engine.LogLevel.Warning).Take(20))
             Console.Error.WriteLine("soak: " + e);
         foreach (var s in run.Stalls.Take(10)) Console.Error.WriteLine("soak: stalled in " + s);

@@ -96,6 +96,7 @@ public sealed class SoakPlayer : IDisposable
     private IEnumerable<int>? Choose(int channel)
     {
         if (_world.Scenes.LoadPending) return Idle(1);
+        if (channel == Buttons && _rng.Next(1000) < _options.ResizePerMille) return Resize();
         return channel switch
         {
             Buttons => InHouse ? HouseButtons() : _scene == MenuScene.Name ? MenuButtons() : Wander(),
@@ -171,6 +172,16 @@ public sealed class SoakPlayer : IDisposable
     }
 
     // ---------------- gestures (each yield waits that many extra frames) ----------------
+
+    /// <summary>The window dragged to another size, or to fullscreen and back.</summary>
+    private IEnumerable<int> Resize()
+    {
+        var sizes = new (int w, int h)[] { (1280, 720), (1920, 1080), (1024, 768), (800, 600), (2560, 1080), (1366, 768) };
+        var (w, h) = sizes[_rng.Next(sizes.Length)];
+        Count("resize");
+        Ui.SetScreenSize(w, h);
+        yield return Frames(0.1, 0.5);
+    }
 
     private IEnumerable<int> Idle(int frames)
     {

@@ -7,4 +7,6 @@ public sealed class SoakPlayerOptions
     public (double min, double max) MenuSeconds { get; init; } = (1, 25);
     /// <summary>Playing in the house before going back to the menu through the pause panel.</summary>
     public (double min, double max) HouseSeconds { get; init; } = (10, 150);
+    /// <summary>Chance in a thousand, per choice of what to press next, that the player resizes the window instead.</summary>
+    public int ResizePerMille { get; init; } = 8;
 }

@@ -37,6 +37,16 @@ public sealed class SoakRun : IDisposable
 
     public List<SoakVisit> Visits { get; } = new();
     public Dictionary<string, int> LoadsByScene { get; } = new(StringComparer.Ordinal);
+    /// <summary>Scene changes by "from -> to", a reload of the same scene included.</summary>
+    public Dictionary<string, int> Transitions { get; } = new(StringComparer.Ordinal);
+    private string _loadedScene = "";
+    private SceneObject? _body;
+    private System.Numerics.Vector3 _lastPosition;
+    private float _lastYaw;
+
+    /// <summary>Metres the player's body moved in the house, and degrees it turned, over the whole run.</summary>
+    public double WalkedMetres { get; private set; }
+    public double TurnedDegrees { get; private set; }
     public int SceneLoads => LoadsByScene.Values.Sum();
     public long Frames { get; private set; }
     public int MaxObjects { get; private set; }
@@ -62,6 +72,17 @@ public sealed class SoakRun : IDisposable
             Settled?.Invoke(done);
         }
 
+        if (_body != null && !_body.IsDestroyed)
+        {
+            var p = _body.Transform.Position;
+            float yaw = _body.Transform.EulerAngles.Y;
+            float step = System.Numerics.Vector3.Distance(p, _lastPosition);
+            if (step < 5f) WalkedMetres += step; // a reset to the bed is no walk
+            TurnedDegrees += Math.Abs(((yaw - _lastYaw) % 360 + 540) % 360 - 180);
+            _lastPosition = p;
+            _lastYaw = yaw;
+        }
+
         var scene = World.Scenes.ActiveSceneName;
         if (scene != _lastScene) { _lastScene = scene; _stallCounted = false; }
         if (!_stallCounted && Player.Overstay > 60)
@@ -80,8 +101,15 @@ public sealed class SoakRun : IDisposable
     {
         LoadsByScene.TryGetValue(name, out int n);
         LoadsByScene[name] = n + 1;
+        var step = $"{(_loadedScene.Length == 0 ? "start" : _loadedScene)} -> {name}";
+        Transitions.TryGetValue(step, out int k);
+        Transitions[step] = k + 1;
+        _loadedScene = name;
         _settling = null;
+        _body = null;
         if (name != HouseScene.Name) return;
+        _body = World.FindWithTag("Player");
+        if (_body != null) { _lastPosition = _body.Transform.Position; _lastYaw = _body.Transform.EulerAngles.Y; }
         var visit = new SoakVisit { Index = Visits.Count, LoadedAt = World.Time.UnscaledTime, AtLoad = SoakCensus.Take(World) };
         Visits.Add(visit);
         _settling = visit;

@@ -83,28 +83,43 @@ public sealed class WindowHost : IDisposable
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        return !string.IsNullOrEmpty(display) && XDisplayAnswers(display);
+        return !string.IsNullOrEmpty(display) && s_xDisplayAnswers.Value;
+    }
+
+    // Asked once per process: the display does not come and go within a run.
+    private static readonly Lazy<bool> s_xDisplayAnswers = new(() => XDisplayAnswersPatiently(Environment.GetEnvironmentVariable("DISPLAY") ?? ""));
+
+    /// <summary>A busy X server can turn away a connection now and then: ask a few times before giving up.</summary>
+    private static bool XDisplayAnswersPatiently(string display)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            if (XDisplayAnswers(display)) return true;
+            if (attempt == 2) return false;
+            Thread.Sleep(150);
+        }
     }
 
     private static unsafe bool XDisplayAnswers(string display)
     {
         // Without the X library there is nothing to ask; the window library will say what is wrong.
+        // The library stays loaded: the window library uses it next, and unloading Xlib is not safe.
         if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so.6", out var lib)) return true;
+        if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) ||
+            !System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return true;
+        // Xlib must be made thread-safe before its first display opens, as the window library does;
+        // a display opened before that leaves Xlib unsafe for the renderer's threads.
+        if (System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "XInitThreads", out var initThreads))
+            ((delegate* unmanaged<int>)initThreads)();
+        var name = System.Runtime.InteropServices.Marshal.StringToHGlobalAnsi(display);
         try
         {
-            if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) ||
-                !System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return true;
-            var name = System.Runtime.InteropServices.Marshal.StringToHGlobalAnsi(display);
-            try
-            {
-                var handle = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
-                if (handle == IntPtr.Zero) return false;
-                ((delegate* unmanaged<IntPtr, int>)close)(handle);
-                return true;
-            }
-            finally { System.Runtime.InteropServices.Marshal.FreeHGlobal(name); }
+            var handle = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
+            if (handle == IntPtr.Zero) return false;
+            ((delegate* unmanaged<IntPtr, int>)close)(handle);
+            return true;
         }
-        finally { System.Runtime.InteropServices.NativeLibrary.Free(lib); }
+        finally { System.Runtime.InteropServices.Marshal.FreeHGlobal(name); }
     }
 
     /// <summary>Opens the window; null when there is no display or it cannot be opened.</summary>
