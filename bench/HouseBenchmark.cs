@@ -1,56 +1,73 @@
 using System.Diagnostics;
 using Vedra.Engine;
 using Vedra.Engine.Physics;
+using Vedra.Game.Content;
+using Vedra.Game.Scenes;
 using Vedra.Game.Scenes.House;
 
 namespace Vedra.Bench;
 
-/// <summary>Building the house: the layout, the scene without and with textures, the nav bake, a frame of the built house.</summary>
+/// <summary>
+/// Loading the house: "Scene" before and after the content library is built, what its build
+/// spends on what; the built house's size and an idle frame of it; and, with a display, the
+/// frame time of the house in a window from a few places (see <see cref="HouseViews"/>).
+/// </summary>
 public sealed class HouseBenchmark : IBenchmark
 {
     public string Group => "house";
 
     public void Run(BenchReport report)
     {
-        report.Figure("house.layout_ms", BenchReport.BestMs(() => HouseLayout.Create()), "ms to describe the house");
+        // First: the scene with nothing made yet, as a player who skips the splash would load it.
+        bool libraryFresh = !ContentLibrary.Shared.IsBuilt;
+        var sw = Stopwatch.StartNew();
+        LoadScene();
+        report.Figure("house.load_cold_ms", sw.Elapsed.TotalMilliseconds,
+            libraryFresh ? "ms, first load in the process, library made on demand" : "ms (the library was already built: not cold)");
+        sw.Restart();
+        ContentLibrary.Shared.BuildAll();
+        report.Figure("house.library_rest_ms", sw.Elapsed.TotalMilliseconds, "ms to build the rest of the library");
+
+        var loads = new List<double>();
+        for (int i = 0; i < 5; i++)
+        {
+            sw.Restart();
+            LoadScene();
+            loads.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        loads.Sort();
+        report.Figure("house.load_ms", loads[loads.Count / 2], FormattableString.Invariant($"ms median of {loads.Count} loads of \"Scene\" in new worlds, library built (best {loads[0]:0.0})"));
+
         var layout = HouseLayout.Create();
+        var parts = new World(1);
+        var built = HouseSceneBuilder.Build(parts, layout, HouseBuildOptions.Default);
+        sw.Restart();
+        parts.Flush();
+        double flushMs = sw.Elapsed.TotalMilliseconds;
+        report.Figure("house.build_ms", built.BuildMilliseconds, "ms of the house builder in a new world (textures from the library)");
+        report.Figure("house.build_nav_ms", built.NavBakeMilliseconds, "ms of it spent on the nav mesh");
+        report.Figure("house.flush_ms", flushMs, "ms waking the house's components (colliders, bodies)");
+
+        report.Figure("house.layout_ms", BenchReport.BestMs(() => HouseLayout.Create()), "ms to describe the house");
         report.Figure("house.boxes", layout.Boxes.Count, "boxes");
         report.Figure("house.furniture", layout.Furniture.Count, "pieces of furniture");
-
-        HouseBuild? last = null;
-        double headless = BenchReport.BestMs(() =>
+        report.Figure("house.static_meshes", built.StaticMeshCount, "merged meshes");
+        report.Figure("house.static_triangles", built.StaticTriangleCount, "triangles in the merged meshes");
+        report.Figure("house.colliders", built.ColliderCount, "colliders");
+        report.Figure("house.build_headless_ms", BenchReport.BestMs(() =>
         {
             var w = new World(1);
-            last = HouseSceneBuilder.Build(w, layout, new HouseBuildOptions { Textures = false, BakeNavMesh = false });
+            HouseSceneBuilder.Build(w, layout, new HouseBuildOptions { Textures = false, BakeNavMesh = false });
             w.Flush();
-        });
-        report.Figure("house.build_headless_ms", headless, "ms, objects and colliders, no textures, no nav");
-        report.Figure("house.static_meshes", last!.StaticMeshCount, "merged meshes");
-        report.Figure("house.static_triangles", last.StaticTriangleCount, "triangles in the merged meshes");
-        report.Figure("house.colliders", last.ColliderCount, "colliders");
-
-        var navWorld = new World(1);
-        var sw = Stopwatch.StartNew();
-        var withNav = HouseSceneBuilder.Build(navWorld, layout, HouseBuildOptions.Headless);
-        report.Figure("house.nav_bake_ms", withNav.NavBakeMilliseconds, "ms to bake the nav mesh (first bake)");
-        report.Figure("house.nav_triangles", withNav.NavTriangleCount, "input triangles");
-
-        var texWorld = new World(1);
-        sw.Restart();
-        HouseSceneBuilder.Build(texWorld, layout, new HouseBuildOptions { BakeNavMesh = false });
-        report.Figure("house.build_textured_cold_ms", sw.Elapsed.TotalMilliseconds, "ms including painting every texture");
-        sw.Restart();
-        HouseSceneBuilder.Build(texWorld, layout, new HouseBuildOptions { BakeNavMesh = false });
-        report.Figure("house.build_textured_warm_ms", sw.Elapsed.TotalMilliseconds, "ms again in the same world (textures kept)");
+        }), "ms, objects and colliders, no textures, no nav");
 
         // A frame of the built house with nothing moving: what the static scene costs every frame.
-        navWorld.Flush();
-        var host = new HeadlessHost(navWorld);
+        var host = new HeadlessHost(parts);
         host.RunSeconds(1);
         const int frames = 300;
-        double fms = BenchReport.BestMs(() => { for (int i = 0; i < frames; i++) navWorld.Step(1f / 60f); });
+        double fms = BenchReport.BestMs(() => { for (int i = 0; i < frames; i++) parts.Step(1f / 60f); });
         report.Figure("house.idle_frame_us", fms * 1000 / frames, "us per frame of the idle house");
-        var physics = navWorld.Physics();
+        var physics = parts.Physics();
         const int rays = 10000;
         double rms = BenchReport.BestMs(() =>
         {
@@ -58,5 +75,20 @@ public sealed class HouseBenchmark : IBenchmark
                 physics.Raycast(new System.Numerics.Vector3(5 + i % 30, 8, 3 + i % 25), -System.Numerics.Vector3.UnitY, out _, 5f);
         });
         report.Figure("house.ground_ray_us", rms * 1000 / rays, "us per ground ray in the house");
+
+        if (!Vedra.Desktop.WindowHost.DisplayLikelyAvailable())
+            Console.WriteLine("house: views skipped: no display (run under a virtual display for the frame times in the window)");
+        else if (!HouseViews.Run(report))
+            Console.WriteLine("house: views skipped: the window could not be opened");
+    }
+
+    private static void LoadScene()
+    {
+        var world = new World(1);
+        GameScenes.RegisterAll(world);
+        world.Scenes.LoadNow(HouseScene.Name);
+        // A build that failed would be quick: say so rather than report its time.
+        if (world.Log.ErrorCount > 0)
+            throw new InvalidOperationException("the house did not load: " + string.Join(" / ", world.Log.Entries.Where(e => e.Level == LogLevel.Error).Take(3)));
     }
 }

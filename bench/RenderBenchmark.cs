@@ -15,7 +15,7 @@ namespace Vedra.Bench;
 /// <summary>
 /// Frames per second of the demo room at 1280 x 720 through our renderer, at each quality level,
 /// against plain Raylib-cs drawing the same uploaded meshes with its default material in the
-/// same window; and the time from process start to the first drawn frame. Needs a display
+/// same window; and the time from process start to the splash's first drawn frame and to its logo on screen. Needs a display
 /// (a virtual one is fine); without one the group says so and reports nothing.
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
@@ -266,8 +266,10 @@ public sealed class RenderBenchmark : IBenchmark
             Console.WriteLine($"render: startup.first_frame_ms skipped: {config} is missing");
             return;
         }
+        // The game's own start: the splash, its logo painted in the background. Five runs, the median.
         var runs = new List<double>();
-        for (int i = 0; i < 3; i++)
+        var logo = new List<double>();
+        for (int i = 0; i < 5; i++)
         {
             var psi = new ProcessStartInfo("dotnet")
             {
@@ -276,16 +278,17 @@ public sealed class RenderBenchmark : IBenchmark
                 UseShellExecute = false,
                 WorkingDirectory = Path.GetTempPath(),
             };
-            foreach (var a in new[] { dll, "--scene", DemoScene.Name, "--seconds", "0.2", "--bench", "--prefs", Path.Combine(Path.GetTempPath(), "vedra-bench-prefs.json") })
+            foreach (var a in new[] { dll, "--seconds", "0.5", "--bench", "--prefs", Path.Combine(Path.GetTempPath(), "vedra-bench-prefs.json") })
                 psi.ArgumentList.Add(a);
             using var p = Process.Start(psi)!;
             var output = p.StandardOutput.ReadToEnd();
             p.StandardError.ReadToEnd();
             p.WaitForExit();
             foreach (var line in output.Split('\n'))
-                if (line.StartsWith("startup.first_frame_ms:", StringComparison.Ordinal) &&
-                    double.TryParse(line["startup.first_frame_ms:".Length..].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var ms))
-                    runs.Add(ms);
+            {
+                if (Value(line, "startup.first_frame_ms:") is { } ms) runs.Add(ms);
+                if (Value(line, "startup.logo_ms:") is { } lm) logo.Add(lm);
+            }
         }
         if (runs.Count == 0)
         {
@@ -294,5 +297,14 @@ public sealed class RenderBenchmark : IBenchmark
         }
         runs.Sort();
         report.Figure("startup.first_frame_ms", runs[runs.Count / 2], "ms");
+        if (logo.Count > 0)
+        {
+            logo.Sort();
+            report.Figure("startup.logo_ms", logo[logo.Count / 2], "ms");
+        }
     }
+
+    private static double? Value(string line, string key) =>
+        line.StartsWith(key, StringComparison.Ordinal) &&
+        double.TryParse(line[key.Length..].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : null;
 }

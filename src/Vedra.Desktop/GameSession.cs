@@ -19,9 +19,8 @@ public static class GameSession
         Vedra.Game.Platform.DesktopAdvertising.Install(world, demoMode: options.Ads == "demo");
         // A small room that exercises the desktop backend on its own.
         world.Scenes.Register(Demo.DemoScene.Name, Demo.DemoScene.BuildIndex, Demo.DemoScene.Build);
-        // Paint and synthesize the library in the background while the splash and menu play,
-        // so the house loads without waiting for its textures and sounds.
-        if (!options.Headless) _ = Vedra.Game.Content.ContentLibrary.Shared.Prefetch();
+        // The window starts painting and synthesizing the library once its first frame is up
+        // (Startup.ContentPrefetchModule), so the house loads without waiting for it.
         if (options.RecordAudioPath != null) Audio.AudioRecorder.Attach(world, options.RecordAudioPath, errors);
         return world;
     }

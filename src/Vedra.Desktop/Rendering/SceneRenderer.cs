@@ -240,7 +240,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         for (int k = 0; k < _itemCount; k++)
         {
             ref var item = ref _items[_order[k]];
-            if (item.Material.IsTransparent) continue; // blended items keep what is behind them
+            if (item.Material.IsTransparent || !item.Occluder) continue; // blended items keep what is behind them
             if (item.Material.doubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
             SceneShader.SetMatrix(_depthModel, item.Model);
             foreach (var range in item.Mesh.RangesOf(item.SubMesh))
@@ -298,7 +298,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
                 {
                     Mesh = gpu, SubMesh = sub, Material = mat, Model = model, LightStart = ls, LightCount = lc,
                     LightmapIndex = mr.lightmapIndex, LightmapST = mr.lightmapScaleOffset, HasUv2 = mesh.UV2.Length == mesh.VertexCount,
-                    Triangles = mesh.GetSubMeshRange(sub).count / 3, Center = b.center,
+                    Triangles = mesh.GetSubMeshRange(sub).count / 3, Center = b.center, Occluder = IsOccluder(b),
                 });
             }
         }
@@ -315,9 +315,18 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             {
                 Mesh = gpu, SubMesh = 0, Material = batch.Material, Model = Matrix4x4.Identity, LightStart = ls, LightCount = lc,
                 LightmapIndex = batch.LightmapIndex, LightmapST = new Vector4(1, 1, 0, 0), HasUv2 = batch.Mesh.UV2.Length > 0,
-                Triangles = batch.Mesh.TriangleCount, Center = batch.Bounds.center,
+                Triangles = batch.Mesh.TriangleCount, Center = batch.Bounds.center, Occluder = IsOccluder(batch.Bounds),
             });
         }
+    }
+
+    /// <summary>Walls, floors and big furniture hide what is behind them; small things are not worth a depth draw.</summary>
+    private static bool IsOccluder(in Bounds b)
+    {
+        var s = b.size;
+        // At least two sides of a metre and a half: a wall, a floor, a wardrobe.
+        int big = (s.X >= 1.5f ? 1 : 0) + (s.Y >= 1.5f ? 1 : 0) + (s.Z >= 1.5f ? 1 : 0);
+        return big >= 2;
     }
 
     private void AddItem(in DrawItem item)

@@ -173,7 +173,7 @@ public sealed class GalleryBrowser : Script
         var c = (box.min + box.max) / 2f;
         float r = MathF.Max((box.max - box.min).Length() / 2f, 0.05f);
         var dir = Vector3.Normalize(new Vector3(0.55f, 0.4f, 1f));
-        float dist = r / MathF.Tan(cam.fieldOfView * 0.5f * EulerMath.Deg2Rad) * 1.15f;
+        float dist = r / MathF.Tan(cam.fieldOfView * 0.5f * EulerMath.Deg2Rad) * 1.35f;
         cam.Transform.Position = c + dir * dist;
         cam.Transform.LookAt(c);
         cam.nearClipPlane = MathF.Max(0.005f, dist - r * 2f) * 0.5f;

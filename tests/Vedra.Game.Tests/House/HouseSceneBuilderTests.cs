@@ -97,20 +97,36 @@ public sealed class HouseSceneBuilderTests : IClassFixture<SceneFixture>
     }
 
     [Fact]
-    public void The_visible_house_is_merged_into_meshes_per_material_and_cell()
+    public void The_visible_house_is_merged_into_meshes_per_material_and_room_or_cell()
     {
-        // Hundreds of boxes become one mesh per material in each 8-unit cell.
-        Assert.InRange(_s.Build.StaticMeshCount, 100, 1500);
+        // Hundreds of boxes and pieces become one mesh per material in each room, and outdoors in each 8-unit cell.
+        Assert.InRange(_s.Build.StaticMeshCount, 100, 2500);
         var meshes = W.Objects.Where(o => o.Name.StartsWith("Mesh_", StringComparison.Ordinal)).ToList();
+        Assert.Equal(meshes.Count, meshes.Select(o => o.Name).Distinct().Count());
+        var rooms = L.Rooms.Where(r => !r.Outdoors).ToDictionary(r => r.Name);
         foreach (var o in meshes)
         {
             var (min, max) = o.GetComponent<MeshFilter>()!.sharedMesh!.Bounds;
-            bool turned = o.Name.Contains("roof", StringComparison.Ordinal) || o.Name.Contains("wood_old", StringComparison.Ordinal) || o.Name.Contains("wood_dark", StringComparison.Ordinal);
-            if (!turned) Assert.True(max.X - min.X <= HouseSceneBuilder.CellSize + 0.01f && max.Z - min.Z <= HouseSceneBuilder.CellSize + 0.01f, $"{o.Name} spans {min}..{max}");
+            string zone = o.Name[(o.Name.LastIndexOf('_', o.Name.LastIndexOf('_') - 1) + 1)..];
+            var room = rooms.Values.FirstOrDefault(r => o.Name.EndsWith("_" + r.Name, StringComparison.Ordinal));
+            if (room != null)
+            {
+                // A room's things stay in the room (frames and sills reach a little through the walls).
+                Assert.True(min.X > room.X0 - 1f && max.X < room.X1 + 1f && min.Z > room.Z0 - 1f && max.Z < room.Z1 + 1f, $"{o.Name} spans {min}..{max}");
+                Assert.True(min.Y > room.FloorY - 3f && max.Y < room.FloorY + 7f, $"{o.Name} spans {min}..{max}");
+            }
+            else
+            {
+                // Outdoors: a cell's boxes stay in it; the roof slabs, trees and outdoor pieces may reach out.
+                bool reaching = o.Name.Contains("roof", StringComparison.Ordinal) || o.Name.Contains("leaves", StringComparison.Ordinal)
+                    || o.Name.Contains("bark", StringComparison.Ordinal) || o.Name.Contains("wood", StringComparison.Ordinal);
+                float reach = reaching ? 8f : 3f;
+                Assert.True(max.X - min.X <= HouseSceneBuilder.CellSize + reach && max.Z - min.Z <= HouseSceneBuilder.CellSize + reach, $"{o.Name} spans {min}..{max}");
+            }
         }
         Assert.True(_s.Build.StaticTriangleCount > 4000, $"{_s.Build.StaticTriangleCount} triangles");
         var renderers = W.Objects.Select(o => o.GetComponent<MeshRenderer>()).Where(r => r != null).ToList();
-        Assert.All(renderers, r => Assert.NotNull(r!.sharedMaterial));
+        Assert.All(renderers, r => Assert.True(r!.MaterialsNoCopy.Length > 0 && r.MaterialsNoCopy.ToArray().All(m => m != null), r.gameObject.Name));
         Assert.Equal(L.Lights.Count, W.Objects.Count(o => o.GetComponent<Light>() != null));
         Assert.Contains(W.Objects, o => o.GetComponent<Light>() is { type: LightType.Directional });
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vedra.Engine;
 using Vedra.Engine.Rendering;
 
 namespace Vedra.Game.Scenes.House;
@@ -26,8 +27,9 @@ public static class BoxMesh
     /// A box of <paramref name="size"/> at <paramref name="center"/> turned by <paramref name="rotation"/>.
     /// Axis-aligned boxes take their UVs from world coordinates, turned ones from their own.
     /// </summary>
-    public static void Append(MeshBuilder mb, Vector3 center, Vector3 size, Quaternion rotation, float span, Faces faces = Faces.All)
+    public static void Append(MeshBuilder mb, Vector3 center, Vector3 size, Quaternion rotation, float span, Faces faces = Faces.All, Color? tint = null)
     {
+        var colour = tint ?? Color.White;
         bool aligned = rotation == Quaternion.Identity;
         var h = size * 0.5f;
         float k = 1f / MathF.Max(span, 1e-3f);
@@ -48,10 +50,10 @@ public static class BoxMesh
                 var basis = aligned ? world[i] : local[i];
                 uvs[i] = new Vector2(Vector3.Dot(basis, u), Vector3.Dot(basis, v)) * k;
             }
-            int a = mb.AddVertex(world[0], wn, uvs[0]);
-            int b = mb.AddVertex(world[1], wn, uvs[1]);
-            int cc = mb.AddVertex(world[2], wn, uvs[2]);
-            int d = mb.AddVertex(world[3], wn, uvs[3]);
+            int a = mb.AddVertex(world[0], wn, uvs[0], colour);
+            int b = mb.AddVertex(world[1], wn, uvs[1], colour);
+            int cc = mb.AddVertex(world[2], wn, uvs[2], colour);
+            int d = mb.AddVertex(world[3], wn, uvs[3], colour);
             // Clockwise seen from the front: cross(b - a, c - a) points out of the face.
             if (Vector3.Dot(Vector3.Cross(world[1] - world[0], world[2] - world[0]), wn) > 0f)
             {

@@ -17,6 +17,10 @@ public sealed class HouseBuild
     public int NavTriangleCount { get; init; }
     public double NavBakeMilliseconds { get; init; }
     public double BuildMilliseconds { get; init; }
+    /// <summary>Of the build, the time spent getting the merged static meshes (made once per layout and process).</summary>
+    public double GeometryMilliseconds { get; init; }
+    /// <summary>Kits and item tags with no model, drawn as boxes (each also logged as a warning).</summary>
+    public IReadOnlyList<string> MissingLooks { get; init; } = Array.Empty<string>();
 
     public SceneObject this[string name] =>
         Named.TryGetValue(name, out var o) ? o : throw new KeyNotFoundException($"the house has no object \"{name}\"");

@@ -54,6 +54,14 @@ public sealed class HouseLayout
         Unique(Spots, s => s.Name, "item spot");
     }
 
+    private static readonly Lazy<HouseLayout> s_shared = new(Create, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>
+    /// The house, described once per process: the layout is plain read-only data, and building
+    /// every world from the same one lets its merged meshes and nav bake be made only once.
+    /// </summary>
+    public static HouseLayout Shared => s_shared.Value;
+
     /// <summary>Builds the house.</summary>
     public static HouseLayout Create()
     {

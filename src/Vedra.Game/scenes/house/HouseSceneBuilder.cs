@@ -9,29 +9,32 @@ namespace Vedra.Game.Scenes.House;
 
 /// <summary>
 /// Turns the <see cref="HouseLayout"/> into scene objects: static colliders for floors, walls
-/// and stairs grouped per room; the visible boxes merged into one mesh per material and storey;
-/// moving parts (rotten boards, planks, brick wall) as bodies of their own; door leaves,
-/// window panes, furniture, lamps, trigger volumes, named anchors and the item layouts (hidden
-/// until a day script shows one); and the navigation mesh baked from the static geometry.
+/// and stairs grouped per room; the house's static looks (rooms, walls, furniture, door and
+/// window frames, trees) merged per material and zone by <see cref="HouseStaticGeometry"/>;
+/// moving parts (rotten boards, planks, brick wall) as bodies of their own; door leaves, window
+/// panes, furniture objects with their colliders (and the looks of the pieces that move), the
+/// lamps and the night, trigger volumes, named anchors with the fittings scripts recolour, the
+/// item layouts (hidden until a day script shows one); and the navigation mesh. Models and
+/// textures come from the content library (and <see cref="HouseModels"/>).
 /// </summary>
 public static class HouseSceneBuilder
 {
     public const string RootName = "House";
-    /// <summary>Edge of the cells the static meshes are cut into (the desktop's static batches use the same cells).</summary>
+    /// <summary>Edge of the cells the outdoor meshes are cut into.</summary>
     public const float CellSize = 8f;
 
     /// <summary>Builds the whole house into the world's current scene.</summary>
-    public static HouseBuild Build(World world) => Build(world, HouseLayout.Create(), HouseBuildOptions.Default);
+    public static HouseBuild Build(World world) => Build(world, HouseLayout.Shared, HouseBuildOptions.Default);
 
-    public static HouseBuild Build(World world, HouseBuildOptions options) => Build(world, HouseLayout.Create(), options);
+    public static HouseBuild Build(World world, HouseBuildOptions options) => Build(world, HouseLayout.Shared, options);
 
     public static HouseBuild Build(World world, HouseLayout layout, HouseBuildOptions options)
     {
         var sw = Stopwatch.StartNew();
-        var ctx = new Context(world, layout, options);
-        ctx.Materials.Prepare(layout.Boxes.Select(b => b.Material)
-            .Concat(layout.Furniture.SelectMany(f => FurnitureVisuals.Parts(f).Select(p => p.Material)))
-            .Concat(layout.Doors.Select(d => d.Material)).Append("glass").Append("plaster").Append("linen").Append("rust").Append("metal"));
+        var geometry = HouseStaticGeometry.For(layout);
+        double geometryMs = sw.Elapsed.TotalMilliseconds;
+        var ctx = new Context(world, layout, options, geometry);
+        HouseNight.Apply(world);
         ctx.StaticGeometry();
         ctx.MovingBoxes();
         ctx.Doors();
@@ -41,6 +44,8 @@ public static class HouseSceneBuilder
         ctx.Volumes();
         ctx.Points();
         ctx.Items();
+        foreach (var kit in geometry.MissingLooks.Concat(ctx.Missing).Distinct())
+            world.Log.Warning($"house: the kit \"{kit}\" has no model; drawn as boxes");
         double navMs = 0;
         int navTris = 0;
         if (options.BakeNavMesh) (navTris, navMs) = ctx.BakeNavMesh();
@@ -55,6 +60,8 @@ public static class HouseSceneBuilder
             ColliderCount = ctx.Colliders,
             NavTriangleCount = navTris,
             NavBakeMilliseconds = navMs,
+            GeometryMilliseconds = geometryMs,
+            MissingLooks = geometry.MissingLooks.Concat(ctx.Missing).Distinct().ToList(),
             BuildMilliseconds = sw.Elapsed.TotalMilliseconds,
         };
     }
@@ -77,15 +84,17 @@ public static class HouseSceneBuilder
         public readonly HouseLayout Layout;
         public readonly HouseBuildOptions Options;
         public readonly HouseMaterials Materials;
+        public readonly HouseStaticGeometry Geometry;
         public readonly SceneObject Root;
         public readonly Dictionary<string, SceneObject> Named = new();
+        public readonly SortedSet<string> Missing = new();
         public int StaticMeshes, StaticTriangles, Colliders;
         private readonly Dictionary<string, SceneObject> _groups = new();
 
-        public Context(World world, HouseLayout layout, HouseBuildOptions options)
+        public Context(World world, HouseLayout layout, HouseBuildOptions options, HouseStaticGeometry geometry)
         {
-            World = world; Layout = layout; Options = options;
-            Materials = new HouseMaterials(world, options);
+            World = world; Layout = layout; Options = options; Geometry = geometry;
+            Materials = new HouseMaterials(options);
             Root = world.CreateObject(RootName);
         }
 
@@ -107,39 +116,21 @@ public static class HouseSceneBuilder
             return o;
         }
 
-        private static string Band(HouseBox b)
-        {
-            if (b.Room is "Outside" or "Forest" || b.Kind is BoxKind.Ground or BoxKind.Fence or BoxKind.Roof) return "Outside";
-            float y = b.Min.Y + 0.05f;
-            return y < HouseLayoutBuilder.GroundY - 0.5f ? "Cellar" : y < HouseLayoutBuilder.UpperY - 0.5f ? "Ground" : y < HouseLayoutBuilder.AtticY - 0.5f ? "Upper" : "Attic";
-        }
-
         // ---------------- static geometry ----------------
 
         public void StaticGeometry()
         {
-            var statics = Layout.Boxes.Where(b => b.IsStatic).ToList();
-            // One mesh per material and cell of space: boxes are cut at the cell lines, so each
-            // mesh is lit by the lamps near it and the renderer can leave out what is out of view.
-            var pieces = statics.Where(b => b.Visible).SelectMany(CellPieces);
-            foreach (var batch in pieces.GroupBy(p => (p.box.Material, p.cell)))
+            // The merged looks, made once per layout; already merged, so the desktop's static batcher is not asked to copy them again.
+            foreach (var batch in Geometry.Batches)
             {
-                var mb = new MeshBuilder();
-                float span = HouseMaterials.Span(batch.Key.Material);
-                foreach (var (b, _, center, size, cuts) in batch)
-                    BoxMesh.Append(mb, center, size, EulerMath.FromEuler(b.Euler), span, HiddenFaces(b) & ~cuts);
-                var (cx, cy, cz) = batch.Key.cell;
-                string band = Band(batch.First().box);
-                var mesh = mb.ToMesh($"{batch.Key.Material}_{cx}_{cy}_{cz}");
-                var o = World.CreateObject($"Mesh_{batch.Key.Material}_{cx}_{cy}_{cz}", Group($"Meshes/{band}Meshes"));
-                o.AddComponent<MeshFilter>().sharedMesh = mesh;
-                var r = o.AddComponent<MeshRenderer>();
-                r.sharedMaterial = Materials.Get(batch.Key.Material);
-                r.isStatic = true;
+                var o = World.CreateObject($"Mesh_{batch.Material}_{batch.Zone}", Group($"Meshes/{batch.Band}Meshes"));
+                o.AddComponent<MeshFilter>().sharedMesh = batch.Mesh;
+                o.AddComponent<MeshRenderer>().sharedMaterial = Materials.Get(batch.Material);
                 StaticMeshes++;
-                StaticTriangles += mesh.TriangleCount;
+                StaticTriangles += batch.Mesh.TriangleCount;
             }
 
+            var statics = Layout.Boxes.Where(b => b.IsStatic).ToList();
             // Colliders: axis-aligned boxes share one object per room, name, tag and layer; turned ones get their own.
             foreach (var g in statics.Where(b => b.Solid && b.IsAxisAligned).GroupBy(b => (b.Room, b.Name, b.Tag, b.Layer)))
             {
@@ -166,47 +157,16 @@ public static class HouseSceneBuilder
             }
         }
 
-        /// <summary>
-        /// An axis-aligned box cut at the cell lines in x and z, each piece with its cell; a turned
-        /// box stays whole in the cell of its centre.
-        /// </summary>
-        private static IEnumerable<(HouseBox box, (int, int, int) cell, Vector3 center, Vector3 size, BoxMesh.Faces cuts)> CellPieces(HouseBox b)
+        /// <summary>A prepared look on an object: one renderer, a material per part of its mesh.</summary>
+        private void Look(SceneObject o, PreparedModel prepared, bool isStatic = false)
         {
-            int cy = (int)MathF.Floor(b.Center.Y / CellSize);
-            if (!b.IsAxisAligned)
-            {
-                yield return (b, ((int)MathF.Floor(b.Center.X / CellSize), cy, (int)MathF.Floor(b.Center.Z / CellSize)), b.Center, b.Size, BoxMesh.Faces.None);
-                yield break;
-            }
-            var min = b.Min; var max = b.Max;
-            for (float x = min.X; x < max.X - 1e-4f;)
-            {
-                float xn = MathF.Min(max.X, (MathF.Floor(x / CellSize + 1e-4f) + 1) * CellSize);
-                for (float z = min.Z; z < max.Z - 1e-4f;)
-                {
-                    float zn = MathF.Min(max.Z, (MathF.Floor(z / CellSize + 1e-4f) + 1) * CellSize);
-                    var pmin = new Vector3(x, min.Y, z); var pmax = new Vector3(xn, max.Y, zn);
-                    var c = (pmin + pmax) * 0.5f;
-                    // The faces on a cut touch the next piece: nobody sees them.
-                    var cuts = BoxMesh.Faces.None;
-                    if (xn < max.X - 1e-4f) cuts |= BoxMesh.Faces.PosX;
-                    if (x > min.X + 1e-4f) cuts |= BoxMesh.Faces.NegX;
-                    if (zn < max.Z - 1e-4f) cuts |= BoxMesh.Faces.PosZ;
-                    if (z > min.Z + 1e-4f) cuts |= BoxMesh.Faces.NegZ;
-                    yield return (b, ((int)MathF.Floor(c.X / CellSize), cy, (int)MathF.Floor(c.Z / CellSize)), c, pmax - pmin, cuts);
-                    z = zn;
-                }
-                x = xn;
-            }
+            var (mesh, materials) = prepared.Combined;
+            if (mesh.VertexCount == 0) return;
+            o.AddComponent<MeshFilter>().sharedMesh = mesh;
+            var r = o.AddComponent<MeshRenderer>();
+            r.sharedMaterials = materials.Select(Materials.Get).ToArray();
+            r.isStatic = isStatic;
         }
-
-        /// <summary>Faces nobody sees: the undersides of floors and ground, the tops of ceilings.</summary>
-        private static BoxMesh.Faces HiddenFaces(HouseBox b) => b.Kind switch
-        {
-            BoxKind.Floor or BoxKind.Ground => BoxMesh.Faces.All & ~BoxMesh.Faces.NegY,
-            BoxKind.Ceiling => BoxMesh.Faces.All & ~BoxMesh.Faces.PosY,
-            _ => BoxMesh.Faces.All,
-        };
 
         /// <summary>Boxes that move at run time: each its own object with a kinematic body the mechanism lets go.</summary>
         public void MovingBoxes()
@@ -255,7 +215,7 @@ public static class HouseSceneBuilder
                     o.Transform.Position = d.Center;
                     o.Transform.Rotation = EulerMath.FromEuler(0, d.Yaw, 0);
                     Leaf(o, new Vector3(0, d.Height * 0.5f, 0), new Vector3(d.Width, d.Height, d.Kind == DoorKind.Garage ? 0.15f : d.Thickness), d.Material,
-                        CarvesAtStart(d));
+                        CarvesAtStart(d), d);
                     continue;
                 }
                 // A hinged leaf: the pivot is the hinge; open leaves stand swung a quarter turn into their room.
@@ -264,7 +224,7 @@ public static class HouseSceneBuilder
                 o.Transform.Rotation = EulerMath.FromEuler(0, d.Yaw + openTurn, 0);
                 float toLatch = d.Side == HingeSide.Left ? 1f : -1f;
                 Leaf(o, new Vector3(toLatch * d.Width * 0.5f, d.Height * 0.5f, 0), new Vector3(d.Width - 0.04f, d.Height - 0.02f, d.Thickness), d.Material,
-                    CarvesAtStart(d));
+                    CarvesAtStart(d), d);
             }
         }
 
@@ -276,14 +236,25 @@ public static class HouseSceneBuilder
             d.StartsOpen || d.Kind is DoorKind.Front or DoorKind.Gate or DoorKind.Garage or DoorKind.Steel
                 or DoorKind.SpecialKey or DoorKind.Playhouse or DoorKind.Sliding;
 
-        private void Leaf(SceneObject o, Vector3 offset, Vector3 size, string material, bool carve = false)
+        private void Leaf(SceneObject o, Vector3 offset, Vector3 size, string material, bool carve = false, HouseDoor? door = null)
         {
             var obstacle = o.AddComponent<NavMeshObstacle>();
             obstacle.center = offset;
             obstacle.size = size;
             obstacle.carving = carve;
-            o.AddComponent<MeshFilter>().sharedMesh = BoxMesh.Single(offset, size, HouseMaterials.Span(material), o.Name);
-            o.AddComponent<MeshRenderer>().sharedMaterial = Materials.Get(material);
+            var model = door == null ? null : FurnitureLooks.DoorModel(door);
+            if (model != null)
+            {
+                // The model's leaf stretched over the leaf's box; a leaf hinged on the right is the mirror image.
+                string[] leaf = model == "garage_door" ? ["panel"] : ["leaf"];
+                bool mirror = door!.Kind is not (DoorKind.Sliding or DoorKind.Garage or DoorKind.Gate) && door.Side == HingeSide.Right;
+                Look(o, ModelPreparer.PrepareParts(model, leaf, except: false, offset - size * 0.5f, offset + size * 0.5f, mirror));
+            }
+            else
+            {
+                o.AddComponent<MeshFilter>().sharedMesh = BoxMesh.Single(offset, size, HouseMaterials.Span(material), o.Name);
+                o.AddComponent<MeshRenderer>().sharedMaterial = Materials.Get(material);
+            }
             var c = o.AddComponent<BoxCollider>();
             c.center = offset;
             c.size = size;
@@ -298,34 +269,47 @@ public static class HouseSceneBuilder
                 o.Transform.Position = w.Center;
                 o.Transform.Rotation = EulerMath.FromEuler(0, w.Yaw, 0);
                 var size = new Vector3(w.Width, w.Height, 0.04f);
-                o.AddComponent<MeshFilter>().sharedMesh = BoxMesh.Single(Vector3.Zero, size, 1f, w.Name);
-                o.AddComponent<MeshRenderer>().sharedMaterial = Materials.Get("glass");
+                // Dark glass seen from inside; from outside a warm glow where a lamp burns in the room, else black glass.
+                o.AddComponent<MeshFilter>().sharedMesh = Pane(w.Width, w.Height, w.Name);
+                o.AddComponent<MeshRenderer>().sharedMaterials =
+                    [Materials.Get("glass"), Materials.Get(Geometry.LitRooms.Contains(w.Room) ? "window_lit" : "window_dark")];
                 o.AddComponent<BoxCollider>().size = size;
                 Colliders++;
             }
         }
 
+        /// <summary>A window pane: its inner face (part 0, see-through) and its outer face (part 1), 0.04 apart.</summary>
+        private static Mesh Pane(float width, float height, string name)
+        {
+            var mb = new MeshBuilder();
+            var glass = new Color(0.55f, 0.62f, 0.7f, 0.22f);
+            float hw = width * 0.5f, hh = height * 0.5f;
+            void Face(float z, Vector3 n, Color c)
+            {
+                int a = mb.AddVertex(new Vector3(-hw, -hh, z), n, new Vector2(0, 0), c);
+                int b = mb.AddVertex(new Vector3(hw, -hh, z), n, new Vector2(width, 0), c);
+                int d = mb.AddVertex(new Vector3(hw, hh, z), n, new Vector2(width, height), c);
+                int e = mb.AddVertex(new Vector3(-hw, hh, z), n, new Vector2(0, height), c);
+                // Clockwise seen from the side the normal points to.
+                if (Vector3.Dot(Vector3.Cross(new Vector3(width, 0, 0), new Vector3(width, height, 0)), n) > 0) { mb.AddTriangle(a, b, d); mb.AddTriangle(a, d, e); }
+                else { mb.AddTriangle(a, d, b); mb.AddTriangle(a, e, d); }
+            }
+            Face(-0.02f, -Vector3.UnitZ, glass);
+            Face(0.02f, Vector3.UnitZ, Color.White);
+            var mesh = mb.ToMesh(name);
+            mesh.SetSubMeshStarts([0, 6]);
+            return mesh;
+        }
+
         // ---------------- furniture ----------------
+
+        private static bool IsVegetation(FurniturePlacement f) => f.Kit is "tree" or "bush" or "gravestone";
 
         public void Furniture()
         {
-            // Trees and other plain outdoor pieces merge into shared meshes under one collider object.
-            var merged = Layout.Furniture.Where(f => f.Kit is "tree" or "bush" or "gravestone").ToList();
+            // Trees, bushes and gravestones are in the merged meshes; their colliders share one object.
             var forest = World.CreateObject("Vegetation", Group("Furniture"));
-            foreach (var batch in merged.SelectMany(f => FurnitureVisuals.Parts(f).Select(p => (f, p))).GroupBy(t => t.p.Material))
-            {
-                var mb = new MeshBuilder();
-                foreach (var (f, p) in batch)
-                    BoxMesh.Append(mb, f.Local(p.Center.X, p.Center.Y, p.Center.Z), p.Size,
-                        EulerMath.FromEuler(0, f.Yaw, 0), HouseMaterials.Span(p.Material));
-                var o = World.CreateObject($"Vegetation_{batch.Key}", forest);
-                o.AddComponent<MeshFilter>().sharedMesh = mb.ToMesh($"vegetation_{batch.Key}");
-                var r = o.AddComponent<MeshRenderer>();
-                r.sharedMaterial = Materials.Get(batch.Key);
-                r.isStatic = true;
-                StaticMeshes++;
-            }
-            foreach (var f in merged.Where(f => f.Solid))
+            foreach (var f in Layout.Furniture.Where(f => IsVegetation(f) && !f.Dynamic && f.Solid))
             {
                 var c = forest.AddComponent<BoxCollider>();
                 c.center = f.Kit == "tree" ? f.Position + new Vector3(0, f.Size.Y * 0.25f, 0) : f.BoundsCenter;
@@ -333,28 +317,49 @@ public static class HouseSceneBuilder
                 Colliders++;
             }
 
-            foreach (var f in Layout.Furniture.Except(merged))
+            foreach (var f in Layout.Furniture.Where(f => !IsVegetation(f) || f.Dynamic))
             {
                 var o = NewNamed(f.Name, Group($"Furniture/{f.Room}Furniture"));
                 o.Tag = f.Tag;
                 o.Transform.Position = f.Position;
                 o.Transform.Rotation = EulerMath.FromEuler(0, f.Yaw, 0);
-                foreach (var batch in FurnitureVisuals.Parts(f).GroupBy(p => p.Material))
+                var look = FurnitureLooks.For(f);
+                PreparedModel? prepared = look != null && ModelPreparer.Exists(look.Model)
+                    ? ModelPreparer.Prepare(look, f.Size, Geometry.LitFixtures.Contains(f.Name)) : null;
+                if (!Geometry.MergedFurniture.Contains(f.Name))
                 {
-                    var mb = new MeshBuilder();
-                    foreach (var p in batch) BoxMesh.Append(mb, p.Center, p.Size, Quaternion.Identity, HouseMaterials.Span(p.Material));
-                    var v = World.CreateObject($"{f.Name}_{batch.Key}", o);
-                    v.AddComponent<MeshFilter>().sharedMesh = mb.ToMesh($"{f.Kit}_{batch.Key}");
-                    var r = v.AddComponent<MeshRenderer>();
-                    r.sharedMaterial = Materials.Get(batch.Key);
-                    r.isStatic = !f.Dynamic;
+                    // Pieces that fall or move draw themselves.
+                    if (prepared != null) Look(o, prepared);
+                    else
+                    {
+                        Missing.Add(f.Kit);
+                        foreach (var batch in FurnitureVisuals.Parts(f).GroupBy(p => p.Material))
+                        {
+                            var mb = new MeshBuilder();
+                            foreach (var p in batch) BoxMesh.Append(mb, p.Center, p.Size, Quaternion.Identity, HouseMaterials.Span(p.Material));
+                            var v = World.CreateObject($"{f.Name}_{batch.Key}", o);
+                            v.AddComponent<MeshFilter>().sharedMesh = mb.ToMesh($"{f.Kit}_{batch.Key}");
+                            v.AddComponent<MeshRenderer>().sharedMaterial = Materials.Get(batch.Key);
+                        }
+                    }
                 }
-                if (f.Solid)
+                if (f.Solid && look?.Collider != LookCollider.Layout)
                 {
-                    var c = o.AddComponent<BoxCollider>();
-                    c.center = new Vector3(0, f.Size.Y * 0.5f, 0);
-                    c.size = f.Size;
-                    Colliders++;
+                    if (look?.Collider == LookCollider.Pieces && prepared is { Pieces.Count: > 0 })
+                        foreach (var (center, size) in prepared.Pieces)
+                        {
+                            var c = o.AddComponent<BoxCollider>();
+                            c.center = center;
+                            c.size = size;
+                            Colliders++;
+                        }
+                    else
+                    {
+                        var c = o.AddComponent<BoxCollider>();
+                        c.center = new Vector3(0, f.Size.Y * 0.5f, 0);
+                        c.size = f.Size;
+                        Colliders++;
+                    }
                 }
                 if (f.Dynamic) o.AddComponent<Rigidbody>().isKinematic = true;
             }
@@ -367,7 +372,7 @@ public static class HouseSceneBuilder
             foreach (var l in Layout.Lights)
             {
                 var o = NewNamed(l.Name, Group("Lights"));
-                o.Transform.Position = l.Position;
+                o.Transform.Position = LightPosition(l);
                 var light = o.AddComponent<Light>();
                 light.color = l.Color;
                 light.intensity = l.Intensity;
@@ -382,6 +387,17 @@ public static class HouseSceneBuilder
                     light.range = l.Range;
                 }
             }
+        }
+
+        /// <summary>A lamp shines from its fixture's bulb (or flame) where the model has one.</summary>
+        private Vector3 LightPosition(HouseLight l)
+        {
+            if (l.Fixture.Length == 0 || l.Directional) return l.Position;
+            var f = Layout.Piece(l.Fixture);
+            var look = FurnitureLooks.For(f);
+            if (look == null || !ModelPreparer.Exists(look.Model)) return l.Position;
+            var bulb = ModelPreparer.Prepare(look, f.Size, lit: true).Bulb;
+            return bulb is { } b ? Vector3.Transform(b, HouseStaticGeometry.Pose(f.Position, f.Yaw)) : l.Position;
         }
 
         public void Volumes()
@@ -415,7 +431,12 @@ public static class HouseSceneBuilder
                 var o = NewNamed(p.Name, Group($"Anchors/{p.Kind}Points"));
                 o.Transform.Position = p.Position;
                 o.Transform.Rotation = EulerMath.FromEuler(p.Euler);
-                if (TargetLook(p.Name) is { } look)
+                if (FurnitureLooks.Target(p.Name) is { } model && ModelPreparer.Exists(model.model))
+                {
+                    bool litLamp = Layout.Lights.Any(l => l.Fixture == p.Name);
+                    Look(o, ModelPreparer.PrepareCentred(model.model, model.scale, p.Name == "CellarLampa2" || litLamp));
+                }
+                else if (TargetLook(p.Name) is { } look)
                 {
                     // The look of the front door's locks and a few fittings, on the anchor itself so scripts can recolour it.
                     o.AddComponent<MeshFilter>().sharedMesh = BoxMesh.Single(Vector3.Zero, look.size, 1f, p.Name);
@@ -476,12 +497,39 @@ public static class HouseSceneBuilder
             o.Tag = item.Item;
             o.Transform.Position = item.Position;
             o.Transform.Rotation = EulerMath.FromEuler(0, item.Yaw, 0);
-            o.AddComponent<MeshFilter>().sharedMesh = BoxMesh.Single(Vector3.Zero, size, 0.5f, item.ObjectName);
-            o.AddComponent<MeshRenderer>().sharedMaterial = Materials.Get(ItemMaterial(item.Item));
-            o.AddComponent<BoxCollider>().size = size;
+            var collider = o.AddComponent<BoxCollider>();
+            collider.size = size;
+            if (FurnitureLooks.ItemModel(item.Item) is { } model && ModelPreparer.Exists(model))
+            {
+                // The model lies on the spot (the object's middle is half the item's height above it); the collider
+                // is at least the item's size, so the pick-up ray finds even a thin key.
+                var prepared = ItemLook(model, size);
+                Look(o, prepared);
+                var min = Vector3.Min(prepared.Min, -size * 0.5f);
+                var max = Vector3.Max(prepared.Max, size * 0.5f);
+                collider.center = (min + max) * 0.5f;
+                collider.size = max - min;
+            }
+            else
+            {
+                Missing.Add(item.Item);
+                o.AddComponent<MeshFilter>().sharedMesh = BoxMesh.Single(Vector3.Zero, size, 0.5f, item.ObjectName);
+                o.AddComponent<MeshRenderer>().sharedMaterial = Materials.Get(ItemMaterial(item.Item));
+            }
             o.AddComponent<Rigidbody>().isKinematic = true;
             Colliders++;
             return o;
+        }
+
+        /// <summary>An item's model scaled to its size's footprint (within reason), its bottom on the spot below the object's middle.</summary>
+        private static PreparedModel ItemLook(string model, Vector3 size)
+        {
+            var natural = ModelPreparer.PrepareCentred(model, Vector3.One);
+            var ext = natural.Max - natural.Min;
+            float s = Math.Clamp(MathF.Max(size.X, size.Z) / MathF.Max(MathF.Max(ext.X, ext.Z), 1e-3f), 0.6f, 2f);
+            var half = ext * s * 0.5f;
+            var bottom = new Vector3(0, -size.Y * 0.5f, 0);
+            return ModelPreparer.PrepareParts(model, [], except: true, bottom - new Vector3(half.X, 0, half.Z), bottom + new Vector3(half.X, 2 * half.Y, half.Z));
         }
 
         private static string ItemMaterial(string tag) => tag switch
