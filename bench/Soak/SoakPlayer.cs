@@ -23,6 +23,8 @@ public sealed class SoakPlayer : IDisposable
     public const int TapFinger = 0;
     public const int StickFinger = 1;
     public const int LookFinger = 2;
+    /// <summary>The first of the fingers of a hand laid on the screen.</summary>
+    public const int PalmFinger = 5;
 
     private const int Buttons = 0, Move = 1, Look = 2;
 
@@ -99,6 +101,7 @@ public sealed class SoakPlayer : IDisposable
     {
         if (_world.Scenes.LoadPending) return Idle(1);
         if (channel == Buttons && _rng.Next(1000) < _options.ResizePerMille) return Resize();
+        if (channel == Buttons && _rng.Next(1000) < _options.PalmPerMille) return Palm();
         return channel switch
         {
             Buttons => InHouse ? HouseButtons() : _scene == MenuScene.Name ? MenuButtons() : Wander(),
@@ -184,6 +187,39 @@ public sealed class SoakPlayer : IDisposable
         Count("resize");
         Ui.SetScreenSize(w, h);
         yield return Frames(0.1, 0.5);
+    }
+
+    /// <summary>A hand laid on the screen: several fingers down anywhere, sliding, then lifted or cancelled.</summary>
+    private IEnumerable<int> Palm()
+    {
+        int n = _rng.Next(2, 6);
+        var at = new Vector2[n];
+        Count("palm");
+        for (int i = 0; i < n; i++)
+        {
+            at[i] = new Vector2(_rng.NextSingle() * Ui.ScreenWidth, _rng.NextSingle() * Ui.ScreenHeight);
+            Input.InjectTouchBegin(PalmFinger + i, at[i]);
+        }
+        try
+        {
+            int frames = Frames(0.05, 1.5);
+            for (int f = 0; f < frames; f++)
+            {
+                yield return 0;
+                for (int i = 0; i < n; i++)
+                {
+                    at[i] += new Vector2(_rng.NextSingle() - 0.5f, _rng.NextSingle() - 0.5f) * 20f;
+                    Input.InjectTouchMove(PalmFinger + i, at[i]);
+                }
+            }
+        }
+        finally
+        {
+            bool cancel = _rng.Next(100) < 30; // the window lost the touches rather than the hand lifting
+            for (int i = 0; i < n; i++)
+                if (cancel) Input.InjectTouchCancel(PalmFinger + i); else Input.InjectTouchEnd(PalmFinger + i);
+        }
+        yield return Frames(0.2, 1);
     }
 
     private IEnumerable<int> Idle(int frames)

@@ -9,4 +9,6 @@ public sealed class SoakPlayerOptions
     public (double min, double max) HouseSeconds { get; init; } = (10, 150);
     /// <summary>Chance in a thousand, per choice of what to press next, that the player resizes the window instead.</summary>
     public int ResizePerMille { get; init; } = 8;
+    /// <summary>Chance in a thousand, per choice, of laying several fingers on the screen at once.</summary>
+    public int PalmPerMille { get; init; } = 15;
 }
