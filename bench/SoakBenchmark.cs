@@ -8,7 +8,7 @@ namespace Vedra.Bench;
 /// <summary>
 /// The long headless run: the real program's world (file preference store, desktop
 /// advertising, every scene) from the splash on, a seeded random player at the controls, a
-/// fixed frame step, for a number of minutes of wall time (`soak [minutes] [heap]`, default 2 minutes; `heap` prints what the heap grew by). It
+/// fixed frame step, for a number of minutes of wall time (`soak [minutes] [heap]`, default 2 minutes; `heap` prints what the heap grew by, `ads` shows the stand-in full-screen advertisements). It
 /// must end with no error in the log, the same objects at every house load and a flat heap.
 /// </summary>
 public sealed class SoakBenchmark : IBenchmark, IBenchmarkArguments
@@ -18,6 +18,7 @@ public sealed class SoakBenchmark : IBenchmark, IBenchmarkArguments
 
     private double _minutes = DefaultMinutes;
     private bool _heap;
+    private bool _demoAds;
 
     public string Group => "soak";
 
@@ -26,8 +27,9 @@ public sealed class SoakBenchmark : IBenchmark, IBenchmarkArguments
         foreach (var a in arguments)
         {
             if (a == "heap") { _heap = true; continue; }
+            if (a == "ads") { _demoAds = true; continue; }
             if (!double.TryParse(a, NumberStyles.Float, CultureInfo.InvariantCulture, out var m) || !double.IsFinite(m) || m <= 0)
-                throw new ArgumentException($"\"{a}\" is neither a number of minutes above 0 nor \"heap\"");
+                throw new ArgumentException($"\"{a}\" is neither a number of minutes above 0 nor \"heap\" nor \"ads\"");
             _minutes = m;
         }
     }
@@ -53,7 +55,7 @@ public sealed class SoakBenchmark : IBenchmark, IBenchmarkArguments
     private void Soak(BenchReport report, string dir)
     {
         var lines = new StringWriter();
-        var options = new LaunchOptions { Headless = true, Seed = Seed, PrefsPath = Path.Combine(dir, "prefs.json") };
+        var options = new LaunchOptions { Headless = true, Seed = Seed, PrefsPath = Path.Combine(dir, "prefs.json"), Ads = _demoAds ? "demo" : null };
         var world = GameSession.CreateWorld(options, TextWriter.Synchronized(lines));
         double startMb = SoakRun.ManagedMegabytes();
         using var run = new SoakRun(world, Seed) { MeasureMemory = true };
@@ -111,8 +113,8 @@ public sealed class SoakBenchmark : IBenchmark, IBenchmarkArguments
             report.Figure("soak.objects_last_house", settled[^1].Settled!["objects"], "objects after the last house load");
         }
         report.Figure("soak.object_growth", run.GrowthPerVisit("objects"), "objects per house visit (last load minus first)");
-        if (settled.Count >= 2)
-            foreach (var key in settled[0].Settled!.Keys.Where(k => k != "objects"))
+        if (settled.Count >= 3)
+            foreach (var key in settled[1].Settled!.Keys.Where(k => k != "objects"))
                 if (run.GrowthPerVisit(key) is var g && g != 0) report.Figure("soak.growth." + key, g, "per house visit");
         report.Figure("soak.managed_mb_before", startMb, "MB managed before the first scene");
         if (settled.Count > 0)

@@ -27,6 +27,8 @@ public sealed class SoakPlayer : IDisposable
     private const int Buttons = 0, Move = 1, Look = 2;
 
     private static readonly string[] WalkKeys = { "W", "A", "S", "D", "Up", "Down", "Left", "Right" };
+    /// <summary>The action keys of the house: they press their on-screen control only while it is shown.</summary>
+    private static readonly string[] ActionKeys = { "E", "Q", "F", "H", "R", "MouseLeft", "P" };
     private static readonly string[] MenuKeys = { "Up", "Down", "Left", "Right", "Tab", "Enter", "Space", "Escape" };
     /// <summary>What a player presses to get from the menu into the house, most urgent first.</summary>
     private static readonly string[] WayIn = { "ControlsCloseButton", "HelpBackButton", "AcceptButton", "RefuseButton", "ContinueButton", "playButton" };
@@ -144,6 +146,7 @@ public sealed class SoakPlayer : IDisposable
         if (roll < 9) return Key("C");
         if (roll < 13) return Pause();
         if (roll < 18 && targets.Count > 0) return Use(Pick(targets));
+        if (roll < 24) return Key(ActionKeys[_rng.Next(ActionKeys.Length)], Frames(0, 1.5));
         return Idle(Frames(0.3, 2));
     }
 

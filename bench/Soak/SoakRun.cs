@@ -110,6 +110,8 @@ public sealed class SoakRun : IDisposable
         if (name != HouseScene.Name) return;
         _body = World.FindWithTag("Player");
         if (_body != null) { _lastPosition = _body.Transform.Position; _lastYaw = _body.Transform.EulerAngles.Y; }
+        // The first two visits and the latest keep their whole census; the ones between only their object counts.
+        if (Visits.Count >= 3) Visits[^1].Trim();
         var visit = new SoakVisit { Index = Visits.Count, LoadedAt = World.Time.UnscaledTime, AtLoad = SoakCensus.Take(World) };
         Visits.Add(visit);
         _settling = visit;
@@ -129,12 +131,17 @@ public sealed class SoakRun : IDisposable
     /// <summary>Visits whose settled census was taken, in order.</summary>
     public IReadOnlyList<SoakVisit> SettledVisits => Visits.Where(v => v.Settled != null).ToList();
 
-    /// <summary>Growth of one census count from the first settled house visit to the last, per visit between them.</summary>
+    /// <summary>
+    /// Growth of one census count from a settled house visit to the last, per visit between them:
+    /// from the first for the objects, from the second for the rest (services made on first use
+    /// exist by then).
+    /// </summary>
     public double GrowthPerVisit(string key)
     {
         var s = SettledVisits;
-        if (s.Count < 2) return 0;
-        return (s[^1].Settled![key] - s[0].Settled![key]) / (double)(s[^1].Index - s[0].Index);
+        int from = key == "objects" ? 0 : 1;
+        if (s.Count < from + 2 || !s[from].Settled!.ContainsKey(key) || !s[^1].Settled!.ContainsKey(key)) return 0;
+        return (s[^1].Settled![key] - s[from].Settled![key]) / (double)(s[^1].Index - s[from].Index);
     }
 
     public static double ManagedMegabytes()

@@ -38,6 +38,21 @@ public static class Launcher
         return HeadlessRunner.Run(options, world, output, errors);
     }
 
+    /// <summary>Writes the --dump snapshot; a path that cannot be written gives one line and false.</summary>
+    internal static bool WriteDump(World world, string path, TextWriter errors)
+    {
+        try
+        {
+            SceneDump.Write(world, path);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"vedra: --dump: cannot write {path}: {ex.Message}");
+            return false;
+        }
+    }
+
     /// <summary>The error line of a replay file that cannot be played ("file:line: message"), or null when it reads.</summary>
     public static string? CheckReplay(string path)
     {

@@ -260,14 +260,15 @@ public sealed class WindowHost : IDisposable
         // The closing picture shows the last state: draw it once more without stepping.
         if (options.ScreenshotPath != null) Screenshots.Request(options.ScreenshotPath);
         if (Screenshots.Count > 0) Frame(0f, step: false);
-        if (options.DumpPath != null) SceneDump.Write(world, options.DumpPath);
+        bool dumped = options.DumpPath == null || Launcher.WriteDump(world, options.DumpPath, _errors);
         if (options.Bench)
         {
             var stats = Context.Get<RenderStats>();
             FrameStats.Print(FrameTimes, _output, stats?.AverageDrawCalls ?? -1);
         }
-        // The picture asked for on the command line is the run's result: not writing it is a failure.
-        return options.ScreenshotPath != null && _failedShots.Contains(options.ScreenshotPath) ? 1 : 0;
+        // The picture and snapshot asked for on the command line are the run's result: not writing one is a failure.
+        bool shot = options.ScreenshotPath == null || !_failedShots.Contains(options.ScreenshotPath);
+        return dumped && shot ? 0 : 1;
     }
 
     /// <summary>One frame: input, the world's step, drawing, screenshots, the swap.</summary>

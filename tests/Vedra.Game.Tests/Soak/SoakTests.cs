@@ -21,10 +21,14 @@ public sealed class SoakTests : IDisposable
         GC.Collect();
     }
 
-    [Fact]
-    public void A_short_random_game_keeps_the_log_clean_the_house_the_same_size_and_every_stored_choice()
+    [Theory]
+    [InlineData(null)]
+    // Values no menu would store: out of range, negative, huge.
+    [InlineData("""{"DiffData": 42, "graphSettings": 9, "slideData": -100000, "musikOnOff": 5, "GDPRoption": 7, "fogOnOff": -3, "NightMareOnOff": 2, "twoLocksOnOff": 99, "fogOnExtreme": 4, "DiffGOsceneData": 77, "randomNR": -9, "teddyInPlace": 3}""")]
+    public void A_short_random_game_keeps_the_log_clean_the_house_the_same_size_and_every_stored_choice(string? storedBefore)
     {
         var prefsPath = Path.Combine(_dir, "prefs.json");
+        if (storedBefore != null) File.WriteAllText(prefsPath, storedBefore);
         var lines = new StringWriter();
         var world = GameSession.CreateWorld(new LaunchOptions { Headless = true, Seed = 5, PrefsPath = prefsPath }, lines);
         var ledger = new PreferenceLedger(world.Prefs, world);
@@ -62,10 +66,11 @@ public sealed class SoakTests : IDisposable
 
         // What the player chose in the menu is stored, and the file on disk says the same.
         var menuKeys = ledger.LastWrites.Where(kv => kv.Value.scene == MenuScene.Name).Select(kv => kv.Key).ToList();
-        Assert.Contains(SettingsKeys.GDPRoption, menuKeys);
-        Assert.Contains(SettingsKeys.slideData, ledger.LastWrites.Keys);
-        Assert.Contains(menuKeys, k => k is SettingsKeys.DiffData or SettingsKeys.fogOnOff or SettingsKeys.NightMareOnOff
-            or SettingsKeys.twoLocksOnOff or SettingsKeys.musikOnOff or SettingsKeys.graphSettings);
+        if (storedBefore == null) Assert.Contains(SettingsKeys.GDPRoption, menuKeys); // a fresh game asks for consent before anything
+        Assert.Contains(SettingsKeys.slideData, ledger.LastWrites.Keys); // the pause panel's menu button stores it
+        Assert.True(menuKeys.Any(k => k is SettingsKeys.DiffData or SettingsKeys.fogOnOff or SettingsKeys.NightMareOnOff
+            or SettingsKeys.twoLocksOnOff or SettingsKeys.musikOnOff or SettingsKeys.graphSettings),
+            "with this seed the player changes an option in the menu; written there: " + string.Join(", ", menuKeys));
         var reread = new FilePreferenceStore(prefsPath, w => Assert.Fail(w)).Snapshot();
         foreach (var (key, (value, scene)) in ledger.LastWrites)
         {
