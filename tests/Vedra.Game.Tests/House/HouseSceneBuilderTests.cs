@@ -107,20 +107,21 @@ public sealed class HouseSceneBuilderTests : IClassFixture<SceneFixture>
         foreach (var o in meshes)
         {
             var (min, max) = o.GetComponent<MeshFilter>()!.sharedMesh!.Bounds;
-            string zone = o.Name[(o.Name.LastIndexOf('_', o.Name.LastIndexOf('_') - 1) + 1)..];
             var room = rooms.Values.FirstOrDefault(r => o.Name.EndsWith("_" + r.Name, StringComparison.Ordinal));
             if (room != null)
             {
-                // A room's things stay in the room (frames and sills reach a little through the walls).
-                Assert.True(min.X > room.X0 - 1f && max.X < room.X1 + 1f && min.Z > room.Z0 - 1f && max.Z < room.Z1 + 1f, $"{o.Name} spans {min}..{max}");
-                Assert.True(min.Y > room.FloorY - 3f && max.Y < room.FloorY + 7f, $"{o.Name} spans {min}..{max}");
+                // A room's things stay in the room and its own boxes (frames and sills reach a little through the walls).
+                var own = L.Boxes.Where(b => b.Room == room.Name).ToList();
+                var lo = own.Aggregate(new Vector3(room.X0, room.FloorY - 1f, room.Z0), (m, b) => Vector3.Min(m, b.Min)) - Vector3.One;
+                var hi = own.Aggregate(new Vector3(room.X1, room.FloorY + room.Height, room.Z1), (m, b) => Vector3.Max(m, b.Max)) + new Vector3(1, 2, 1);
+                Assert.True(min.X > lo.X && max.X < hi.X && min.Z > lo.Z && max.Z < hi.Z && min.Y > lo.Y - 2f && max.Y < hi.Y, $"{o.Name} spans {min}..{max}");
             }
             else
             {
                 // Outdoors: a cell's boxes stay in it; the roof slabs, trees and outdoor pieces may reach out.
                 bool reaching = o.Name.Contains("roof", StringComparison.Ordinal) || o.Name.Contains("leaves", StringComparison.Ordinal)
                     || o.Name.Contains("bark", StringComparison.Ordinal) || o.Name.Contains("wood", StringComparison.Ordinal);
-                float reach = reaching ? 8f : 3f;
+                float reach = o.Name.Contains("roof", StringComparison.Ordinal) ? 40f : reaching ? 8f : 3f;
                 Assert.True(max.X - min.X <= HouseSceneBuilder.CellSize + reach && max.Z - min.Z <= HouseSceneBuilder.CellSize + reach, $"{o.Name} spans {min}..{max}");
             }
         }

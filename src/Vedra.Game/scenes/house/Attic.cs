@@ -106,7 +106,7 @@ public static class Attic
     private static void East(HouseLayoutBuilder b)
     {
         const float y = AtticY;
-        b.Furnish("Flakt", "fan", AtticEast, 39.75f, y + 1.2f, 12, 270, mounted: true);
+        b.Furnish("Flakt", "fan", AtticEast, 39.4f, y, 12, 270);
         b.Point("FanHurt", PointKind.Target, AtticEast, 39.5f, y + 2.2f, 12, 270, "the spinning blades' collider, tag \"fanhurt\"");
         b.Point("KabelVind", PointKind.Target, AtticEast, 39.9f, y + 1.0f, 13.8f, 270, "the fan's cable, tag \"bluekabelvind\"");
         b.Point("AvklipptKabelVind", PointKind.Target, AtticEast, 39.9f, y + 0.6f, 13.8f, 270, "the cut cable (hidden)");

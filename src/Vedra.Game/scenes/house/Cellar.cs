@@ -125,7 +125,7 @@ public static class Cellar
         b.Point("MoreAmmo", PointKind.Target, GeneratorRoom, 16.1f, y + 1.25f, 28.6f, 180, "a shell shown with the gun (hidden)");
         b.Furnish("GeneratorShelf", "shelves", GeneratorRoom, 29.4f, y, 24.5f, 270);
         b.Light("GeneratorLight", GeneratorRoom, 20, y + 3.8f, 26, DimBulb, 10, 0.45f);
-        b.SpotOn("Generator.Top", "Generator");
+        b.SpotOn("Generator.Top", "Generator", 0);
         b.SpotOn("Generator.Shelf", "GeneratorShelf", 1, 0.5f);
         b.SpotFloor("Generator.Floor", GeneratorRoom, 22.0f, y, 28.8f);
     }

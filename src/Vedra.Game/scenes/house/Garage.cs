@@ -72,7 +72,7 @@ public static class Garage
         b.Furnish("GarageShelf2", "shelves", Name, 40.7f, y, 20.8f, 90);
         b.Furnish("GarageLamp", "lamp_ceiling", Name, 46.2f, y + 3.9f, 13, mounted: true);
         b.Light("GarageLight", Name, 46.2f, y + 3.7f, 13, DimBulb, 12, 0.6f, "GarageLamp");
-        b.SpotOn("Garage.Workbench", "Workbench", -1, 0.8f);
+        b.SpotOn("Garage.Workbench", "Workbench", 0, 0.8f);
         b.SpotOn("Garage.Shelf", "GarageShelf", 1, 0.6f);
         b.SpotOn("Garage.Shelf2", "GarageShelf2", 0, -0.5f);
         b.SpotOn("Garage.Weapon", "VapenSkap", 0, 0, 0, "weaponkey");

@@ -225,7 +225,7 @@ public static class GroundFloor
         b.Light("LivingLight", LivingRoom, 6.5f, y + 3.8f, 6, DimBulb, 9, 0.6f);
         b.SpotOn("Living.ShowcaseL", "VitrinVRL", 1);
         b.SpotOn("Living.ShowcaseR", "VitrinVRR", 0);
-        b.SpotOn("Living.Bookshelf", "Bokhylla", 2, 0.8f);
+        b.SpotOn("Living.Bookshelf", "Bokhylla", 2, 0.8f, 0.3f);
         b.SpotOn("Living.Sofa", "LivingSofa", 0, 1.0f);
         b.SpotOn("Living.Armchair", "LivingArmchair", 0);
 
@@ -338,7 +338,7 @@ public static class GroundFloor
         b.Furnish("StudyLamp", "lamp_table", Study, 37.0f, y + 1.2f, 7.8f);
         b.Light("StudyLight", Study, 37.0f, y + 1.8f, 7.6f, Candle, 8, 0.7f, "StudyLamp");
         b.SpotOn("Study.Desk", "StudyDesk", -1, -0.6f);
-        b.SpotOn("Study.Shelf", "StudyShelf", 1, 0.5f);
+        b.SpotOn("Study.Shelf", "StudyShelf", 1, 0.5f, 0.3f);
         b.SpotOn("Study.Safe", "Safe", 0, 0, 0, "safekey");
 
         // The climbing window: inside and outside volumes, and where the player lands.
@@ -374,7 +374,7 @@ public static class GroundFloor
         b.Furnish("Toilet", "toilet", Bathroom, 33.4f, y, 20.6f, 270);
         b.Furnish("BathMirror", "mirror", Bathroom, 32.6f, y + 2.2f, 29.88f, 180, mounted: true);
         b.Light("BathLight", Bathroom, 30.5f, y + 3.8f, 24.5f, Bulb, 8, 0.6f);
-        b.SpotOn("Bath.Sink", "BathSink");
+        b.SpotOn("Bath.Sink", "BathSink", 0);
 
         // The sauna: lever and beam on the bathroom side, steam and benches inside.
         b.Point("BastuSpak", PointKind.Target, Bathroom, 33.85f, y + 2.0f, 23.5f, 270, "sauna lever, tag \"bastuspakOff\"");
@@ -390,6 +390,6 @@ public static class GroundFloor
             links: new Dictionary<string, string> { ["bastuSteam"] = "BastuSteam" });
         b.Volume("TriggerBastuOff", VolumeKind.Mechanism, Bathroom, new Vector3(32.4f, y, 25), new Vector3(33.8f, y + 3, 27), "TriggerBastuOff",
             links: new Dictionary<string, string> { ["bastuSteam"] = "BastuSteam" });
-        b.SpotOn("Sauna.Bench", "SaunaBench2", 0, 0.8f);
+        b.SpotOn("Sauna.Bench", "SaunaBench2", 0, 0.8f, -0.4f);
     }
 }

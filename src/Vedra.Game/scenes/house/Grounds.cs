@@ -30,6 +30,7 @@ public static class Grounds
     private static readonly Rect TunnelPit = new(34, 40, 37, 48.5f);
     private static readonly Rect PlayhouseRect = new(53.5f, 47.5f, 58.5f, 52.5f);
     private static readonly Rect ShedRect = new(62, 30, 70, 37);
+    private static readonly Rect WellShaft = new(7.4f, 45.4f, 8.6f, 46.6f);
 
     private static readonly Rect[] Gravel =
     {
@@ -64,8 +65,9 @@ public static class Grounds
         var holes = new List<Rect> { HouseFoot, GarageFoot, PondRect, TunnelPit, PlayhouseRect, ShedRect };
         holes.AddRange(Gravel);
         b.Slab("Gras", BoxKind.Ground, Backyard, World, -0.5f, 0, "grass", "grus", holes.ToArray());
+        // The well's shaft goes down through the gravel (its rim and collider keep everyone out).
         foreach (var g in Gravel)
-            b.Slab("Grus", BoxKind.Ground, g.Z1 < 0 ? FrontYard : Backyard, g, -0.5f, 0, "gravel", "grus");
+            b.Slab("Grus", BoxKind.Ground, g.Z1 < 0 ? FrontYard : Backyard, g, -0.5f, 0, "gravel", "grus", WellShaft);
 
         // The tunnel's pit: a low stone rim on three sides, open where the stairs arrive.
         b.Railing(Backyard, new Rect(TunnelPit.X0 - 0.5f, TunnelPit.Z0 - 0.4f, TunnelPit.X0, TunnelPit.Z1), GroundY, 1.0f, "stone");
@@ -166,8 +168,8 @@ public static class Grounds
         b.Point("Rope", PointKind.Anchor, Backyard, new Vector3(8, 2.6f, 46), new Vector3(90, 0, 0), "the rope; its forward points down the shaft");
         b.Point("Bucket", PointKind.Anchor, Backyard, 8, -3.0f, 46, 0, "the bucket, tag \"stoprope\"");
         b.Volume("StopRopeTrigger", VolumeKind.Mechanism, Backyard, new Vector3(7.6f, 1.6f, 45.6f), new Vector3(8.4f, 2.2f, 46.4f), "stopRopeTrigger");
-        b.SpotOn("Well.Rim", "Brunn", 0, 1.1f, -1.1f);
-        b.SpotOn("Well.Bucket", "Brunn", 0, 0, 0, "brunnsvevpickup");
+        b.SpotOn("Well.Rim", "Brunn", 0, 0f, -0.98f);
+        b.SpotOn("Well.Bucket", "Brunn", 1, 0, 0.11f, "brunnsvevpickup");
         b.Furnish("Woodpile", "woodpile", Backyard, 18, 0, 31.2f, 0);
         b.Furnish("Stump", "stump", Backyard, 27, 0, 40, 0);
         b.SpotOn("Backyard.Woodpile", "Woodpile", 0, 0.8f);

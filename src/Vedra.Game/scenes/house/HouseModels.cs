@@ -291,11 +291,11 @@ public static class HouseModels
     {
         var m = new ModelBuilder("stump");
         var bark = m.Part("bark", "bark", Palette.White);
-        bark.Lathe([new Vector2(0.55f, 0), new Vector2(0.45f, 0.2f), new Vector2(0.4f, 0.78f)], 14);
+        bark.Lathe([new Vector2(0.55f, 0), new Vector2(0.45f, 0.2f), new Vector2(0.4f, 0.8f)], 14);
         var top = m.Part("cut", "wood_old", new Color(0.8f, 0.7f, 0.55f));
-        top.Disc(V(0, 0.78f, 0), 0.4f, Vector3.UnitY, 14);
+        top.Disc(V(0, 0.8f, 0), 0.4f, Vector3.UnitY, 14);
         var axe = m.Part("axe", "metal", Palette.Iron);
-        axe.With(V(0.1f, 0.78f, 0.05f), V(0, 30, -25), b => b.BoxMinMax(V(-0.02f, -0.08f, -0.1f), V(0.02f, 0.08f, 0.1f)));
+        axe.With(V(0.1f, 0.8f, 0.05f), V(0, 30, -25), b => b.BoxMinMax(V(-0.02f, -0.08f, -0.1f), V(0.02f, 0.08f, 0.1f)));
         var haft = m.Part("haft", "wood_dark", Palette.DarkWood);
         haft.Tube([V(0.1f, 0.82f, 0.05f), V(0.5f, 1.45f, 0.3f)], 0.03f, 6);
         return m.Build();
@@ -354,7 +354,7 @@ public static class HouseModels
     {
         var m = new ModelBuilder("rug");
         var r = m.Part("rug", "carpet", Palette.White);
-        r.Quad(V(-1.5f, 0.02f, -1f), V(-1.5f, 0.02f, 1f), V(1.5f, 0.02f, 1f), V(1.5f, 0.02f, -1f), Vector3.UnitY);
+        r.BoxMinMax(V(-1.5f, 0, -1f), V(1.5f, 0.02f, 1f));
         return m.Build();
     }
 
@@ -422,11 +422,18 @@ public static class HouseModels
         {
             float a = i * MathF.Tau / n;
             var foot = V(MathF.Sin(a) * 1.1f, 0.6f, MathF.Cos(a) * 1.1f);
-            bars.Tube([foot, foot + V(0, 1.9f, 0), V(MathF.Sin(a) * 0.6f, 2.85f, MathF.Cos(a) * 0.6f), V(0, 3.0f, 0)], 0.02f, 4, caps: false);
+            bars.Tube([foot, foot + V(0, 1.9f, 0)], 0.02f, 4, caps: false);
         }
-        bars.Torus(V(0, 0.62f, 0), 1.1f, 0.03f, 28, 6);
-        bars.Torus(V(0, 2.5f, 0), 1.1f, 0.03f, 28, 6);
-        bars.Torus(V(0, 3.0f, 0), 0.08f, 0.03f, 10, 6);
+        // The dome and the rings have no body worth colliding with (their boxes would fill the cage).
+        var hoops = m.Part("hoops", "metal", Palette.Iron);
+        for (int i = 0; i < n; i += 2)
+        {
+            float a = i * MathF.Tau / n;
+            hoops.Tube([V(MathF.Sin(a) * 1.1f, 2.5f, MathF.Cos(a) * 1.1f), V(MathF.Sin(a) * 0.6f, 2.85f, MathF.Cos(a) * 0.6f), V(0, 3.0f, 0)], 0.02f, 4, caps: false);
+        }
+        hoops.Torus(V(0, 0.62f, 0), 1.1f, 0.03f, 28, 6);
+        hoops.Torus(V(0, 2.5f, 0), 1.1f, 0.03f, 28, 6);
+        hoops.Torus(V(0, 3.0f, 0), 0.08f, 0.03f, 10, 6);
         var perch = m.Part("perch", "wood_dark", Palette.DarkWood);
         perch.Tube([V(-1.05f, 1.8f, 0), V(1.05f, 1.8f, 0)], 0.04f, 6);
         return m.Build();

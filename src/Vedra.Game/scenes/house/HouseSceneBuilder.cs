@@ -343,23 +343,12 @@ public static class HouseSceneBuilder
                         }
                     }
                 }
-                if (f.Solid && look?.Collider != LookCollider.Layout)
+                foreach (var (center, size) in FurnitureColliders.For(f, look, prepared))
                 {
-                    if (look?.Collider == LookCollider.Pieces && prepared is { Pieces.Count: > 0 })
-                        foreach (var (center, size) in prepared.Pieces)
-                        {
-                            var c = o.AddComponent<BoxCollider>();
-                            c.center = center;
-                            c.size = size;
-                            Colliders++;
-                        }
-                    else
-                    {
-                        var c = o.AddComponent<BoxCollider>();
-                        c.center = new Vector3(0, f.Size.Y * 0.5f, 0);
-                        c.size = f.Size;
-                        Colliders++;
-                    }
+                    var c = o.AddComponent<BoxCollider>();
+                    c.center = center;
+                    c.size = size;
+                    Colliders++;
                 }
                 if (f.Dynamic) o.AddComponent<Rigidbody>().isKinematic = true;
             }

@@ -103,7 +103,7 @@ public static class ItemLayouts
         var layouts = new[]
         {
             new[] { ("TB1.Living", "Bokhylla", 0, -0.8f), ("TB1.Bedroom2", "Bedroom2Dresser", -1, 0.2f), ("TB1.Cellar", "CellarBarrel1", -1, 0f), ("TB1.Attic", "AtticEastShelf", 0, -0.6f) },
-            new[] { ("TB2.Dining", "DiningSideboard", -1, -1.0f), ("TB2.Nursery", "NurseryShelf", 2, 0f), ("TB2.Garage", "Workbench", -1, -0.9f), ("TB2.Wine", "WineRack1", 1, 0.8f) },
+            new[] { ("TB2.Dining", "DiningSideboard", -1, -1.0f), ("TB2.Nursery", "NurseryShelf", 2, 0f), ("TB2.Garage", "Workbench", 0, -0.9f), ("TB2.Wine", "WineRack1", 1, 0.8f) },
             new[] { ("TB3.Hall", "VitrinHallL", 1, 0.5f), ("TB3.Storeroom", "StoreroomShelf", 0, -0.7f), ("TB3.Laundry", "LaundryShelf", 2, 0.6f), ("TB3.Steel", "SteelRoomBench", 0, -1.0f) },
         };
         var piece = new Vector3(0.5f, 0.05f, 0.4f);
@@ -142,7 +142,7 @@ public static class ItemLayouts
                 ("Code.Bedroom2", "Bedroom2Dresser", -1, 0.6f), ("Code.Kitchen", "KitchenTable", -1, 0.9f), ("Code.Cellar", "CellarShelf1", 1, 0f),
                 ("Code.Study", "StudyDesk", -1, 0.7f), ("Code.Attic", "AtticEastChest", -1, 0.6f)),
             Choice("battery", "battery", 0.3f,
-                ("Battery.Garage", "Workbench", -1, 0f), ("Battery.Laundry", "LaundryShelf", 2, 0f), ("Battery.Dining", "DiningSideboard", -1, 1.1f),
+                ("Battery.Garage", "Workbench", 0, 0f), ("Battery.Laundry", "LaundryShelf", 2, 0f), ("Battery.Dining", "DiningSideboard", -1, 1.1f),
                 ("Battery.Steel", "SteelRoomBench", 0, 0f), ("Battery.Storeroom", "StoreroomShelf", 2, 0f)),
             Choice("keyPlace", "exitkey", 0.06f,
                 ("Key.Hall", "HallDresser", -1, -0.6f), ("Key.Kitchen", "KitchenTable", -1, 0.2f), ("Key.Landing", "LandingChest", -1, 0.5f)),

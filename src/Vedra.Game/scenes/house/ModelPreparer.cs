@@ -19,7 +19,7 @@ public static class ModelPreparer
 
     /// <summary>Part names (and names of their children) that move or are too slight to walk into: never colliders.</summary>
     private static readonly string[] s_loose =
-        ["door", "drawer", "lid", "hatch", "bonnet", "boot", "blades", "rope", "cord", "flame", "bulb", "web", "water", "handle", "hasp", "dial", "glass", "window", "canvas", "pendulum", "hand_"];
+        ["door", "drawer", "lid", "hatch", "bonnet", "boot", "blades", "rope", "cord", "flame", "bulb", "web", "water", "handle", "hasp", "dial", "glass", "window", "canvas", "pendulum", "hand_", "hoop", "inside"];
 
     /// <summary>A model of the house's own or of the library.</summary>
     public static ContentModel Resolve(string name) => HouseModels.Has(name) ? HouseModels.Get(name) : ContentLibrary.Shared.Model(name);
@@ -121,7 +121,7 @@ public static class ModelPreparer
             Meshes = meshes,
             Pieces = MergePieces(pieces)
                 .Select(p => (min: Vector3.Max(p.min, clamp.min), max: Vector3.Min(p.max, clamp.max)))
-                .Where(p => p.max.X - p.min.X > 0.02f && p.max.Y - p.min.Y > 0.02f && p.max.Z - p.min.Z > 0.02f)
+                .Where(p => p.max.X - p.min.X > 0.005f && p.max.Y - p.min.Y > 0.005f && p.max.Z - p.min.Z > 0.005f)
                 .Select(p => ((p.min + p.max) * 0.5f, p.max - p.min)).ToList(),
             Min = min,
             Max = max,
@@ -251,35 +251,44 @@ public static class ModelPreparer
         return (min + max) * 0.5f;
     }
 
-    /// <summary>The boxes round the connected pieces of a mesh (a board, a post, a rail), in the placement's frame.</summary>
+    /// <summary>
+    /// The boxes round the pieces of a mesh (a board, a post, a rail), in the placement's frame.
+    /// Faces are one piece when they share an edge; pieces that only touch at a corner or lie
+    /// against each other (a shelf on its uprights) stay apart.
+    /// </summary>
     private static IEnumerable<(Vector3 min, Vector3 max)> PieceBoxes(Engine.Rendering.Mesh mesh, Matrix4x4 m)
     {
         var v = mesh.Vertices; var t = mesh.Triangles;
-        if (v.Length == 0) yield break;
-        // Vertices at one place are one: faces of a box share corners only by position.
+        int tris = t.Length / 3;
+        if (tris == 0) yield break;
         var weld = new Dictionary<(int, int, int), int>();
         var id = new int[v.Length];
-        var world = new Vector3[v.Length];
         for (int i = 0; i < v.Length; i++)
         {
-            world[i] = Vector3.Transform(v[i], m);
             var k = ((int)MathF.Round(v[i].X * 1000f), (int)MathF.Round(v[i].Y * 1000f), (int)MathF.Round(v[i].Z * 1000f));
             if (!weld.TryGetValue(k, out int w)) weld[k] = w = weld.Count;
             id[i] = w;
         }
-        var parent = Enumerable.Range(0, weld.Count).ToArray();
+        var parent = Enumerable.Range(0, tris).ToArray();
         int Find(int a) { while (parent[a] != a) a = parent[a] = parent[parent[a]]; return a; }
-        for (int i = 0; i + 2 < t.Length; i += 3)
-        {
-            int a = Find(id[t[i]]), b = Find(id[t[i + 1]]), c = Find(id[t[i + 2]]);
-            parent[b] = a; parent[Find(c)] = a;
-        }
+        var edges = new Dictionary<(int, int), int>();
+        for (int f = 0; f < tris; f++)
+            for (int e = 0; e < 3; e++)
+            {
+                int a = id[t[f * 3 + e]], b = id[t[f * 3 + (e + 1) % 3]];
+                var key = a < b ? (a, b) : (b, a);
+                if (edges.TryGetValue(key, out int other)) parent[Find(f)] = Find(other);
+                else edges[key] = f;
+            }
         var boxes = new Dictionary<int, (Vector3 min, Vector3 max)>();
-        for (int i = 0; i < t.Length; i++)
+        for (int f = 0; f < tris; f++)
         {
-            int root = Find(id[t[i]]);
-            var p = world[t[i]];
-            boxes[root] = boxes.TryGetValue(root, out var bx) ? (Vector3.Min(bx.min, p), Vector3.Max(bx.max, p)) : (p, p);
+            int root = Find(f);
+            for (int e = 0; e < 3; e++)
+            {
+                var p = Vector3.Transform(v[t[f * 3 + e]], m);
+                boxes[root] = boxes.TryGetValue(root, out var bx) ? (Vector3.Min(bx.min, p), Vector3.Max(bx.max, p)) : (p, p);
+            }
         }
         foreach (var (min, max) in boxes.Values)
         {

@@ -164,9 +164,14 @@ public static class UpperFloor
 
         // The wardrobe: a hollow cupboard the player steps into.
         var w = b.Furnish("Garderob", "wardrobe", WardrobeRoom, 26.2f, y, 26.0f, 270, solid: false);
-        b.Box("GarderobSide", BoxKind.Fixture, WardrobeRoom, new Vector3(25.5f, y, 24.5f), new Vector3(26.9f, y + 4, 24.6f), "wood_old");
-        b.Box("GarderobSide", BoxKind.Fixture, WardrobeRoom, new Vector3(25.5f, y, 27.4f), new Vector3(26.9f, y + 4, 27.5f), "wood_old");
-        b.Box("GarderobTop", BoxKind.Fixture, WardrobeRoom, new Vector3(25.5f, y + 3.9f, 24.6f), new Vector3(26.9f, y + 4, 27.4f), "wood_old");
+        // Its walls collide; the wardrobe's model draws them.
+        foreach (var (min, max, name) in new[]
+        {
+            (new Vector3(25.5f, y, 24.5f), new Vector3(26.9f, y + 4, 24.6f), "GarderobSide"),
+            (new Vector3(25.5f, y, 27.4f), new Vector3(26.9f, y + 4, 27.5f), "GarderobSide"),
+            (new Vector3(25.5f, y + 3.9f, 24.6f), new Vector3(26.9f, y + 4, 27.4f), "GarderobTop"),
+        })
+            b.Add(new HouseBox(name, BoxKind.Fixture, (min + max) * 0.5f, max - min, "wood_old") { Room = WardrobeRoom, Visible = false });
         b.Point("VgarderobDoor", PointKind.Target, WardrobeRoom, 25.45f, y + 2, 25.3f, 270, "left wardrobe door");
         b.Point("HgarderobDoor", PointKind.Target, WardrobeRoom, 25.45f, y + 2, 26.7f, 270, "right wardrobe door");
         b.Volume("GarderobInnerTrigger", VolumeKind.Hiding, WardrobeRoom, new Vector3(25.7f, y, 24.8f), new Vector3(26.8f, y + 3, 27.2f), "triggerCloseGarderobdoor");
@@ -178,7 +183,7 @@ public static class UpperFloor
         b.Furnish("TavlaWardrobe", "picture_frame", WardrobeRoom, 13.14f, y + 2.4f, 26.0f, 90, mounted: true);
         b.Furnish("WardrobeLamp", "floor_lamp", WardrobeRoom, 14.0f, y, 29.2f);
         b.Light("WardrobeLight", WardrobeRoom, 14.0f, y + 2.6f, 29.2f, DimBulb, 8, 0.6f, "WardrobeLamp");
-        b.SpotOn("Wardrobe.Inside", "Garderob", 1);
+        b.SpotOn("Wardrobe.Inside", "Garderob", 0);
 
         // The room of the attic stairs.
         b.Staircase("AtticStairs", AtticStairRoom, Attic.AtticEast, AtticStairwell, StairDirection.PlusX,
