@@ -15,7 +15,7 @@ namespace Vedra.Bench;
 /// <summary>
 /// Frames per second of the demo room at 1280 x 720 through our renderer, at each quality level,
 /// against plain Raylib-cs drawing the same uploaded meshes with its default material in the
-/// same window; and the time from process start to the first drawn frame. Needs a display
+/// same window; and the time from process start to the splash's first drawn frame and to its logo on screen. Needs a display
 /// (a virtual one is fine); without one the group says so and reports nothing.
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
@@ -33,6 +33,7 @@ public sealed class RenderBenchmark : IBenchmark
         }
         MeasureStartup(report);
         MeasureFrames(report);
+        MeasureHouse(report);
     }
 
     private static void MeasureFrames(BenchReport report)
@@ -59,6 +60,9 @@ public sealed class RenderBenchmark : IBenchmark
             fps[q] = 1000.0 / MedianMs(() => host.Frame(1f / 60f));
         }
         report.Figure("render.fps", fps[2], "fps");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) host.Frame(1f / 60f);
+        report.Figure("render.alloc_bytes_per_frame", (GC.GetAllocatedBytesForCurrentThread() - before) / 100.0, "B");
         report.Figure("render.fps_quality1", fps[1], "fps");
         report.Figure("render.fps_quality0", fps[0], "fps");
         if (stats != null) report.Figure("render.draw_calls", stats.DrawCalls, "calls");
@@ -77,6 +81,28 @@ public sealed class RenderBenchmark : IBenchmark
         double step = 0, draw = 0, swap = 0;
         for (int i = 0; i < 60; i++) { host.Frame(1f / 60f); step += host.StepMs; draw += host.DrawMs; swap += host.SwapMs; }
         Console.WriteLine(FormattableString.Invariant($"render: our frame splits into step {step / 60:0.00} ms, drawing {draw / 60:0.00} ms, swap {swap / 60:0.00} ms"));
+    }
+
+    /// <summary>The house scene at the game's default quality, from the player's start.</summary>
+    private static void MeasureHouse(BenchReport report)
+    {
+        var prefs = Path.Combine(Path.GetTempPath(), $"vedra-bench-house-{Environment.ProcessId}.json");
+        var options = new LaunchOptions { Scene = "Scene", Bench = true, PrefsPath = prefs };
+        var world = GameSession.CreateWorld(options, TextWriter.Null);
+        using var host = WindowHost.Open(options, world, TextWriter.Null, Console.Error, Width, Height, vsync: false);
+        if (host == null) return;
+        Raylib.SetTargetFPS(0);
+        host.StartModules();
+        world.Scenes.LoadNow("Scene");
+        var renderer = host.Module<SceneRenderer>()!;
+        var (with, without) = Interleaved(() => { renderer.DepthPrepass = true; host.Frame(1f / 60f); },
+            () => { renderer.DepthPrepass = false; host.Frame(1f / 60f); });
+        renderer.DepthPrepass = true;
+        report.Figure("render.house_fps", 1000.0 / with, "fps");
+        report.Figure("render.house_fps_without_depth_pass", 1000.0 / without, "fps");
+        var stats = host.Context.Get<RenderStats>();
+        if (stats != null) report.Figure("render.house_draw_calls", stats.DrawCalls, "calls");
+        File.Delete(prefs);
     }
 
     /// <summary>Median frame times of two loops measured in alternating runs, so a busy machine slows both alike.</summary>
@@ -240,8 +266,10 @@ public sealed class RenderBenchmark : IBenchmark
             Console.WriteLine($"render: startup.first_frame_ms skipped: {config} is missing");
             return;
         }
+        // The game's own start: the splash, its logo painted in the background. Five runs, the median.
         var runs = new List<double>();
-        for (int i = 0; i < 3; i++)
+        var logo = new List<double>();
+        for (int i = 0; i < 5; i++)
         {
             var psi = new ProcessStartInfo("dotnet")
             {
@@ -250,16 +278,17 @@ public sealed class RenderBenchmark : IBenchmark
                 UseShellExecute = false,
                 WorkingDirectory = Path.GetTempPath(),
             };
-            foreach (var a in new[] { dll, "--scene", DemoScene.Name, "--seconds", "0.2", "--bench", "--prefs", Path.Combine(Path.GetTempPath(), "vedra-bench-prefs.json") })
+            foreach (var a in new[] { dll, "--seconds", "0.5", "--bench", "--prefs", Path.Combine(Path.GetTempPath(), "vedra-bench-prefs.json") })
                 psi.ArgumentList.Add(a);
             using var p = Process.Start(psi)!;
             var output = p.StandardOutput.ReadToEnd();
             p.StandardError.ReadToEnd();
             p.WaitForExit();
             foreach (var line in output.Split('\n'))
-                if (line.StartsWith("startup.first_frame_ms:", StringComparison.Ordinal) &&
-                    double.TryParse(line["startup.first_frame_ms:".Length..].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var ms))
-                    runs.Add(ms);
+            {
+                if (Value(line, "startup.first_frame_ms:") is { } ms) runs.Add(ms);
+                if (Value(line, "startup.logo_ms:") is { } lm) logo.Add(lm);
+            }
         }
         if (runs.Count == 0)
         {
@@ -268,5 +297,14 @@ public sealed class RenderBenchmark : IBenchmark
         }
         runs.Sort();
         report.Figure("startup.first_frame_ms", runs[runs.Count / 2], "ms");
+        if (logo.Count > 0)
+        {
+            logo.Sort();
+            report.Figure("startup.logo_ms", logo[logo.Count / 2], "ms");
+        }
     }
+
+    private static double? Value(string line, string key) =>
+        line.StartsWith(key, StringComparison.Ordinal) &&
+        double.TryParse(line[key.Length..].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : null;
 }

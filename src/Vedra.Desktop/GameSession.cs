@@ -11,6 +11,7 @@ public static class GameSession
     {
         var log = new Log { Sink = e => errors.WriteLine(e.ToString()) };
         var prefsPath = options.PrefsPath ?? FilePreferenceStore.DefaultPath();
+        CheckWritable(prefsPath);
         var prefs = new FilePreferenceStore(prefsPath, msg => errors.WriteLine(msg));
         var world = new World(options.Seed, prefs, log);
         GameScenes.RegisterAll(world);
@@ -18,11 +19,30 @@ public static class GameSession
         Vedra.Game.Platform.DesktopAdvertising.Install(world, demoMode: options.Ads == "demo");
         // A small room that exercises the desktop backend on its own.
         world.Scenes.Register(Demo.DemoScene.Name, Demo.DemoScene.BuildIndex, Demo.DemoScene.Build);
-        // Paint and synthesize the library in the background while the splash and menu play,
-        // so the house loads without waiting for its textures and sounds.
-        if (!options.Headless) _ = Vedra.Game.Content.ContentLibrary.Shared.Prefetch();
+        // The window starts painting and synthesizing the library once its first frame is up
+        // (Startup.ContentPrefetchModule), so the house loads without waiting for it.
         if (options.RecordAudioPath != null) Audio.AudioRecorder.Attach(world, options.RecordAudioPath, errors);
         return world;
+    }
+
+    /// <summary>
+    /// Every change of an option writes the store at once; a place where it cannot write would
+    /// make each of those fail in the middle of a game, so it is found now, before anything runs.
+    /// </summary>
+    private static void CheckWritable(string prefsPath)
+    {
+        var full = Path.GetFullPath(prefsPath);
+        var probe = full + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"{full} cannot be written there ({ex.Message}); name another place with --prefs", ex);
+        }
     }
 
     /// <summary>The first scene's name, or an error line when the asked-for scene is unknown.</summary>

@@ -59,9 +59,9 @@ public static class HeadlessRunner
                 frameTimes.Add(sw.Elapsed.TotalMilliseconds);
                 if (world.App is RecordingApplicationHost { QuitRequested: true } || session?.QuitRequested == true) break;
             }
-            if (options.DumpPath != null) SceneDump.Write(world, options.DumpPath);
+            bool dumped = options.DumpPath == null || Launcher.WriteDump(world, options.DumpPath, errors);
             if (options.Bench) FrameStats.Print(frameTimes, output);
-            return 0;
+            return dumped ? 0 : 1;
         }
         finally { session?.Dispose(); }
     }

@@ -1,3 +1,4 @@
+using Vedra.Desktop.Replay;
 using Vedra.Engine;
 
 namespace Vedra.Desktop;
@@ -7,6 +8,17 @@ public static class Launcher
 {
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
+        // Bad input is reported before anything opens: no window flashes up, no file is touched.
+        if (options.ReplayPath != null && CheckReplay(options.ReplayPath) is { } replayError)
+        {
+            errors.WriteLine(replayError);
+            return 1;
+        }
+        if (!options.Headless && !WindowHost.DisplayLikelyAvailable())
+        {
+            errors.WriteLine(WindowHost.NoDisplayMessage);
+            return 2;
+        }
         World world;
         try { world = GameSession.CreateWorld(options, errors); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -23,6 +35,32 @@ public static class Launcher
         // The window sets the screen size before the first scene is built, so it loads the scene itself.
         if (!options.Headless) return WindowHost.Run(options, world, output, errors);
         world.Scenes.LoadNow(first);
-        return HeadlessRunner.Run(options, world, output);
+        return HeadlessRunner.Run(options, world, output, errors);
+    }
+
+    /// <summary>Writes the --dump snapshot; a path that cannot be written gives one line and false.</summary>
+    internal static bool WriteDump(World world, string path, TextWriter errors)
+    {
+        try
+        {
+            SceneDump.Write(world, path);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"vedra: --dump: cannot write {path}: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The error line of a replay file that cannot be played ("file:line: message"), or null when it reads.</summary>
+    public static string? CheckReplay(string path)
+    {
+        try
+        {
+            ReplayParser.Load(path);
+            return null;
+        }
+        catch (ReplayFormatException ex) { return ex.Message; }
     }
 }

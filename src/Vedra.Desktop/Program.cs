@@ -1,10 +1,45 @@
 using Vedra.Desktop;
+using Vedra.Desktop.Startup;
+using Vedra.Game.Content;
+using Vedra.Game.Scenes;
+using Vedra.Game.Shell;
 
+StartupTrace.Begin();
+StartJitProfile(args.Contains("--headless") ? "headless" : "window");
 var options = LaunchCommandLine.Parse(args, out var error, out var helpShown);
+StartupTrace.Mark("command line parsed");
 if (helpShown) return 0;
+// The interface's glyphs and the splash's logo and sting take longer than opening the window: make them meanwhile.
+if (options is { Headless: false })
+{
+    Vedra.Desktop.Ui.UiFont.Prepare();
+    if (options.Scene is null or SplashScene.Name)
+    {
+        ShellArt.PrepareLogo();
+        // The sound library's index and the sting the splash plays: made once, here off the window's thread.
+        _ = Task.Run(() => new ShellSounds(ContentLibrary.Shared).SplashSting);
+    }
+}
 if (options == null)
 {
     Console.Error.WriteLine($"vedra: {error} (see --help)");
     return 1;
 }
 return Launcher.Run(options, Console.Out, Console.Error);
+
+// What the last start compiled is compiled again on spare cores while this one starts (the
+// runtime's multicore JIT); the profile lives in the user's local data folder. Without a
+// writable folder the start is only slower.
+static void StartJitProfile(string mode)
+{
+    try
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(root)) return;
+        var dir = Path.Combine(root, "VedrasHouse");
+        Directory.CreateDirectory(dir);
+        System.Runtime.ProfileOptimization.SetProfileRoot(dir);
+        System.Runtime.ProfileOptimization.StartProfile($"{mode}.jitprofile");
+    }
+    catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+}

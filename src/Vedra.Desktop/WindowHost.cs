@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Reflection;
 using Raylib_cs;
+using Vedra.Desktop.Audio;
+using Vedra.Desktop.Input;
+using Vedra.Desktop.Settings;
 using Vedra.Desktop.Rendering;
 using Vedra.Engine;
 using Vedra.Engine.Rendering;
@@ -10,8 +13,10 @@ namespace Vedra.Desktop;
 /// <summary>
 /// The game in a window: opens it, finds the desktop modules (renderer, interface, input,
 /// sound), and runs the frame: modules before the step, the world's step, modules after it,
-/// then drawing (the scene, then the screen layer) and the swap. F11 toggles fullscreen,
-/// F12 saves a screenshot in the working folder.
+/// then drawing (the scene, then the screen layer) and the swap. The player's settings give the
+/// window's size, fullscreen and volume; F11 toggles fullscreen and stores the choice, F12 saves
+/// a screenshot in the working folder. Losing and regaining focus pauses and resumes the
+/// application for the scripts.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -21,11 +26,18 @@ public sealed class WindowHost : IDisposable
     private readonly List<IDesktopModule> _modules;
     private readonly Dictionary<(IDesktopModule, Phase), int> _faults = new();
     private readonly List<string> _shots = new();
+    private readonly HashSet<string> _failedShots = new();
     private readonly Stopwatch _clock = new();
     private readonly TextWriter _output, _errors;
     private bool _disposed;
+    private readonly bool _recordFrames;
+    private bool _focused = true;
 
     public DesktopContext Context { get; }
+    /// <summary>The player's desktop settings (the defaults, not saved anywhere, when none were given).</summary>
+    public DesktopSettings Settings { get; }
+    /// <summary>What the window started with.</summary>
+    public WindowPlan Plan { get; }
     public World World => Context.World;
     public IReadOnlyList<IDesktopModule> Modules => _modules;
     public GpuTextureCache Textures { get; }
@@ -34,7 +46,7 @@ public sealed class WindowHost : IDisposable
     public double StepMs { get; private set; }
     public double DrawMs { get; private set; }
     public double SwapMs { get; private set; }
-    /// <summary>Milliseconds of every frame so far (step, drawing and the swap).</summary>
+    /// <summary>Milliseconds of every frame so far (step, drawing and the swap), kept with --bench.</summary>
     public List<double> FrameTimes { get; } = new();
 
     /// <summary>The one line printed when there is no display to open a window on.</summary>
@@ -47,10 +59,13 @@ public sealed class WindowHost : IDisposable
         var first = GameSession.ResolveFirstScene(world, options, out var sceneError);
         if (first == null) { errors.WriteLine($"vedra: {sceneError}"); return 1; }
         var phases = Stopwatch.StartNew();
-        using var host = Open(options, world, output, errors, DefaultWidth, DefaultHeight, vsync: !options.Bench);
+        var settings = PlayerSettings.Load(world, errors);
+        var plan = WindowPlan.From(settings);
+        using var host = Open(options, world, output, errors, plan.Width, plan.Height, vsync: !options.Bench, settings);
         if (host == null) { errors.WriteLine(NoDisplayMessage); return 2; }
         double windowMs = phases.Elapsed.TotalMilliseconds;
         host.StartModules();
+        host.ApplyVolume();
         double modulesMs = phases.Elapsed.TotalMilliseconds - windowMs;
         world.Scenes.LoadNow(first);
         double sceneMs = phases.Elapsed.TotalMilliseconds - windowMs - modulesMs;
@@ -59,17 +74,59 @@ public sealed class WindowHost : IDisposable
         return host.RunLoop(options);
     }
 
-    /// <summary>True when a window can be tried (on Linux: DISPLAY or WAYLAND_DISPLAY is set).</summary>
+    /// <summary>
+    /// True when a window can be tried: on Linux a Wayland display is named, or the X display that
+    /// DISPLAY names answers (the window library crashes on one that does not, instead of failing).
+    /// </summary>
     public static bool DisplayLikelyAvailable()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-               !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        return !string.IsNullOrEmpty(display) && s_xDisplayAnswers.Value;
+    }
+
+    // Asked once per process: the display does not come and go within a run.
+    private static readonly Lazy<bool> s_xDisplayAnswers = new(() => XDisplayAnswersPatiently(Environment.GetEnvironmentVariable("DISPLAY") ?? ""));
+
+    /// <summary>A busy X server can turn away a connection now and then: ask a few times before giving up.</summary>
+    private static bool XDisplayAnswersPatiently(string display)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            if (XDisplayAnswers(display)) return true;
+            if (attempt == 2) return false;
+            Thread.Sleep(150);
+        }
+    }
+
+    private static unsafe bool XDisplayAnswers(string display)
+    {
+        // Without the X library there is nothing to ask; the window library will say what is wrong.
+        // The library stays loaded: the window library uses it next, and unloading Xlib is not safe.
+        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so.6", out var lib)) return true;
+        if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) ||
+            !System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return true;
+        // Xlib must be made thread-safe before its first display opens, as the window library does;
+        // a display opened before that leaves Xlib unsafe for the renderer's threads.
+        if (System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "XInitThreads", out var initThreads))
+            ((delegate* unmanaged<int>)initThreads)();
+        var name = System.Runtime.InteropServices.Marshal.StringToHGlobalAnsi(display);
+        try
+        {
+            var handle = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
+            if (handle == IntPtr.Zero) return false;
+            ((delegate* unmanaged<IntPtr, int>)close)(handle);
+            return true;
+        }
+        finally { System.Runtime.InteropServices.Marshal.FreeHGlobal(name); }
     }
 
     /// <summary>Opens the window; null when there is no display or it cannot be opened.</summary>
-    public static WindowHost? Open(LaunchOptions options, World world, TextWriter output, TextWriter errors, int width, int height, bool vsync)
+    public static WindowHost? Open(LaunchOptions options, World world, TextWriter output, TextWriter errors, int width, int height, bool vsync,
+        DesktopSettings? settings = null)
     {
+        settings ??= new DesktopSettings { width = width, height = height };
         if (!DisplayLikelyAvailable()) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampled window: on software GL it halves the frame rate of every quality level;
@@ -79,13 +136,33 @@ public sealed class WindowHost : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) return null;
-        return new WindowHost(options, world, output, errors);
+        int monitor = Raylib.GetCurrentMonitor();
+        var plan = (WindowPlan.From(settings) with { Width = width, Height = height })
+            .FitTo(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (plan.Width != width || plan.Height != height)
+        {
+            Raylib.SetWindowSize(plan.Width, plan.Height);
+            Raylib.SetWindowPosition((Raylib.GetMonitorWidth(monitor) - plan.Width) / 2, (Raylib.GetMonitorHeight(monitor) - plan.Height) / 2);
+        }
+        // Fullscreen before the first frame, so the first scene lays itself out for the final size.
+        if (plan.Fullscreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        // Where vsync is not honoured (virtual displays, some drivers) a cap keeps a core from spinning;
+        // --bench measures the renderer's own speed, so it runs free.
+        if (vsync)
+        {
+            int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(hz >= 30 ? hz : 60);
+        }
+        return new WindowHost(options, world, output, errors, settings, plan);
     }
 
-    private WindowHost(LaunchOptions options, World world, TextWriter output, TextWriter errors)
+    private WindowHost(LaunchOptions options, World world, TextWriter output, TextWriter errors, DesktopSettings settings, WindowPlan plan)
     {
+        Settings = settings;
+        Plan = plan;
         _output = output;
         _errors = errors;
+        _recordFrames = options.Bench; // a long session would otherwise grow the list without end
         var icon = WindowIcon.Create();
         Raylib.SetWindowIcon(icon);
         Raylib.UnloadImage(icon);
@@ -96,6 +173,8 @@ public sealed class WindowHost : IDisposable
         Context.Set(Textures);
         Context.Set(Screenshots);
         Context.Set(this);
+        // The input session and the captions read the same settings, so the file is read once.
+        Context.Set(settings);
         UpdateScreenSize();
         _modules = FindModules(errors);
     }
@@ -120,6 +199,28 @@ public sealed class WindowHost : IDisposable
     public void StartModules()
     {
         foreach (var m in _modules) Call(m, Phase.Start);
+    }
+
+    /// <summary>The player's volume, on top of the game's own master volume (none without a sound device).</summary>
+    public void ApplyVolume()
+    {
+        if (Context.Get<AudioOutput>() is { } audio) audio.OutputVolume = Plan.Volume;
+    }
+
+    /// <summary>F11: borderless fullscreen on the current monitor, or back to the window; the choice is kept.</summary>
+    public void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        PlayerSettings.RecordFullscreen(Settings, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), _errors);
+    }
+
+    /// <summary>Scripts hear of the window losing and regaining focus as the application pausing and resuming.</summary>
+    private void FollowFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused == _focused) return;
+        _focused = focused;
+        Context.World.SetApplicationPaused(!focused);
     }
 
     private void UpdateScreenSize()
@@ -159,24 +260,27 @@ public sealed class WindowHost : IDisposable
         // The closing picture shows the last state: draw it once more without stepping.
         if (options.ScreenshotPath != null) Screenshots.Request(options.ScreenshotPath);
         if (Screenshots.Count > 0) Frame(0f, step: false);
-        if (options.DumpPath != null) SceneDump.Write(world, options.DumpPath);
+        bool dumped = options.DumpPath == null || Launcher.WriteDump(world, options.DumpPath, _errors);
         if (options.Bench)
         {
             var stats = Context.Get<RenderStats>();
             FrameStats.Print(FrameTimes, _output, stats?.AverageDrawCalls ?? -1);
         }
-        return 0;
+        // The picture and snapshot asked for on the command line are the run's result: not writing one is a failure.
+        bool shot = options.ScreenshotPath == null || !_failedShots.Contains(options.ScreenshotPath);
+        return dumped && shot ? 0 : 1;
     }
 
     /// <summary>One frame: input, the world's step, drawing, screenshots, the swap.</summary>
     public void Frame(float dt, bool step = true)
     {
         var t0 = Stopwatch.GetTimestamp();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshots.Request(Screenshot.TimestampedName(DateTime.Now));
         UpdateScreenSize();
         if (step)
         {
+            FollowFocus();
             foreach (var m in _modules) Call(m, Phase.BeforeStep);
             Context.World.Step(dt);
             foreach (var m in _modules) Call(m, Phase.AfterStep);
@@ -194,7 +298,11 @@ public sealed class WindowHost : IDisposable
             foreach (var path in _shots)
             {
                 if (Screenshot.Save(path, out var error)) _output.WriteLine($"vedra: screenshot saved to {path}");
-                else _errors.WriteLine($"vedra: screenshot failed: {error}");
+                else
+                {
+                    _errors.WriteLine($"vedra: screenshot failed: {error}");
+                    _failedShots.Add(path);
+                }
             }
         }
         var t2 = Stopwatch.GetTimestamp();
@@ -202,7 +310,7 @@ public sealed class WindowHost : IDisposable
         Raylib.EndDrawing();
         SwapMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
         Textures.EndFrame();
-        if (step) FrameTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        if (step && _recordFrames) FrameTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
     }
 
     private enum Phase { Start, BeforeStep, AfterStep, Draw, DrawScreen, Stop }

@@ -1,13 +1,18 @@
 using System.Numerics;
 using Vedra.Engine;
+using Vedra.Engine.Animation;
+using Vedra.Engine.Audio;
+using Vedra.Engine.Physics;
 using Vedra.Engine.Rendering;
+using Vedra.Engine.Ui;
 
 namespace Vedra.Desktop.Demo;
 
 /// <summary>
 /// "Demo": one room of an old house at night, for trying the desktop backend before the
 /// game's scenes exist: textured walls and floor, furniture, warm lamps, moonlight through a
-/// glass pane, fog swallowing the far end.
+/// glass pane, fog swallowing the far end, dust in the lamplight and smoke over a candle, a
+/// door that swings on its clip with a creak, a ticking clock, and every kind of screen control.
 /// </summary>
 public static class DemoScene
 {
@@ -35,7 +40,8 @@ public static class DemoScene
         rs.ambientLight = new Color(0.075f, 0.08f, 0.105f);
 
         var wallpaper = new Material(Shader.Standard, "wallpaper") { mainTexture = DemoTextures.Wallpaper(), smoothness = 0.1f };
-        var boards = new Material(Shader.Standard, "floor boards") { mainTexture = DemoTextures.FloorBoards(), smoothness = 0.45f };
+        var (boardTexture, boardRelief) = DemoTextures.FloorBoards();
+        var boards = new Material(Shader.Standard, "floor boards") { mainTexture = boardTexture, normalMap = boardRelief, smoothness = 0.45f };
         var plaster = new Material(Shader.Standard, "plaster") { mainTexture = DemoTextures.Plaster(), color = new Color(0.8f, 0.8f, 0.8f), smoothness = 0.05f };
         var wood = new Material(Shader.Standard, "dark wood") { mainTexture = DemoTextures.DarkWood(), smoothness = 0.35f };
         var rug = new Material(Shader.Standard, "rug") { mainTexture = DemoTextures.Rug(), smoothness = 0f };
@@ -49,7 +55,12 @@ public static class DemoScene
 
         var room = world.CreateObject("Room");
         // Shell: 6 m wide, 14 m deep, 3 m high.
-        Box(world, room, "Floor", new Vector3(0, -0.05f, 5), new Vector3(6, 0.1f, 14), boards, 0.5f, isStatic: true);
+        var floor = Box(world, room, "Floor", new Vector3(0, -0.05f, 5), new Vector3(6, 0.1f, 14), boards, 0.5f, isStatic: true);
+        // Baked moonlight on the boards under the window: the top face's UVs run 0..3 across and 0..7 along.
+        rs.lightmaps = new[] { DemoTextures.MoonPatchLightmap() };
+        var floorRenderer = floor.GetComponent<MeshRenderer>()!;
+        floorRenderer.lightmapIndex = 0;
+        floorRenderer.lightmapScaleOffset = new Vector4(1f / 3f, 1f / 7f, 0f, 0f);
         Box(world, room, "Ceiling", new Vector3(0, 3.05f, 5), new Vector3(6, 0.1f, 14), plaster, 0.5f, isStatic: true);
         Box(world, room, "WallLeft", new Vector3(-3.05f, 1.5f, 5), new Vector3(0.1f, 3, 14), wallpaper, 0.5f, isStatic: true);
         Box(world, room, "WallRight", new Vector3(3.05f, 1.5f, 5), new Vector3(0.1f, 3, 14), wallpaper, 0.5f, isStatic: true);
@@ -89,6 +100,8 @@ public static class DemoScene
         Box(world, room, "Rug", new Vector3(0.1f, 0.006f, 5.6f), new Vector3(2.2f, 0.012f, 3.2f), rug, 0f, isStatic: true);
         // A bookshelf with books of faded colours.
         Box(world, room, "Shelf", new Vector3(-2.8f, 1.0f, 3.2f), new Vector3(0.35f, 2.0f, 1.4f), wood, 0.8f, isStatic: true);
+        // One material for all the books; each book's colour is in its vertices, so they merge into one batch.
+        var bookCloth = new Material(Shader.Standard, "book cloth") { smoothness = 0.25f };
         var rnd = new Random(7);
         for (int row = 0; row < 3; row++)
         {
@@ -97,8 +110,9 @@ public static class DemoScene
             {
                 float w = 0.04f + (float)rnd.NextDouble() * 0.05f, h = 0.22f + (float)rnd.NextDouble() * 0.12f;
                 var col = new Color(0.15f + (float)rnd.NextDouble() * 0.35f, 0.08f + (float)rnd.NextDouble() * 0.2f, 0.06f + (float)rnd.NextDouble() * 0.15f);
-                var book = new Material(Shader.Standard, "book") { color = col, smoothness = 0.25f };
-                Box(world, room, "Book", new Vector3(-2.68f, 0.45f + row * 0.55f + h * 0.5f, z + w * 0.5f), new Vector3(0.22f, h, w), book, 0f, isStatic: true);
+                var book = Box(world, room, "Book", new Vector3(-2.68f, 0.45f + row * 0.55f + h * 0.5f, z + w * 0.5f), new Vector3(0.22f, h, w), bookCloth, 0f, isStatic: true);
+                var mesh = book.GetComponent<MeshFilter>()!.sharedMesh!;
+                mesh.Colors = Enumerable.Repeat(col, mesh.VertexCount).ToArray();
                 z += w + 0.01f;
             }
         }
@@ -111,6 +125,19 @@ public static class DemoScene
         var door = Box(world, doorHinge, "Door", new Vector3(2.95f, 1.05f, 9.85f), new Vector3(0.05f, 2.1f, 0.9f), wood, 1f, isStatic: false);
         door.Tag = "innerdoorClosed";
         Box(world, doorHinge, "DoorKnob", new Vector3(2.9f, 1.0f, 10.2f), new Vector3(0.05f, 0.06f, 0.06f), brass, 0f, isStatic: false);
+        var swing = doorHinge.AddComponent<Animation>();
+        var open = new AnimationClip("DoorOpen", WrapMode.ClampForever);
+        open.AddEulerKeys("", (0f, Vector3.Zero), (1.4f, new Vector3(0, -80, 0))).Smooth();
+        var close = new AnimationClip("DoorClose", WrapMode.ClampForever);
+        close.AddEulerKeys("", (0f, new Vector3(0, -80, 0)), (1.2f, Vector3.Zero)).Smooth();
+        swing.AddClip(open);
+        swing.AddClip(close);
+        swing.playAutomatically = false;
+        var doorSound = doorHinge.AddComponent<AudioSource>();
+        doorSound.playOnAwake = false;
+        doorSound.spatialBlend = 1f;
+        doorSound.minDistance = 1.5f;
+        doorSound.maxDistance = 20f;
 
         // Lamps: a table lamp, a candle on the wardrobe's side wall, a bare bulb at the far end.
         var lamp = world.CreateObject("TableLamp", room);
@@ -136,6 +163,28 @@ public static class DemoScene
         var f2 = candleLight.AddComponent<DemoLampFlicker>();
         f2.baseIntensity = 1.5f; f2.amount = 0.3f; f2.speed = 1.4f; f2.phase = 3f;
 
+        // Candle smoke: a thin grey trail that widens and fades as it rises.
+        var smoke = world.CreateObject("CandleSmoke", candle);
+        smoke.Transform.Position = new Vector3(2.85f, 1.8f, 7.2f);
+        smoke.Transform.EulerAngles = new Vector3(-90, 0, 0); // the cone opens upward
+        var smokePs = smoke.AddComponent<ParticleSystem>();
+        smokePs.rateOverTime = 9f; smokePs.startLifetime = 2.8f; smokePs.startSpeed = 0.22f; smokePs.startSize = 0.04f;
+        smokePs.coneAngle = 6f; smokePs.radius = 0.01f; smokePs.maxParticles = 60;
+        smokePs.sizeOverLifetime = new ParticleCurve(1f, 7f);
+        smokePs.startColor = new Color(0.55f, 0.52f, 0.5f, 0.3f);
+        smokePs.colorOverLifetime = new ParticleGradient(Color.White, new Color(1f, 1f, 1f, 0f));
+
+        // Dust hanging in the lamplight.
+        var dust = world.CreateObject("LampDust", lamp);
+        dust.Transform.Position = new Vector3(1.3f, 1.4f, 5.2f);
+        var dustPs = dust.AddComponent<ParticleSystem>();
+        dustPs.shape = ParticleShapeType.Sphere; dustPs.radius = 1.3f;
+        dustPs.rateOverTime = 14f; dustPs.startLifetime = 7f; dustPs.startSpeed = 0.04f; dustPs.startSize = 0.03f;
+        dustPs.maxParticles = 120;
+        dustPs.startColor = new Color(1f, 0.85f, 0.6f, 0.5f);
+        dustPs.colorOverLifetime = new ParticleGradient(Color.White, new Color(1f, 1f, 1f, 0f));
+        dust.AddComponent<ParticleRenderer>().material = new Material(Shader.Additive, "dust mote") { color = new Color(1f, 0.9f, 0.7f, 0.8f) };
+
         var bulb = world.CreateObject("HangingBulb", room);
         Box(world, bulb, "Cord", new Vector3(-1.2f, 2.8f, 10.4f), new Vector3(0.012f, 0.4f, 0.012f), brass, 0f, isStatic: false);
         var bulbGlass = new Material(Shader.Unlit, "bulb") { color = new Color(1f, 0.85f, 0.6f) };
@@ -156,6 +205,15 @@ public static class DemoScene
         var ls = shaft.AddComponent<Light>();
         ls.type = LightType.Spot; ls.color = new Color(0.5f, 0.62f, 0.9f); ls.intensity = 2.4f; ls.range = 10f; ls.spotAngle = 40f;
 
+        // Sounds: the house's hum everywhere, a clock ticking by the wardrobe.
+        var hum = world.CreateObject("RoomTone");
+        var humSource = hum.AddComponent<AudioSource>();
+        humSource.clip = DemoSounds.RoomTone(); humSource.loop = true; humSource.volume = 0.35f; humSource.spatialBlend = 0f;
+        var clock = world.CreateObject("Clock", room);
+        clock.Transform.Position = new Vector3(-2.55f, 2.2f, 8f);
+        var tick = clock.AddComponent<AudioSource>();
+        tick.clip = DemoSounds.ClockTick(); tick.loop = true; tick.volume = 0.5f; tick.spatialBlend = 1f; tick.minDistance = 1f; tick.maxDistance = 15f;
+
         // The viewer.
         var cam = world.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
@@ -168,6 +226,40 @@ public static class DemoScene
         var drift = cam.AddComponent<DemoCameraDrift>();
         drift.yaw = -4f; drift.pitch = 7f;
         cam.Transform.EulerAngles = new Vector3(drift.pitch, drift.yaw, 0);
+        cam.AddComponent<AudioListener>();
+
+        BuildControls(world, swing, doorSound, l1, f1);
+    }
+
+    /// <summary>The screen controls, bottom right: one of each kind the game uses.</summary>
+    private static void BuildControls(World world, Animation door, AudioSource doorSound, Light lamp, DemoLampFlicker flicker)
+    {
+        var canvas = UiBuilder.CreateCanvas(world, "DemoCanvas");
+        var root = canvas.GameObject;
+        var controls = root.AddComponent<DemoControls>();
+        controls.door = door;
+        controls.doorSound = doorSound;
+        controls.creak = DemoSounds.DoorCreak();
+        controls.lamp = lamp;
+        var rs = world.System<RenderingSystem>();
+
+        UiBuilder.CreateText(root, "Title", UiPlacement.At(0, 1, 30, -24, 900, 50), "Demo room: lamps, fog, glass, dust and smoke", 30, TextAnchor.UpperLeft);
+        controls.status = UiBuilder.CreateText(root, "Status", UiPlacement.At(0, 1, 30, -70, 900, 40), "", 22, TextAnchor.UpperLeft,
+            new Color(0.8f, 0.75f, 0.65f, 1f));
+        var panel = UiBuilder.CreateImage(root, "Panel", UiPlacement.At(1, 0, -24, 24, 420, 330), UiBuilder.PanelColor);
+        var p = panel.GameObject;
+        var doorButton = UiBuilder.CreateButton(p, "DoorButton", UiPlacement.At(0, 1, 20, -20, 380, 64), "Open / close the door (F)", hotkey: "door");
+        doorButton.onClick.AddListener(controls, nameof(DemoControls.ToggleDoor));
+        var fog = UiBuilder.CreateToggle(p, "FogToggle", UiPlacement.At(0, 1, 20, -100, 380, 48), "Fog", rs.fog);
+        fog.onValueChanged.AddListener(controls, nameof(DemoControls.SetFog));
+        UiBuilder.CreateText(p, "QualityLabel", UiPlacement.At(0, 1, 20, -160, 150, 48), "Quality", 24, TextAnchor.MiddleLeft);
+        var quality = UiBuilder.CreateDropdown(p, "QualityDropdown", UiPlacement.At(0, 1, 170, -160, 230, 48), RenderingSystem.QualityNames);
+        quality.SetValueWithoutNotify(rs.qualityLevel);
+        quality.onValueChanged.AddListener(controls, nameof(DemoControls.SetQuality));
+        UiBuilder.CreateText(p, "LampLabel", UiPlacement.At(0, 1, 20, -230, 150, 48), "Lamp", 24, TextAnchor.MiddleLeft);
+        var lampSlider = UiBuilder.CreateSlider(p, "LampSlider", UiPlacement.At(0, 1, 170, -230, 230, 48), 0f, 4f, flicker.baseIntensity);
+        lampSlider.onValueChanged.AddListener(controls, nameof(DemoControls.SetLamp));
+        UiBuilder.CreateImage(p, "Swatch", UiPlacement.At(0, 1, 20, -290, 380, 16), new Color(0.9f, 0.6f, 0.3f, 0.6f));
     }
 
     private static SceneObject Box(World world, SceneObject parent, string name, Vector3 worldPos, Vector3 size, Material mat, float uvPerUnit, bool isStatic)

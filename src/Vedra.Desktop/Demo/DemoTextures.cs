@@ -75,9 +75,11 @@ internal static class DemoTextures
         return tex;
     }
 
-    public static Texture2D FloorBoards(int n = 256)
+    /// <summary>Floor boards and their relief (a normal map: grooves between the boards, raised grain).</summary>
+    public static (Texture2D albedo, Texture2D relief) FloorBoards(int n = 256)
     {
         var tex = new Texture2D(n, n, "demo floor boards");
+        var height = new float[n * n];
         const int boards = 6;
         for (int y = 0; y < n; y++)
         for (int x = 0; x < n; x++)
@@ -93,8 +95,27 @@ internal static class DemoTextures
             var wood = new Color(0.42f, 0.27f, 0.16f) * tone * (0.8f + 0.35f * grain);
             float edge = MathF.Min(local, 1f - local) * n / boards;
             float end = MathF.Min(along % 0.5f, 0.5f - along % 0.5f) * n;
-            if (edge < 1.2f || end < 1.0f) wood = wood * 0.35f;
+            float groove = MathF.Min(edge, end);
+            if (groove < 1.2f) wood = wood * 0.35f;
+            height[y * n + x] = Math.Clamp(groove / 2.5f, 0f, 1f) * (0.85f + 0.15f * grain);
             tex.SetPixel(x, y, wood.WithAlpha(1f));
+        }
+        tex.Apply();
+        return (tex, Relief("demo floor boards relief", height, n, 2.5f));
+    }
+
+    /// <summary>A tangent-space normal map (x along u, y along v, z out of the surface) of a tileable height field.</summary>
+    private static Texture2D Relief(string name, float[] height, int n, float strength)
+    {
+        var tex = new Texture2D(n, n, name);
+        float H(int x, int y) => height[((y % n + n) % n) * n + ((x % n + n) % n)];
+        for (int y = 0; y < n; y++)
+        for (int x = 0; x < n; x++)
+        {
+            float du = (H(x + 1, y) - H(x - 1, y)) * 0.5f * strength;
+            float dv = (H(x, y + 1) - H(x, y - 1)) * 0.5f * strength;
+            var v = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(-du, -dv, 1f));
+            tex.SetPixel(x, y, new Color(v.X * 0.5f + 0.5f, v.Y * 0.5f + 0.5f, v.Z * 0.5f + 0.5f, H(x, y)));
         }
         tex.Apply();
         return tex;
@@ -178,6 +199,27 @@ internal static class DemoTextures
             float trees = 0.18f + 0.08f * Fbm(x, 0, n, 6, 3, 88);
             if (v < trees) c = new Color(0.01f, 0.012f, 0.015f);
             tex.SetPixel(x, y, c.WithAlpha(1f));
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>
+    /// Baked light for the floor: moonlight pooling on the boards under the window (the far end,
+    /// v near 1), nothing elsewhere.
+    /// </summary>
+    public static Texture2D MoonPatchLightmap(int n = 64)
+    {
+        var tex = new Texture2D(n, n, "demo moon lightmap") { Wrap = TextureWrap.Clamp, Filter = TextureFilter.Bilinear };
+        for (int y = 0; y < n; y++)
+        for (int x = 0; x < n; x++)
+        {
+            float u = (x + 0.5f) / n, v = (y + 0.5f) / n;
+            // A stretched pane-shaped pool: about 1.6 m wide and 2 m deep in front of the window.
+            float du = (u - 0.5f) / 0.16f, dv = (v - 0.86f) / 0.12f;
+            float a = Math.Clamp(1f - MathF.Sqrt(du * du + dv * dv), 0f, 1f);
+            a = a * a * (3 - 2 * a);
+            tex.SetPixel(x, y, new Color(0.30f * a, 0.36f * a, 0.50f * a, 1f));
         }
         tex.Apply();
         return tex;

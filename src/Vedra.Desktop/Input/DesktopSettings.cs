@@ -26,14 +26,6 @@ public sealed class DesktopSettings
     /// <summary>False after a bad file was found: saving would overwrite the player's file.</summary>
     [JsonIgnore] public bool CanSave { get; private set; } = true;
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
-    };
-
     /// <summary>Throws FormatException with the reason when a value is out of its range.</summary>
     public void Validate()
     {
@@ -45,14 +37,14 @@ public sealed class DesktopSettings
     public static DesktopSettings Parse(string json)
     {
         DesktopSettings? s;
-        try { s = JsonSerializer.Deserialize<DesktopSettings>(json, Json); }
+        try { s = JsonSerializer.Deserialize(json, DesktopSettingsJson.Default.DesktopSettings); }
         catch (JsonException ex) { throw new FormatException($"not valid settings ({ex.Message})"); }
         if (s == null) throw new FormatException("the file holds no settings");
         s.Validate();
         return s;
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, Json) + "\n";
+    public string ToJson() => JsonSerializer.Serialize(this, DesktopSettingsJson.Default.DesktopSettings) + "\n";
 
     /// <summary>Reads the file, or writes the defaults there when there is none.</summary>
     public static DesktopSettings Load(string path, Action<string>? warn)

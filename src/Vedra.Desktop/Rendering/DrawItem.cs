@@ -16,4 +16,6 @@ internal struct DrawItem
     public bool HasUv2;
     public int Triangles;
     public Vector3 Center;
+    /// <summary>Big enough to hide much behind it: drawn in the depth pass.</summary>
+    public bool Occluder;
 }

@@ -31,8 +31,9 @@ internal sealed class LightSelector
         _count = 0;
         _selectionUsed = 0;
         Light? sun = null;
-        foreach (var l in lights)
+        for (int li = 0; li < lights.Count; li++)
         {
+            var l = lights[li];
             if (l.intensity <= 0f) continue;
             if (l.type == LightType.Directional)
             {

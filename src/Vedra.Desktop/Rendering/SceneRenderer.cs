@@ -20,8 +20,11 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     private const float VignetteStrength = 0.32f;
     private SceneShader? _shader;
     private Raylib_cs.Shader _fxaa;
+    private Raylib_cs.Shader _depth;
+    private int _depthModel, _depthViewProj;
     private int _fxaaTexel;
     private bool _highlights = true;
+    private Vedra.Engine.Physics.PhysicsWorld? _physics;
     private readonly GpuMeshCache _meshes = new();
     private GpuTextureCache _textures = null!;
     private Raylib_cs.Texture2D _white;
@@ -30,6 +33,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     private readonly List<EngineCamera> _cameras = new();
     private readonly LightSelector _lights = new();
     private readonly StaticBatcher _static = new();
+    private readonly ParticleDrawer _particles = new();
     private DrawItem[] _items = new DrawItem[256];
     private int _itemCount;
     private long[] _keys = new long[256];
@@ -44,6 +48,8 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
 
     public int Order => 0;
     public RenderStats Stats { get; } = new();
+    /// <summary>Depth first, then lighting only on visible pixels (on by default; off for comparisons).</summary>
+    public bool DepthPrepass { get; set; } = true;
     internal GpuMeshCache Meshes => _meshes;
 
     public void Start(DesktopContext context)
@@ -54,6 +60,14 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         context.Set(this);
         _shader = new SceneShader(SceneShaderSource.Vertex, SceneShaderSource.Fragment);
         if (!_shader.Valid) context.Errors.WriteLine("vedra: the scene shader did not compile; the scene is drawn unlit");
+        _particles.Load();
+        _depth = Raylib.LoadShaderFromMemory(SceneShaderSource.DepthVertex, SceneShaderSource.DepthFragment);
+        if (!Raylib.IsShaderValid(_depth) || _depth.Id == Rlgl.GetShaderIdDefault()) _depth = default;
+        else
+        {
+            _depthModel = Raylib.GetShaderLocation(_depth, "u_model");
+            _depthViewProj = Raylib.GetShaderLocation(_depth, "u_viewProj");
+        }
         _fxaa = Raylib.LoadShaderFromMemory(SceneShaderSource.PostVertex, SceneShaderSource.Fxaa);
         if (!Raylib.IsShaderValid(_fxaa) || _fxaa.Id == Rlgl.GetShaderIdDefault()) _fxaa = default;
         else _fxaaTexel = Raylib.GetShaderLocation(_fxaa, "u_texel");
@@ -70,6 +84,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     {
         Stats.BeginFrame();
         var rs = context.World.System<RenderingSystem>();
+        _physics = context.World.TryGetSystem<Vedra.Engine.Physics.PhysicsWorld>();
         rs.GetCamerasInDrawOrder(_cameras);
         int first = 0;
         for (int i = _cameras.Count - 1; i >= 0; i--)
@@ -145,6 +160,11 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         CollectItems(rs, cam, frustum, camPos);
         SortItems(camPos);
 
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0); // cull GL's "front" (counter-clockwise on screen): the engine's back faces
+        if (DepthPrepass && _depth.Id != 0) DepthPass(viewProj);
+
         Rlgl.EnableShader(shader.Id);
         SceneShader.SetMatrix(shader.ViewProj, viewProj);
         SceneShader.Set(shader.CamPos, camPos);
@@ -159,11 +179,9 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         SceneShader.Set(shader.Vignette, VignetteStrength);
         SceneShader.Set(shader.MainTex, 0);
         SceneShader.Set(shader.Lightmap, 1);
+        SceneShader.Set(shader.NormalMap, 2);
         _lastLightCount = -1;
 
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(0); // cull GL's "front" (counter-clockwise on screen): the engine's back faces
         EngineMaterial? current = null;
         int currentLightmap = int.MinValue;
         for (int k = 0; k < _itemCount; k++)
@@ -205,6 +223,35 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
+        Stats.Particles += _particles.Draw(_physics, rs, cam, viewProj, frustum, _textures);
+    }
+
+    /// <summary>
+    /// Lays down the depth of every opaque item first, so the lighting program then runs once
+    /// per visible pixel instead of once for every wall behind it (rooms behind rooms).
+    /// </summary>
+    private void DepthPass(in Matrix4x4 viewProj)
+    {
+        Rlgl.EnableShader(_depth.Id);
+        SceneShader.SetMatrix(_depthViewProj, viewProj);
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthMask();
+        for (int k = 0; k < _itemCount; k++)
+        {
+            ref var item = ref _items[_order[k]];
+            if (item.Material.IsTransparent || !item.Occluder) continue; // blended items keep what is behind them
+            if (item.Material.doubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
+            SceneShader.SetMatrix(_depthModel, item.Model);
+            foreach (var range in item.Mesh.RangesOf(item.SubMesh))
+            {
+                if (range.Count <= 0 || !Rlgl.EnableVertexArray(range.Vao)) continue;
+                unsafe { Rlgl.DrawVertexArrayElements(range.Offset, range.Count, null); }
+                Stats.DrawCalls++;
+            }
+        }
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void Clear(EngineCamera cam, int x, int y, int w, int h, bool full)
@@ -251,7 +298,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
                 {
                     Mesh = gpu, SubMesh = sub, Material = mat, Model = model, LightStart = ls, LightCount = lc,
                     LightmapIndex = mr.lightmapIndex, LightmapST = mr.lightmapScaleOffset, HasUv2 = mesh.UV2.Length == mesh.VertexCount,
-                    Triangles = mesh.GetSubMeshRange(sub).count / 3, Center = b.center,
+                    Triangles = mesh.GetSubMeshRange(sub).count / 3, Center = b.center, Occluder = IsOccluder(b),
                 });
             }
         }
@@ -268,9 +315,18 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             {
                 Mesh = gpu, SubMesh = 0, Material = batch.Material, Model = Matrix4x4.Identity, LightStart = ls, LightCount = lc,
                 LightmapIndex = batch.LightmapIndex, LightmapST = new Vector4(1, 1, 0, 0), HasUv2 = batch.Mesh.UV2.Length > 0,
-                Triangles = batch.Mesh.TriangleCount, Center = batch.Bounds.center,
+                Triangles = batch.Mesh.TriangleCount, Center = batch.Bounds.center, Occluder = IsOccluder(batch.Bounds),
             });
         }
+    }
+
+    /// <summary>Walls, floors and big furniture hide what is behind them; small things are not worth a depth draw.</summary>
+    private static bool IsOccluder(in Bounds b)
+    {
+        var s = b.size;
+        // At least two sides of a metre and a half: a wall, a floor, a wardrobe.
+        int big = (s.X >= 1.5f ? 1 : 0) + (s.Y >= 1.5f ? 1 : 0) + (s.Z >= 1.5f ? 1 : 0);
+        return big >= 2;
     }
 
     private void AddItem(in DrawItem item)
@@ -326,6 +382,14 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         SceneShader.Set(shader.Shininess, 6f + 74f * smooth);
         var kind = m.shader.kind;
         SceneShader.Set(shader.Mode, kind switch { ShaderKind.Unlit or ShaderKind.VertexColor => 1, ShaderKind.Additive => 2, _ => 0 });
+        // Surface relief costs a frame per pixel: the lowest quality goes without.
+        bool relief = m.normalMap != null && _highlights;
+        SceneShader.Set(shader.HasNormalMap, relief ? 1 : 0);
+        if (relief)
+        {
+            Rlgl.ActiveTextureSlot(2);
+            Rlgl.EnableTexture(_textures.Get(m.normalMap!).Id);
+        }
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(m.mainTexture != null ? _textures.Get(m.mainTexture).Id : _white.Id);
         if (m.doubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
@@ -376,10 +440,12 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     {
         _meshes.Dispose();
         _static.Dispose();
+        _particles.Dispose();
         _shader?.Dispose();
         _shader = null;
         if (_white.Id != 0) { Raylib.UnloadTexture(_white); _white = default; }
         if (_fxaa.Id != 0) { Raylib.UnloadShader(_fxaa); _fxaa = default; }
+        if (_depth.Id != 0) { Raylib.UnloadShader(_depth); _depth = default; }
         if (_target.Id != 0) { Raylib.UnloadRenderTexture(_target); _target = default; }
     }
 }

@@ -12,7 +12,7 @@ internal sealed unsafe class SceneShader : IDisposable
     public bool Valid => Program.Id != 0 && Program.Id != Rlgl.GetShaderIdDefault() && Raylib.IsShaderValid(Program);
 
     public readonly int Model, NormalMatrix, ViewProj, MainST, LightmapST, HasUv2;
-    public readonly int MainTex, Lightmap, Color, Emission, Mode, UseLightmap, SpecStrength, Shininess;
+    public readonly int MainTex, Lightmap, NormalMap, HasNormalMap, Color, Emission, Mode, UseLightmap, SpecStrength, Shininess;
     public readonly int CamPos, Ambient, DirLightDir, DirLightColor, Fog, FogColor, Screen, Vignette;
     public readonly int LightCount, LightPosRange, LightColor, LightSpot;
 
@@ -22,7 +22,7 @@ internal sealed unsafe class SceneShader : IDisposable
         int L(string name) => Raylib.GetShaderLocation(Program, name);
         Model = L("u_model"); NormalMatrix = L("u_normalMatrix"); ViewProj = L("u_viewProj");
         MainST = L("u_mainST"); LightmapST = L("u_lightmapST"); HasUv2 = L("u_hasUv2");
-        MainTex = L("u_mainTex"); Lightmap = L("u_lightmap"); Color = L("u_color"); Emission = L("u_emission");
+        MainTex = L("u_mainTex"); Lightmap = L("u_lightmap"); NormalMap = L("u_normalMap"); HasNormalMap = L("u_hasNormalMap"); Color = L("u_color"); Emission = L("u_emission");
         Mode = L("u_mode"); UseLightmap = L("u_useLightmap"); SpecStrength = L("u_specStrength"); Shininess = L("u_shininess");
         CamPos = L("u_camPos"); Ambient = L("u_ambient"); DirLightDir = L("u_dirLightDir"); DirLightColor = L("u_dirLightColor");
         Fog = L("u_fog"); FogColor = L("u_fogColor"); Screen = L("u_screen"); Vignette = L("u_vignette");

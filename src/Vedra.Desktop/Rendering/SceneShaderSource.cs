@@ -28,6 +28,7 @@ internal static class SceneShaderSource
         out vec2 v_uv;
         out vec2 v_uv2;
         out vec4 v_color;
+        invariant gl_Position; // the depth pass computes the same positions bit for bit
 
         void main()
         {
@@ -52,6 +53,8 @@ internal static class SceneShaderSource
 
         uniform sampler2D u_mainTex;
         uniform sampler2D u_lightmap;
+        uniform sampler2D u_normalMap;
+        uniform int u_hasNormalMap;
         uniform vec4 u_color;          // linear rgb, alpha
         uniform vec3 u_emission;       // linear
         uniform int u_mode;            // 0 lit, 1 unlit, 2 additive
@@ -84,6 +87,19 @@ internal static class SceneShaderSource
             return 1.0 - exp(-k * k);
         }
 
+        // The surface's frame from screen-space derivatives, so meshes need no tangents. The engine's
+        // world is left-handed, which turns the usual derivation's frame around: hence the minus.
+        mat3 surfaceFrame(vec3 N, vec3 p, vec2 uv)
+        {
+            vec3 dp1 = dFdx(p), dp2 = dFdy(p);
+            vec2 duv1 = dFdx(uv), duv2 = dFdy(uv);
+            vec3 dp2perp = cross(dp2, N), dp1perp = cross(N, dp1);
+            vec3 T = dp2perp * duv1.x + dp1perp * duv2.x;
+            vec3 B = dp2perp * duv1.y + dp1perp * duv2.y;
+            float invmax = inversesqrt(max(max(dot(T, T), dot(B, B)), 1e-20));
+            return mat3(-T * invmax, -B * invmax, N);
+        }
+
         vec3 tonemap(vec3 x)
         {
             // A filmic curve: deep shadows stay deep, lamp-lit spots roll off instead of clipping.
@@ -102,6 +118,11 @@ internal static class SceneShaderSource
                 vec3 n = normalize(v_normal);
                 // Front faces wind clockwise on screen, which GL calls back faces.
                 if (gl_FrontFacing) n = -n;
+                if (u_hasNormalMap == 1)
+                {
+                    vec3 tn = texture(u_normalMap, v_uv).xyz * 2.0 - 1.0;
+                    n = normalize(surfaceFrame(n, v_worldPos, v_uv) * tn);
+                }
                 vec3 V = toCam / max(dist, 0.0001);
                 vec3 diffuse = u_ambient * (0.7 + 0.3 * n.y);
                 vec3 spec = vec3(0.0);
@@ -158,6 +179,26 @@ internal static class SceneShaderSource
             col += (noise - 0.5) / 255.0;
             finalColor = vec4(col, base.a);
         }
+        """;
+
+    /// <summary>The depth-only pass: the same positions as the scene program, no colour.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 u_model;
+        uniform mat4 u_viewProj;
+        invariant gl_Position;
+        void main()
+        {
+            vec4 wp = u_model * vec4(vertexPosition, 1.0);
+            gl_Position = u_viewProj * wp;
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(0.0); }
         """;
 
     public const string PostVertex = """

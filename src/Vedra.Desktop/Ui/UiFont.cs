@@ -48,46 +48,98 @@ public sealed class UiFont : IDisposable
     private bool _ownsRegular, _ownsBold;
     private Shader _sdf;
     private bool _useSdf;
+    private Task<Faces>? _pending;
+    private TextWriter? _warnings;
 
-    public bool IsBuiltIn { get; private set; }
-    public string Description { get; private set; } = "";
+    /// <summary>The font files found and their glyphs, rasterized away from the window's thread (0: none).</summary>
+    private sealed record Faces(string? RegularPath, string? BoldPath, nint Regular, nint Bold);
+
+    /// <summary>Glyphs started by <see cref="Prepare"/> before the window opened; the first <see cref="Load"/> takes them.</summary>
+    private static Task<Faces>? s_prepared;
+
+    public bool IsBuiltIn { get { Complete(); return _isBuiltIn; } private set => _isBuiltIn = value; }
+    private bool _isBuiltIn;
+    public string Description { get { Complete(); return _description; } private set => _description = value; }
+    private string _description = "";
 
     private UiFont() { }
 
-    /// <summary>Needs an open window. Problems are one warning line; the result always draws.</summary>
-    public static UiFont Load(TextWriter? warnings)
+    /// <summary>
+    /// Starts rasterizing the glyphs in the background (no window needed), so that the window's
+    /// opening and the font's distance fields are made at the same time.
+    /// </summary>
+    public static void Prepare()
     {
-        var f = new UiFont();
+        if (s_prepared == null) Interlocked.CompareExchange(ref s_prepared, Task.Run(Rasterize), null);
+    }
+
+    /// <summary>
+    /// Needs an open window. Returns at once: the glyphs are made in the background and the atlas
+    /// is uploaded on the first measuring or drawing of text. Problems are one warning line; the
+    /// result always draws.
+    /// </summary>
+    public static UiFont Load(TextWriter? warnings) =>
+        new() { _pending = Interlocked.Exchange(ref s_prepared, null) ?? Task.Run(Rasterize), _warnings = warnings };
+
+    private static Faces Rasterize()
+    {
         var path = FindFontFile();
-        if (path == null)
-        {
-            warnings?.WriteLine("warning: no TrueType font found under /usr/share/fonts; the interface uses the built-in font");
-            f.UseBuiltIn();
-            return f;
-        }
+        if (path == null) return new Faces(null, null, 0, 0);
         var boldPath = BoldBeside(path);
+        // The two faces side by side: each is a few hundred milliseconds of distance fields.
+        var bold = boldPath != null ? Task.Run(() => RasterizeSdf(boldPath)) : null;
+        var regular = RasterizeSdf(path);
+        return new Faces(path, boldPath, regular, bold?.GetAwaiter().GetResult() ?? 0);
+    }
+
+    private static unsafe nint RasterizeSdf(string path)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return 0; }
+        var cps = Codepoints();
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+            return (nint)Raylib.LoadFontData(d, data.Length, SdfBaseSize, c, cps.Length, FontType.Sdf);
+    }
+
+    /// <summary>Waits for the glyphs (if still being made) and uploads them; on the window's thread.</summary>
+    private void Complete()
+    {
+        if (_pending == null) return;
+        var faces = _pending.GetAwaiter().GetResult();
+        _pending = null;
+        if (faces.RegularPath == null)
+        {
+            _warnings?.WriteLine("warning: no TrueType font found under /usr/share/fonts; the interface uses the built-in font");
+            UseBuiltIn();
+            return;
+        }
         // Building the atlas notes every glyph taller than the nominal size (accents, the
         // distance field's margin); that is expected, so keep it out of the console.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        try { f.LoadFrom(path, boldPath); }
+        try { LoadFrom(faces); }
         finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
-        if (f.IsBuiltIn) warnings?.WriteLine($"warning: the font {path} could not be loaded; the interface uses the built-in font");
-        return f;
+        if (_isBuiltIn) _warnings?.WriteLine($"warning: the font {faces.RegularPath} could not be loaded; the interface uses the built-in font");
     }
 
-    private void LoadFrom(string path, string? boldPath)
+    private void LoadFrom(Faces faces)
     {
+        var path = faces.RegularPath!;
         _sdf = Raylib.LoadShaderFromMemory(null, SdfFragment);
         bool shaderOk = Raylib.IsShaderValid(_sdf) && _sdf.Id != Rlgl.GetShaderIdDefault();
-        if (shaderOk && TryLoadSdf(path, out _regular))
+        nint bold = faces.Bold;
+        if (!shaderOk) FreeGlyphs(faces.Regular);
+        else if (TryBuildSdf(faces.Regular, out _regular))
         {
             _ownsRegular = true;
             _useSdf = true;
-            if (boldPath != null && TryLoadSdf(boldPath, out _bold)) _ownsBold = true;
+            if (TryBuildSdf(bold, out _bold)) _ownsBold = true;
             else _bold = _regular;
             Description = $"{Path.GetFileName(path)} (distance field)";
             return;
         }
+        FreeGlyphs(bold);
         if (shaderOk) Raylib.UnloadShader(_sdf);
         _sdf = default;
         _regular = Raylib.LoadFontEx(path, BitmapBaseSize, null!, 0);
@@ -101,6 +153,11 @@ public sealed class UiFont : IDisposable
             return;
         }
         UseBuiltIn();
+    }
+
+    private static unsafe void FreeGlyphs(nint glyphs)
+    {
+        if (glyphs != 0) Raylib.UnloadFontData((GlyphInfo*)glyphs, Codepoints().Length);
     }
 
     private void UseBuiltIn()
@@ -147,18 +204,13 @@ public sealed class UiFont : IDisposable
         return list.ToArray();
     }
 
-    private static unsafe bool TryLoadSdf(string path, out Font font)
+    /// <summary>Packs rasterized glyphs into an atlas texture; takes ownership of them.</summary>
+    private static unsafe bool TryBuildSdf(nint glyphData, out Font font)
     {
         font = default;
-        byte[] data;
-        try { data = File.ReadAllBytes(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return false; }
+        if (glyphData == 0) return false;
+        var glyphs = (GlyphInfo*)glyphData;
         var cps = Codepoints();
-        GlyphInfo* glyphs;
-        fixed (byte* d = data)
-        fixed (int* c = cps)
-            glyphs = Raylib.LoadFontData(d, data.Length, SdfBaseSize, c, cps.Length, FontType.Sdf);
-        if (glyphs == null) return false;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, SdfBaseSize, 0, 1);
         if (atlas.Width == 0 || recs == null)
@@ -180,8 +232,8 @@ public sealed class UiFont : IDisposable
         return true;
     }
 
-    private Font Pick(bool bold) => bold ? _bold : _regular;
-    private float Spacing(float size) => IsBuiltIn ? size / 10f : 0f;
+    private Font Pick(bool bold) { Complete(); return bold ? _bold : _regular; }
+    private float Spacing(float size) => _isBuiltIn ? size / 10f : 0f;
 
     public Vector2 Measure(string text, float size, bool bold = false) =>
         string.IsNullOrEmpty(text) ? new Vector2(0, size) : Raylib.MeasureTextEx(Pick(bold), text, size, Spacing(size));
@@ -201,6 +253,7 @@ public sealed class UiFont : IDisposable
 
     public void Dispose()
     {
+        Complete();
         if (_ownsBold) Raylib.UnloadFont(_bold);
         if (_ownsRegular) Raylib.UnloadFont(_regular);
         if (_useSdf) Raylib.UnloadShader(_sdf);

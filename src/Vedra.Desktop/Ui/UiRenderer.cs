@@ -32,6 +32,8 @@ public sealed class UiRenderer : IDesktopModule
     private int _height;
 
     public int Order => 100;
+    /// <summary>The interface font, once started (other screen layers draw their words with it).</summary>
+    public UiFont? Font => _font;
 
     public void Start(DesktopContext context)
     {

@@ -26,7 +26,14 @@ public sealed class ScriptRegistry
 
         public int Count => _members.Count;
         public void Add(Script s) { if (_members.Add(s)) { _items.Add(s); _dirty = true; } }
-        public void Remove(Script s) { if (_members.Remove(s)) _dirty = true; }
+        public void Remove(Script s)
+        {
+            if (!_members.Remove(s)) return;
+            _dirty = true;
+            // Groups the frame loop never snapshots (pause, all) would otherwise keep every
+            // removed script, and through it its whole scene, alive across scene loads.
+            if (_items.Count > 2 * _members.Count + 16) Snapshot();
+        }
         public bool Contains(Script s) => _members.Contains(s);
 
         public Script[] Snapshot()
@@ -45,6 +52,13 @@ public sealed class ScriptRegistry
     internal readonly List<Script> PendingStart = new();
 
     public int ActiveCount => All.Count;
+
+    /// <summary>Drops removed scripts from every list now (after a scene unload), so none keeps its scene alive.</summary>
+    internal void Compact()
+    {
+        foreach (var g in new[] { Update, LateUpdate, FixedUpdate, OnGUI, OnPreCull, Pause, All }) g.Snapshot();
+        PendingStart.RemoveAll(s => s.Destroyed);
+    }
 
     internal static Hooks HooksOf(Type t)
     {

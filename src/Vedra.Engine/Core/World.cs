@@ -471,6 +471,7 @@ public sealed class World
         _destroyQueue.Clear();
         _delayedDestroy.Clear();
         _wakeQueue.RemoveAll(c => c.Destroyed);
+        Scripts.Compact();
         _removedSinceCompact = 0;
         Time.LevelLoadTime = Time.Time;
     }

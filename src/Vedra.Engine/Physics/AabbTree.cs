@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vedra.Engine.Physics;
 
@@ -75,6 +76,7 @@ internal sealed class AabbTree<T> where T : class
     }
 
     /// <summary>Moves a leaf; only re-inserts when the new box leaves the enlarged one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Move(int id, in Vector3 min, in Vector3 max)
     {
         ref var n = ref _nodes[id];
@@ -101,6 +103,7 @@ internal sealed class AabbTree<T> where T : class
         Rebuild();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Query<TV>(in Vector3 min, in Vector3 max, ref TV visitor) where TV : struct, ITreeOverlapVisitor<T>
     {
         if (_root == Null) return;
@@ -129,6 +132,7 @@ internal sealed class AabbTree<T> where T : class
     /// Walks the leaves a ray (optionally thickened by <paramref name="inflate"/>, for shape casts)
     /// meets before maxT, nearest boxes first, letting the visitor shorten the ray as it finds hits.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RayCast<TV>(in Vector3 origin, in Vector3 dir, float maxT, in Vector3 inflate, ref TV visitor) where TV : struct, ITreeRayVisitor<T>
     {
         if (_root == Null) return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -17,6 +18,7 @@ public sealed class BoxCollider : Collider
     [NotCopied] internal Vector3 WHalf;
     [NotCopied] internal Vector3 WAxisX, WAxisY, WAxisZ;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void UpdateWorldShape(in Vector3 position, in Quaternion rotation, in Vector3 scale)
     {
         WRot = rotation;
@@ -28,6 +30,7 @@ public sealed class BoxCollider : Collider
         PhysicsMath.BoxBounds(WPos, WRot, WHalf, out WMin, out WMax);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override bool RaycastShape(in Vector3 origin, in Vector3 dir, float maxT, bool backfaces, out float t, out Vector3 normal)
     {
         var rel = origin - WPos;
@@ -40,6 +43,7 @@ public sealed class BoxCollider : Collider
 
     private SupportPrimitives.Box Support => new(PhysicsMath.J(WHalf));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override bool SegmentDistanceTo(in Vector3 p0, in Vector3 p1, out float distance, out Vector3 onShape, out Vector3 onSegment)
     {
         distance = MathF.Sqrt(SegmentDistance.SegmentBox(p0, p1, WPos, WAxisX, WAxisY, WAxisZ, WHalf, out onSegment, out onShape));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -35,11 +36,13 @@ public sealed class CapsuleCollider : Collider
         CapsuleGeometry.Bounds(WPos, WRot, WRadius, WHalfSegment, out WMin, out WMax);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override bool RaycastShape(in Vector3 origin, in Vector3 dir, float maxT, bool backfaces, out float t, out Vector3 normal) =>
         CapsuleGeometry.Raycast(WPos, WRot, WRadius, WHalfSegment, origin, dir, maxT, out t, out normal);
 
     private SupportPrimitives.Capsule Support => new(WRadius, WHalfSegment);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override bool SegmentDistanceTo(in Vector3 p0, in Vector3 p1, out float distance, out Vector3 onShape, out Vector3 onSegment)
     {
         var axis = CapsuleGeometry.Axis(WRot) * WHalfSegment;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vedra.Engine.Physics;
 
@@ -33,6 +34,7 @@ internal static class CapsuleGeometry
     }
 
     /// <summary>Ray (unit direction) against the capsule, worked in world space so axis-aligned cases stay exact.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Raycast(in Vector3 center, in Quaternion rotation, float r, float halfSegment, in Vector3 origin, in Vector3 dir, float maxT, out float t, out Vector3 normal)
     {
         t = 0f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vedra.Engine.Physics;
 
@@ -16,6 +17,7 @@ internal static class CapsuleSweep
     /// <c>maxFraction</c> of it, so a mover can keep a gap in front). The normal points
     /// from the solid toward the capsule; <paramref name="inside"/> says it started sunk in.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Advance<T>(in T solid, in Vector3 p0, in Vector3 p1, float radius, in Vector3 motion,
         float maxFraction, out float fraction, out Vector3 normal, out Vector3 point, out bool inside, out bool supported) where T : struct, ISegmentDistance
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -82,6 +83,7 @@ public sealed class CharacterController : Collider
     /// Moves by <paramref name="motion"/> (world units, usually velocity times the step), stopping
     /// at and sliding along what it meets. Returns where it touched.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public CollisionFlags Move(Vector3 motion)
     {
         var physics = Physics;
@@ -134,6 +136,7 @@ public sealed class CharacterController : Collider
 
     private SupportPrimitives.Capsule Support => new(WRadius, WHalfSegment);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override bool SegmentDistanceTo(in Vector3 p0, in Vector3 p1, out float distance, out Vector3 onShape, out Vector3 onSegment)
     {
         var axis = Vector3.UnitY * WHalfSegment;
@@ -154,6 +157,7 @@ public sealed class CharacterController : Collider
         return list;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Sweep(in Vector3 pos, in Vector3 motion, float gap, out ShapeHit best)
     {
         best = ShapeHit.None;
@@ -172,6 +176,7 @@ public sealed class CharacterController : Collider
     }
 
     /// <summary>Pushes the capsule out of anything it sits in (a door swung into it, a spawn inside a crate).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Depenetrate(ref Vector3 pos, float gap)
     {
         var e = new Vector3(WRadius, WHalfSegment + WRadius, WRadius);
@@ -240,6 +245,7 @@ public sealed class CharacterController : Collider
         return Math.Clamp(hit.Fraction * len - gap / approach, 0f, len);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private CollisionFlags SlideSide(ref Vector3 pos, Vector3 motion, float gap, float cosSlope, in Vector3 moveDir, float moveLength, out bool edgeTooTall)
     {
         var flags = CollisionFlags.None;
@@ -288,6 +294,7 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private CollisionFlags SlideDown(ref Vector3 pos, float down, float gap, float cosSlope, float stepTop, in Vector3 moveDir, float moveLength, out bool tooTall)
     {
         var flags = CollisionFlags.None;
@@ -342,6 +349,7 @@ public sealed class CharacterController : Collider
 
     // ---------------- collider shape ----------------
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override bool RaycastShape(in Vector3 origin, in Vector3 dir, float maxT, bool backfaces, out float t, out Vector3 normal) =>
         CapsuleGeometry.Raycast(WPos, WRot, WRadius, WHalfSegment, origin, dir, maxT, out t, out normal);
 

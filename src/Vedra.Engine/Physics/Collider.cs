@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -89,6 +90,7 @@ public abstract class Collider : Component
     /// <summary>Shape centre at the previous trigger pass (fast trigger bodies are swept from there).</summary>
     [NotCopied] internal Vector3 PrevWPos;
     [NotCopied] internal bool HasPrevPos;
+    [NotCopied] internal bool JitterPoseDirty;
 
     /// <summary>True for shapes that can be given to a moving body as they are.</summary>
     internal virtual bool IsConvex => true;
@@ -163,6 +165,7 @@ public abstract class Collider : Component
     internal virtual Vector3 FaceNormalAt(in Vector3 point, in Vector3 contactNormal) => contactNormal;
 
     /// <summary>Sweeps a capsule (segment p0-p1 with a radius) by the motion; keeps the nearer of this and <paramref name="best"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal virtual void SweepCapsule(in Vector3 p0, in Vector3 p1, float radius, in Vector3 motion, float maxFraction, in Vector3 boundsMin, in Vector3 boundsMax, ref ShapeHit best)
     {
         var solid = new ColliderSegmentDistance(this);
@@ -177,6 +180,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>How deep a capsule sits in this shape; the normal is its way out.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal virtual bool PenetrationCapsule(in Vector3 p0, in Vector3 p1, float radius, in Vector3 boundsMin, in Vector3 boundsMax, out Vector3 normal, out float depth)
     {
         if (SegmentDistanceTo(p0, p1, out float sd, out var onShape, out var onSeg))

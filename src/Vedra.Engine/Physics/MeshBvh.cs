@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Vedra.Engine.Rendering;
 
 namespace Vedra.Engine.Physics;
@@ -113,6 +114,7 @@ internal sealed class MeshBvh
     }
 
     /// <summary>Nearest triangle hit up to maxT. cull: 1 front faces only, -1 back faces only (mirrored objects), 0 both.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Raycast(in Vector3 o, in Vector3 d, float maxT, int cull, out float t, out int tri, out Vector3 faceNormal)
     {
         t = maxT;
@@ -158,6 +160,7 @@ internal sealed class MeshBvh
     }
 
     /// <summary>Appends the triangles whose bounds overlap the box (local space).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Query(in Vector3 min, in Vector3 max, List<int> output)
     {
         if (TriangleCount == 0) return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -88,6 +89,7 @@ public sealed class MeshCollider : Collider
 
     private PointCloudSupport HullSupport => new(HullPoints ?? Array.Empty<JVector>(), HullCenter);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override bool RaycastShape(in Vector3 origin, in Vector3 dir, float maxT, bool backfaces, out float t, out Vector3 normal)
     {
         t = 0f;
@@ -163,6 +165,7 @@ public sealed class MeshCollider : Collider
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void SweepCapsule(in Vector3 p0, in Vector3 p1, float radius, in Vector3 motion, float maxFraction, in Vector3 boundsMin, in Vector3 boundsMax, ref ShapeHit best)
     {
         if (Tree == null) return;
@@ -179,6 +182,7 @@ public sealed class MeshCollider : Collider
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override bool PenetrationCapsule(in Vector3 p0, in Vector3 p1, float radius, in Vector3 boundsMin, in Vector3 boundsMax, out Vector3 normal, out float depth)
     {
         normal = default;

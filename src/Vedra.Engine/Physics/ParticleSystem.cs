@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Vedra.Engine.Physics;
@@ -116,6 +117,7 @@ public sealed class ParticleSystem : Component
             if (b.time > from && b.time <= to) Emit(b.count);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Simulate(float dt)
     {
         if (_playing)

@@ -81,39 +81,32 @@ internal static class PhysicsMath
         MathF.Abs(d.Z) > 1e-30f ? 1f / d.Z : 1e30f);
 
     /// <summary>Ray against a box centred at the origin of its own frame (unit direction in that frame).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool RayLocalBox(in Vector3 o, in Vector3 d, in Vector3 half, out float t, out Vector3 normal)
     {
-        t = 0f;
-        normal = default;
-        float tEnter = float.NegativeInfinity, tExit = float.PositiveInfinity;
-        int axis = -1;
-        float sign = 0f;
-        for (int i = 0; i < 3; i++)
+        var inv = InverseDirection(d);
+        var t1 = (-half - o) * inv;
+        var t2 = (half - o) * inv;
+        var tmin = Vector3.Min(t1, t2);
+        var tmax = Vector3.Max(t1, t2);
+        float enter = MathF.Max(tmin.X, MathF.Max(tmin.Y, tmin.Z));
+        float exit = MathF.Min(tmax.X, MathF.Min(tmax.Y, tmax.Z));
+        // Missed, behind, or starting inside the box: no hit.
+        if (enter > exit || enter < 0f || float.IsNaN(enter))
         {
-            float oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z;
-            float di = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
-            float hi = i == 0 ? half.X : i == 1 ? half.Y : half.Z;
-            if (MathF.Abs(di) < 1e-12f)
-            {
-                if (oi < -hi || oi > hi) return false;
-                continue;
-            }
-            float inv = 1f / di;
-            float a = (-hi - oi) * inv, b = (hi - oi) * inv;
-            float s = -1f;
-            if (a > b) { (a, b) = (b, a); s = 1f; }
-            if (a > tEnter) { tEnter = a; axis = i; sign = s; }
-            if (b < tExit) tExit = b;
-            if (tEnter > tExit) return false;
+            t = 0f;
+            normal = default;
+            return false;
         }
-        // Inside the box (or the box lies behind): no hit.
-        if (axis < 0 || tEnter < 0f) return false;
-        t = tEnter;
-        normal = axis == 0 ? new Vector3(sign, 0, 0) : axis == 1 ? new Vector3(0, sign, 0) : new Vector3(0, 0, sign);
+        t = enter;
+        if (enter == tmin.X) normal = new Vector3(d.X > 0f ? -1f : 1f, 0, 0);
+        else if (enter == tmin.Y) normal = new Vector3(0, d.Y > 0f ? -1f : 1f, 0);
+        else normal = new Vector3(0, 0, d.Z > 0f ? -1f : 1f);
         return true;
     }
 
     /// <summary>Ray (unit direction) against a sphere.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool RaySphere(in Vector3 o, in Vector3 d, in Vector3 c, float r, out float t, out Vector3 normal)
     {
         t = 0f;
@@ -204,6 +197,7 @@ internal static class PhysicsMath
         return a + ab * s;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Vector3 ClosestOnTriangle(in Vector3 p, in Vector3 a, in Vector3 b, in Vector3 c)
     {
         var ab = b - a; var ac = c - a; var ap = p - a;

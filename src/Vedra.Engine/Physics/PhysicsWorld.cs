@@ -46,9 +46,12 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Collider> _candidates = new();
     private readonly List<RigidBodyShape> _shapeScratch = new();
     private readonly List<Rigidbody> _writeScratch = new();
-    private readonly List<Component> _callScratch = new();
     private readonly Action<Arbiter> _onBeginCollide;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
+    private readonly List<Collider> _dirtyPoses = new();
+    private readonly List<Rigidbody> _dirtyBodies = new();
+    private readonly List<(JRigidBody body, Vector3 pos, Quaternion rot)> _driven = new();
+    private bool _forceStep;
     private long _syncedEpoch = -1;
     private bool _structureDirty;
     private int _nextId;
@@ -111,7 +114,24 @@ public sealed class PhysicsWorld : EngineSystem
             _layerMatrix[layer1] |= 1u << layer2;
             _layerMatrix[layer2] |= 1u << layer1;
         }
+        if (ignore) DropDisallowedContacts();
         foreach (var rb in _bodies) rb.JBody?.SetActivationState(true);
+        _forceStep = true;
+    }
+
+    /// <summary>Forgets contacts the layer matrix now forbids (a body resting on a floor drops through).</summary>
+    private void DropDisallowedContacts()
+    {
+        if (_jitter == null) return;
+        foreach (var rb in _bodies)
+        {
+            foreach (var arb in rb.JBody!.Contacts.ToArray())
+            {
+                ref var cd = ref arb.Handle.Data;
+                if (_shapeById.TryGetValue(cd.Key.Key1, out var a) && _shapeById.TryGetValue(cd.Key.Key2, out var b) && !CanCollide(a, b))
+                    _jitter.Remove(arb);
+            }
+        }
     }
 
     public bool GetIgnoreLayerCollision(int layer1, int layer2) =>
@@ -182,9 +202,132 @@ public sealed class PhysicsWorld : EngineSystem
         Wake(b);
     }
 
-    private static void Wake(Collider c)
+    private void Wake(Collider c)
     {
         if (c.Body?.JBody is { } jb && c.Body.IsDynamic) jb.SetActivationState(true);
+        _forceStep = true;
+    }
+
+    /// <summary>The simulation must run at the next fixed step (something was woken, pushed or changed).</summary>
+    internal void RequestStep() => _forceStep = true;
+
+    private struct WakeVisitor : ITreeOverlapVisitor<Collider>
+    {
+        public Vector3 Min, Max;
+        public bool Woke;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public bool Visit(Collider c)
+        {
+            if (c.Body is not { IsDynamic: true, JBody: { IsActive: false } jb }) return true;
+            if (!PhysicsMath.BoundsOverlap(c.WMin, c.WMax, Min, Max)) return true;
+            jb.SetActivationState(true);
+            Woke = true;
+            return true;
+        }
+    }
+
+    /// <summary>Wakes sleeping bodies whose colliders touch the box: something moved or vanished next to them.</summary>
+    private void WakeAround(in Vector3 min, in Vector3 max)
+    {
+        var pad = new Vector3(0.02f);
+        var v = new WakeVisitor { Min = min - pad, Max = max + pad };
+        _solids.Query(v.Min, v.Max, ref v);
+        if (v.Woke) _forceStep = true;
+    }
+
+    private void MarkPoseDirty(Collider c)
+    {
+        if (c.OwnBody == null || c.JitterPoseDirty) return;
+        c.JitterPoseDirty = true;
+        _dirtyPoses.Add(c);
+    }
+
+    /// <summary>
+    /// Hands the poses moved since the last step to the simulation, once. Scenery and kinematic
+    /// bodies moved by their transforms (a door swinging) travel there during the step, so what
+    /// they meet is pushed rather than slowly squeezed out; a jump too large for one step is a teleport.
+    /// </summary>
+    private void ApplyDirtyPoses(float dt)
+    {
+        foreach (var c in _dirtyPoses)
+        {
+            c.JitterPoseDirty = false;
+            if (c.Index < 0 || c.OwnBody == null) continue;
+            if (c is CharacterController) { c.OwnBody.Position = PhysicsMath.J(c.WPos); continue; }
+            if (c.OwnBody.MotionType == MotionType.Static && c.OwnBody.Contacts.Count == 0) Teleport(c.OwnBody, c.WPos, c.WRot);
+            else
+            {
+                if (c.OwnBody.MotionType == MotionType.Static) c.OwnBody.MotionType = MotionType.Kinematic;
+                Drive(c.OwnBody, c.WPos, c.WRot, dt);
+            }
+        }
+        _dirtyPoses.Clear();
+        foreach (var rb in _dirtyBodies)
+        {
+            rb.JitterPoseDirty = false;
+            var jb = rb.JBody;
+            if (rb.Index < 0 || jb == null) continue;
+            var t = rb.Transform;
+            var rot = t.Rotation;
+            var target = t.Position + Vector3.Transform(rb.Com, rot);
+            if (rb.IsDynamic)
+            {
+                Teleport(jb, target, rot);
+                jb.SetActivationState(true);
+            }
+            else Drive(jb, target, rot, dt);
+        }
+        _dirtyBodies.Clear();
+    }
+
+    private static void Teleport(JRigidBody jb, in Vector3 pos, in Quaternion rot)
+    {
+        jb.Position = PhysicsMath.J(pos);
+        jb.Orientation = PhysicsMath.J(rot);
+    }
+
+    /// <summary>Gives a kinematic body the velocity that carries it to the pose in one step (snapped exactly after it).</summary>
+    private void Drive(JRigidBody jb, in Vector3 pos, in Quaternion rot, float dt)
+    {
+        var from = PhysicsMath.N(jb.Position);
+        var dq = Quaternion.Normalize(rot * Quaternion.Conjugate(PhysicsMath.N(jb.Orientation)));
+        if (dq.W < 0f) dq = -dq;
+        float angle = 2f * MathF.Acos(Math.Clamp(dq.W, -1f, 1f));
+        var move = pos - from;
+        if (move.LengthSquared() > 1f || angle > 0.8f || dt <= 0f)
+        {
+            Teleport(jb, pos, rot);
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            return;
+        }
+        var axis = new Vector3(dq.X, dq.Y, dq.Z);
+        jb.Velocity = PhysicsMath.J(move / dt);
+        jb.AngularVelocity = axis.LengthSquared() > 1e-12f ? PhysicsMath.J(Vector3.Normalize(axis) * (angle / dt)) : JVector.Zero;
+        _driven.Add((jb, pos, rot));
+    }
+
+    /// <summary>After the step: driven bodies end exactly where their transforms are, and stop.</summary>
+    private void SnapDriven()
+    {
+        foreach (var (jb, pos, rot) in _driven)
+        {
+            if (!jb.IsValid) continue;
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            // Setting a pose forgets the body's contacts; only correct a drift worth correcting.
+            var drift = PhysicsMath.N(jb.Position) - pos;
+            if (drift.LengthSquared() > 1e-10f || MathF.Abs(Quaternion.Dot(PhysicsMath.N(jb.Orientation), rot)) < 0.9999999f) Teleport(jb, pos, rot);
+        }
+        _driven.Clear();
+    }
+
+    private bool AnyDynamicAwake()
+    {
+        foreach (var rb in _bodies)
+            if (rb.IsDynamic && rb.JBody!.IsActive) return true;
+        return false;
     }
 
     // =====================================================================================
@@ -287,6 +430,7 @@ public sealed class PhysicsWorld : EngineSystem
         rb.PendingVelocity = rb.PendingAngular = Vector3.Zero;
         foreach (var j in _joints) j.Dirty = true;
         _structureDirty = true;
+        _forceStep = true;
     }
 
     internal void RemoveBody(Rigidbody rb)
@@ -301,7 +445,12 @@ public sealed class PhysicsWorld : EngineSystem
             UnbuildJoint(j);
             j.Dirty = true;
         }
-        foreach (var c in rb.Colliders!) UnregisterShapes(c);
+        foreach (var c in rb.Colliders!)
+        {
+            UnregisterShapes(c);
+            WakeAround(c.WMin, c.WMax);
+        }
+        _forceStep = true;
         jb.BeginCollide -= _onBeginCollide;
         Jitter.Remove(jb);
         rb.JBody = null;
@@ -384,6 +533,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         var rb = c.Body!;
         UnregisterShapes(c);
+        WakeAround(c.WMin, c.WMax);
         rb.Colliders?.Remove(c);
         rb.ShapesDirty = true;
         c.Body = null;
@@ -496,6 +646,7 @@ public sealed class PhysicsWorld : EngineSystem
     private void RemoveOwnBody(Collider c)
     {
         if (c.OwnBody == null) return;
+        WakeAround(c.WMin, c.WMax);
         UnregisterShapes(c);
         Jitter.Remove(c.OwnBody);
         c.OwnBody = null;
@@ -619,7 +770,9 @@ public sealed class PhysicsWorld : EngineSystem
         jb.Velocity = JVector.Zero;
         jb.AngularVelocity = JVector.Zero;
         if (rb.IsDynamic) jb.SetActivationState(true);
+        WakeAround(rb.Transform.Position - Vector3.One, rb.Transform.Position + Vector3.One);
         _structureDirty = true;
+        _forceStep = true;
     }
 
     internal void OnColliderKindChanged(Collider c) => OnColliderShapeChanged(c);
@@ -643,13 +796,15 @@ public sealed class PhysicsWorld : EngineSystem
         var t = rb.Transform;
         var pos = t.Position;
         var rot = t.Rotation;
-        var jb = rb.JBody!;
-        jb.Position = PhysicsMath.J(pos + Vector3.Transform(rb.Com, rot));
-        jb.Orientation = PhysicsMath.J(rot);
         rb.SyncedVersion = t.Version;
         rb.WrittenPos = pos;
         rb.WrittenRot = rot;
-        if (rb.IsDynamic) jb.SetActivationState(true);
+        if (!rb.JitterPoseDirty)
+        {
+            rb.JitterPoseDirty = true;
+            _dirtyBodies.Add(rb);
+        }
+        if (rb.IsDynamic) _forceStep = true;
     }
 
     // =====================================================================================
@@ -657,6 +812,7 @@ public sealed class PhysicsWorld : EngineSystem
     // =====================================================================================
 
     /// <summary>Brings every collider and body up to its transform; queries and steps call it, and it costs nothing when nothing moved.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SyncTransforms()
     {
         var world = World;
@@ -698,6 +854,7 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>Re-syncs the colliders on a moved transform and everything under it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SyncSubtree(Transform t)
     {
         var comps = t.GameObject.Components;
@@ -709,6 +866,7 @@ public sealed class PhysicsWorld : EngineSystem
         for (int i = 0; i < children.Count; i++) SyncSubtree(children[i]);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SyncCollider(Collider c)
     {
         var t = c.Transform;
@@ -721,7 +879,8 @@ public sealed class PhysicsWorld : EngineSystem
         if (c is CharacterController cc)
         {
             if (scaleChanged) BuildControllerBody(cc);
-            else if (cc.OwnBody != null) cc.OwnBody.Position = PhysicsMath.J(cc.WPos);
+            else MarkPoseDirty(cc);
+            WakeAround(cc.WMin, cc.WMax);
             return;
         }
         var body = FindBody(c);
@@ -736,10 +895,11 @@ public sealed class PhysicsWorld : EngineSystem
         {
             if (c.OwnBody == null) return;
             if (scaleChanged) { MakeStatic(c); return; }
-            c.OwnBody.Position = PhysicsMath.J(c.WPos);
-            c.OwnBody.Orientation = PhysicsMath.J(c.WRot);
+            MarkPoseDirty(c);
+            WakeAround(c.WMin, c.WMax);
             return;
         }
+        if (!c.Body.IsDynamic) WakeAround(c.WMin, c.WMax);
         if (scaleChanged) { c.Body.ShapesDirty = true; return; }
         if (c.Transform == c.Body.Transform && c.RelPos.LengthSquared() < 1e-12f) return;
         var bt = c.Body.Transform;
@@ -750,6 +910,7 @@ public sealed class PhysicsWorld : EngineSystem
             c.Body.ShapesDirty = true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void FixedStep(float dt)
     {
         SyncTransforms();
@@ -758,9 +919,10 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var rb in _bodies)
         {
             var jb = rb.JBody!;
-            rb.ApplyPendingForces(dt);
+            if (rb.ApplyPendingForces(dt)) _forceStep = true;
             if (rb.isKinematic && rb.HasMoveTarget)
             {
+                _forceStep = true;
                 var rot = rb.HasMoveRotation ? rb.MoveTargetRot : PhysicsMath.N(jb.Orientation);
                 var target = rb.MoveTargetPos + Vector3.Transform(rb.Com, rot);
                 jb.Velocity = PhysicsMath.J((target - PhysicsMath.N(jb.Position)) / dt);
@@ -774,13 +936,19 @@ public sealed class PhysicsWorld : EngineSystem
                 }
             }
         }
+        // Everything asleep and nothing moved against a sleeper: the step would change nothing.
+        if (!_forceStep && !AnyDynamicAwake()) return;
+        _forceStep = false;
         _collisionKeys.Clear();
         if (_jitter.IsDisposed) return;
+        ApplyDirtyPoses(dt);
         _jitter.Step(dt, multithreaded);
+        SnapDriven();
         WriteBack();
         SyncTransforms();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteBack()
     {
         var write = _writeScratch;
@@ -839,9 +1007,9 @@ public sealed class PhysicsWorld : EngineSystem
 
     private void BuildJoints()
     {
-        if (_joints.Count == 0) return;
-        foreach (var j in _joints.ToArray())
+        for (int i = 0; i < _joints.Count; i++)
         {
+            var j = _joints[i];
             var own = j.body;
             var a = own?.JBody;
             JRigidBody? b = j.connectedBody == null ? (a != null ? Jitter.NullBody : null) : j.connectedBody.JBody;
@@ -861,6 +1029,7 @@ public sealed class PhysicsWorld : EngineSystem
                     if (arb.Body1 == b || arb.Body2 == b) Jitter.Remove(arb);
             }
             a.SetActivationState(true);
+            _forceStep = true;
         }
     }
 
@@ -875,6 +1044,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (b.IsValid && b.MotionType == MotionType.Dynamic) b.SetActivationState(true);
         j.BuiltA = null;
         j.BuiltB = null;
+        _forceStep = true;
     }
 
     // =====================================================================================
@@ -921,6 +1091,7 @@ public sealed class PhysicsWorld : EngineSystem
         public List<Collider> Output;
         public Vector3 Min, Max;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool Visit(Collider item)
         {
             if (PhysicsMath.BoundsOverlap(item.WMin, item.WMax, Min, Max)) Output.Add(item);
@@ -928,6 +1099,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UpdateTriggers()
     {
         (_pairsPrev, _pairsNow) = (_pairsNow, _pairsPrev);
@@ -1018,6 +1190,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TryPair(Collider a, Collider b)
     {
         if (a == b) return;
@@ -1170,6 +1343,7 @@ public sealed class PhysicsWorld : EngineSystem
         public Vector3 Normal;
         public float Distance;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float Visit(Collider c, float maxT)
         {
             if ((Mask & (1 << c.GameObject.Layer)) == 0) return maxT;
@@ -1202,6 +1376,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// count) on a layer in the mask. Colliders that contain the origin are not hit. Triggers are
     /// left out unless asked for.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0, bool hitTriggers = false)
     {
         hit = default;
@@ -1246,29 +1421,28 @@ public sealed class PhysicsWorld : EngineSystem
 
     public bool Linecast(Vector3 start, Vector3 end, int layerMask = ~0, bool hitTriggers = false) => Linecast(start, end, out _, layerMask, hitTriggers);
 
-    private struct SweepVisitor<TS> : ITreeRayVisitor<Collider> where TS : struct, ISupportMappable
+    private struct CapsuleCastVisitor : ITreeRayVisitor<Collider>
     {
-        public TS Shape;
-        public JQuaternion Orientation;
-        public JVector Position;
-        public Vector3 Start;
+        public Vector3 P0, P1;
+        public float Radius;
         public Vector3 Direction;
         public float Length;
         public int Mask;
         public Vector3 Extent;
         public ShapeHit Best;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float Visit(Collider c, float maxT)
         {
             if ((Mask & (1 << c.GameObject.Layer)) == 0) return maxT;
             float reach = MathF.Min(maxT, Length);
-            var sweep = PhysicsMath.J(Direction * reach);
-            var end = Start + Direction * reach;
-            var bmin = Vector3.Min(Start, end) - Extent;
-            var bmax = Vector3.Max(Start, end) + Extent;
+            var motion = Direction * reach;
+            var mid = (P0 + P1) * 0.5f;
+            var end = mid + motion;
             var local = ShapeHit.None;
-            c.SweepShape(in Shape, Orientation, Position, sweep, bmin, bmax, true, ref local);
-            if (local.Collider == null) return maxT;
+            c.SweepCapsule(P0, P1, Radius, motion, 1f, Vector3.Min(mid, end) - Extent, Vector3.Max(mid, end) + Extent, ref local);
+            // Colliders the shape starts in are not reported.
+            if (local.Collider == null || local.StartedInside) return maxT;
             float dist = local.Fraction * reach;
             if (!(dist < maxT)) return maxT;
             Best = local;
@@ -1277,29 +1451,28 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
-    private bool Cast<TS>(in TS shape, in Quaternion orientation, Vector3 origin, Vector3 direction, in Vector3 extent, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit)
-        where TS : struct, ISupportMappable
+    private bool CastCapsule(in Vector3 p0, in Vector3 p1, float radius, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit)
     {
         hit = default;
         float len = direction.Length();
-        if (!(len > 1e-12f) || !PhysicsMath.IsFinite(origin) || !(maxDistance > 0f)) return false;
+        if (!(len > 1e-12f) || !PhysicsMath.IsFinite(p0) || !PhysicsMath.IsFinite(p1) || !(maxDistance > 0f) || !(radius > 0f)) return false;
         var dir = direction / len;
         SyncTransforms();
-        float reach = MathF.Min(maxDistance, 1e5f);
-        var v = new SweepVisitor<TS>
+        var extent = Vector3.Abs(p1 - p0) * 0.5f + new Vector3(radius);
+        var v = new CapsuleCastVisitor
         {
-            Shape = shape,
-            Orientation = PhysicsMath.J(orientation),
-            Position = PhysicsMath.J(origin),
-            Start = origin,
+            P0 = p0,
+            P1 = p1,
+            Radius = radius,
             Direction = dir,
-            Length = reach,
+            Length = MathF.Min(maxDistance, 1e5f),
             Mask = layerMask,
             Extent = extent,
             Best = ShapeHit.None,
         };
-        _solids.RayCast(origin, dir, maxDistance, extent, ref v);
-        if (hitTriggers) _triggers.RayCast(origin, dir, v.Best.Collider != null ? v.Best.Fraction : maxDistance, extent, ref v);
+        var mid = (p0 + p1) * 0.5f;
+        _solids.RayCast(mid, dir, maxDistance, extent, ref v);
+        if (hitTriggers) _triggers.RayCast(mid, dir, v.Best.Collider != null ? v.Best.Fraction : maxDistance, extent, ref v);
         if (v.Best.Collider == null) return false;
         hit = new RaycastHit(v.Best.Point, v.Best.Normal, v.Best.Fraction, v.Best.Collider);
         return true;
@@ -1308,27 +1481,16 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Sweeps a sphere along the direction; colliders it starts inside are not reported.</summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0, bool hitTriggers = false)
     {
-        hit = default;
         if (!(radius > 0f)) return Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers);
-        var s = new SupportPrimitives.Sphere(radius);
-        return Cast(in s, Quaternion.Identity, origin, direction, new Vector3(radius), maxDistance, layerMask, hitTriggers, out hit);
+        return CastCapsule(origin, origin, radius, direction, maxDistance, layerMask, hitTriggers, out hit);
     }
 
     public bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0, bool hitTriggers = false) =>
         SphereCast(ray.origin, radius, ray.direction, out hit, maxDistance, layerMask, hitTriggers);
 
     /// <summary>Sweeps a capsule given by the centres of its two end spheres.</summary>
-    public bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0, bool hitTriggers = false)
-    {
-        hit = default;
-        if (!(radius > 0f) || !PhysicsMath.IsFinite(point1) || !PhysicsMath.IsFinite(point2)) return false;
-        var axis = point2 - point1;
-        var rot = PhysicsMath.FromUpTo(axis);
-        float half = axis.Length() * 0.5f;
-        var s = new SupportPrimitives.Capsule(radius, half);
-        var extent = Vector3.Abs(axis) * 0.5f + new Vector3(radius);
-        return Cast(in s, rot, (point1 + point2) * 0.5f, direction, extent, maxDistance, layerMask, hitTriggers, out hit);
-    }
+    public bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0, bool hitTriggers = false) =>
+        CastCapsule(point1, point2, radius, direction, maxDistance, layerMask, hitTriggers, out hit);
 
     private struct OverlapVisitor : ITreeOverlapVisitor<Collider>
     {
@@ -1445,6 +1607,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void ControllerCandidates(CharacterController cc, in Vector3 min, in Vector3 max, List<Collider> output)
     {
         output.Clear();
@@ -1458,10 +1621,12 @@ public sealed class PhysicsWorld : EngineSystem
         cc.RefreshWorldShape();
         if (cc.Index >= 0) _colliderVersions[cc.Index] = t.Version;
         MoveProxy(cc);
-        if (cc.OwnBody != null) cc.OwnBody.Position = PhysicsMath.J(cc.WPos);
+        MarkPoseDirty(cc);
+        WakeAround(cc.WMin, cc.WMax);
     }
 
     /// <summary>The first collider on a particle's path this frame.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool ParticleRaycast(in Vector3 from, in Vector3 to, int layerMask, bool hitTriggers, out Collider? collider, out Vector3 point, out Vector3 normal)
     {
         collider = null;

@@ -68,7 +68,11 @@ public sealed class Rigidbody : Component
         {
             if (!PhysicsMath.IsFinite(value)) return;
             _velocity = value;
-            if (JBody != null && !_isKinematic) JBody.Velocity = PhysicsMath.J(value);
+            if (JBody != null && !_isKinematic)
+            {
+                JBody.Velocity = PhysicsMath.J(value);
+                if (value != Vector3.Zero) { JBody.SetActivationState(true); Physics?.RequestStep(); }
+            }
         }
     }
 
@@ -79,7 +83,11 @@ public sealed class Rigidbody : Component
         {
             if (!PhysicsMath.IsFinite(value)) return;
             _angularVelocity = value;
-            if (JBody != null && !_isKinematic) JBody.AngularVelocity = PhysicsMath.J(value);
+            if (JBody != null && !_isKinematic)
+            {
+                JBody.AngularVelocity = PhysicsMath.J(value);
+                if (value != Vector3.Zero) { JBody.SetActivationState(true); Physics?.RequestStep(); }
+            }
         }
     }
 
@@ -163,20 +171,23 @@ public sealed class Rigidbody : Component
         if (body == null) { PendingVelocity += linear; PendingAngular += angular; return; }
         if (linear != Vector3.Zero) body.Velocity += PhysicsMath.J(linear);
         if (angular != Vector3.Zero) body.AngularVelocity += PhysicsMath.J(angular);
+        body.SetActivationState(true);
+        Physics?.RequestStep();
     }
 
-    /// <summary>Turns the forces gathered since the last step into velocity for this step.</summary>
-    internal void ApplyPendingForces(float dt)
+    /// <summary>Turns the forces gathered since the last step into velocity for this step; true when there were any.</summary>
+    internal bool ApplyPendingForces(float dt)
     {
         var body = JBody;
-        if (body == null || _isKinematic) return;
-        if (PendingForce == Vector3.Zero && PendingTorque == Vector3.Zero && PendingAngularAcceleration == Vector3.Zero) return;
+        if (body == null || _isKinematic) return false;
+        if (PendingForce == Vector3.Zero && PendingTorque == Vector3.Zero && PendingAngularAcceleration == Vector3.Zero) return false;
         var dv = PendingForce / _mass * dt;
         var dw = (ApplyInertia(PendingTorque, inverse: true) + PendingAngularAcceleration) * dt;
         PendingForce = PendingTorque = PendingAngularAcceleration = Vector3.Zero;
         body.Velocity += PhysicsMath.J(dv);
         body.AngularVelocity += PhysicsMath.J(dw);
         body.SetActivationState(true);
+        return true;
     }
 
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Transform.TransformDirection(torque), mode);
@@ -218,7 +229,11 @@ public sealed class Rigidbody : Component
     }
 
     public void Sleep() => JBody?.SetActivationState(false);
-    public void WakeUp() => JBody?.SetActivationState(true);
+    public void WakeUp()
+    {
+        JBody?.SetActivationState(true);
+        Physics?.RequestStep();
+    }
     public bool IsSleeping() => JBody != null && !_isKinematic && !JBody.IsActive;
 
     // ---------------- runtime state owned by the physics world ----------------
@@ -239,6 +254,7 @@ public sealed class Rigidbody : Component
     [NotCopied] internal Quaternion MoveTargetRot;
     [NotCopied] internal Vector3 PendingForce, PendingTorque, PendingAngularAcceleration, PendingVelocity, PendingAngular;
     [NotCopied] internal int Depth;
+    [NotCopied] internal bool JitterPoseDirty;
 
     internal bool IsDynamic => !_isKinematic;
     internal Vector3 StoredVelocity => _velocity;

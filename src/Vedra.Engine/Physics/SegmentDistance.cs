@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vedra.Engine.Physics;
 
@@ -10,6 +11,7 @@ namespace Vedra.Engine.Physics;
 internal static class SegmentDistance
 {
     /// <summary>Closest points between segments [p0, p1] and [q0, q1]; returns the squared distance.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float SegmentSegment(in Vector3 p0, in Vector3 p1, in Vector3 q0, in Vector3 q1, out Vector3 onP, out Vector3 onQ)
     {
         var d1 = p1 - p0;
@@ -58,6 +60,7 @@ internal static class SegmentDistance
     /// Closest points between a segment and a box given in the box's frame (centre, unit axes,
     /// half extents); returns the squared distance (0 when the segment enters the box).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float SegmentBox(in Vector3 p0, in Vector3 p1, in Vector3 center, in Vector3 ax, in Vector3 ay, in Vector3 az, in Vector3 half,
         out Vector3 onSegment, out Vector3 onBox)
     {
@@ -118,6 +121,7 @@ internal static class SegmentDistance
     }
 
     /// <summary>Closest points between a segment and a triangle; returns the squared distance (0 when it pierces it).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float SegmentTriangle(in Vector3 p0, in Vector3 p1, in Vector3 a, in Vector3 b, in Vector3 c, out Vector3 onSegment, out Vector3 onTriangle)
     {
         // Piercing: the segment crosses the triangle's plane inside it.

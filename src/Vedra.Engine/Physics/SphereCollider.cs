@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -27,11 +28,13 @@ public sealed class SphereCollider : Collider
         WMax = WPos + e;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override bool RaycastShape(in Vector3 origin, in Vector3 dir, float maxT, bool backfaces, out float t, out Vector3 normal) =>
         PhysicsMath.RaySphere(origin, dir, WPos, WRadius, out t, out normal) && t <= maxT;
 
     private SupportPrimitives.Sphere Support => new(WRadius);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override bool SegmentDistanceTo(in Vector3 p0, in Vector3 p1, out float distance, out Vector3 onShape, out Vector3 onSegment)
     {
         onSegment = PhysicsMath.ClosestOnSegment(WPos, p0, p1);

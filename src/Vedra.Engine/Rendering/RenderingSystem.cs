@@ -176,7 +176,8 @@ public sealed class RenderingSystem : EngineSystem
     {
         into.Clear();
         into.AddRange(_cameras);
-        if (into.Count > 1) into.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+        // Equal depths keep the order the cameras came in, so two such cameras never swap between frames.
+        if (into.Count > 1) into.Sort(static (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.RegistryIndex.CompareTo(b.RegistryIndex));
     }
 
     /// <summary>Fog, ambient light and lightmaps belong to a scene: a new scene starts from the defaults.</summary>

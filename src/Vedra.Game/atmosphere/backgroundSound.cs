@@ -11,11 +11,14 @@ public class backgroundSound : Script
     public AudioClip? knappLjud;
 
     protected AudioSource source = null!;
+    // The two requests as this script left them last frame, to tell which one is new.
+    private bool _upBefore, _downBefore;
 
     public override void Awake() => source = GetComponent<AudioSource>()!;
 
     public override void Update()
     {
+        bool downIsNewer = fadeDown && !_downBefore && !(fadeUp && !_upBefore);
         float dt = Time.deltaTime;
         if (fadeUp)
         {
@@ -27,8 +30,12 @@ public class backgroundSound : Script
             source.volume -= 0.3f * dt;
             if (source.volume <= 0f) { source.volume = 0f; fadeDown = false; }
         }
-        if (fadeUp) fadeDown = false;
+        // The later request cancels the other. Up wins a tie, and a down that comes while an
+        // up is still rising wins too (the player turned back before the loop was up).
+        if (fadeUp && !(fadeDown && downIsNewer)) fadeDown = false;
         else if (fadeDown) fadeUp = false;
+        _upBefore = fadeUp;
+        _downBefore = fadeDown;
     }
 
     public virtual void buttonClick() => source.PlayOneShot(knappLjud);

@@ -5,6 +5,8 @@ public class fadeUpDownTeddyMusic : MusicFader
 {
     public bool playerCaught;
     public bool startFade;
+    public bool musicOn;
+    public bool startMusic;
     public bool stopMusic;
     public float volume;
 
@@ -12,11 +14,11 @@ public class fadeUpDownTeddyMusic : MusicFader
     {
         if (playerCaught)
         {
-            if (!FallAndStop(0.05f)) return;
+            if (!FallAndStop(0.05f, ref musicOn, ref startMusic)) return;
             playerCaught = false;
             startFade = false;
         }
-        else if (startFade) RiseAndStart();
-        else FallAndStop(0.1f);
+        else if (startFade) RiseAndStart(ref musicOn, ref startMusic);
+        else FallAndStop(0.1f, ref musicOn, ref startMusic);
     }
 }

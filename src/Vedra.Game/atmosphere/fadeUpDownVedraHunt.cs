@@ -7,6 +7,8 @@ public class fadeUpDownVedraHunt : MusicFader
     public bool vedraSmackPlayer;
     public bool vedraDead;
     public bool startFade;
+    public bool musicOn;
+    public bool startMusic;
     public bool stopMusic;
     public float volume;
 
@@ -14,19 +16,19 @@ public class fadeUpDownVedraHunt : MusicFader
     {
         if (playerCaught)
         {
-            if (!FallAndStop(vedraSmackPlayer ? 1.05f : 0.05f)) return;
+            if (!FallAndStop(vedraSmackPlayer ? 1.05f : 0.05f, ref musicOn, ref startMusic)) return;
             startFade = false;
             playerCaught = false;
             vedraSmackPlayer = false;
         }
         else if (vedraDead)
         {
-            if (!FallAndStop(0.05f)) return;
+            if (!FallAndStop(0.05f, ref musicOn, ref startMusic)) return;
             startFade = false;
             playerCaught = false;
             vedraDead = false;
         }
-        else if (startFade) RiseAndStart();
-        else FallAndStop(0.1f);
+        else if (startFade) RiseAndStart(ref musicOn, ref startMusic);
+        else FallAndStop(0.1f, ref musicOn, ref startMusic);
     }
 }

@@ -368,7 +368,7 @@ public static class FixtureModels
     }
 
     /// <summary>One quarter of the landscape picture on a thin board, centred on its pivot.</summary>
-    public static void PuzzlePiece(MeshBuilder b, float w, float h, int ix, int iy)
+    public static void PuzzlePiece(ShapeBuilder b, float w, float h, int ix, int iy)
     {
         float u0 = ix * 0.5f, v0 = iy * 0.5f;
         var saved = b.UvScale;

@@ -8,7 +8,7 @@ public static class FurnitureModels
 {
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
-    private static void Knob(MeshBuilder b, Vector3 at) => b.Sphere(at + V(0, 0, 0.03f), 0.035f, 8, 6).Cylinder(at, 0.012f, 0.012f, 0.01f, 6);
+    private static void Knob(ShapeBuilder b, Vector3 at) => b.Sphere(at + V(0, 0, 0.03f), 0.035f, 8, 6).Cylinder(at, 0.012f, 0.012f, 0.01f, 6);
 
     /// <summary>A chest of three drawers; each drawer part slides out along +z from its closed place.</summary>
     public static ContentModel ChestOfDrawers()
@@ -329,7 +329,7 @@ public static class FurnitureModels
         s.BoxMinMax(V(-0.95f, 0, -0.25f), V(0.95f, 3.15f, -0.22f));
         for (int i = 0; i < 5; i++) s.BoxMinMax(V(-0.95f, 0.1f + i * 0.62f, -0.22f), V(0.95f, 0.14f + i * 0.62f, 0.25f));
         Color[] colors = [new(0.45f, 0.12f, 0.1f), new(0.18f, 0.3f, 0.2f), new(0.35f, 0.25f, 0.15f), new(0.15f, 0.18f, 0.32f)];
-        var books = new MeshBuilder[colors.Length];
+        var books = new ShapeBuilder[colors.Length];
         for (int k = 0; k < colors.Length; k++) books[k] = m.Part("books" + (k + 1), "paper", colors[k]);
         var rng = new Random(7);
         for (int row = 0; row < 5; row++)

@@ -133,8 +133,9 @@ public static class MaterialTextures
             float fx = Tone.Frac(u * 8) - 0.5f, fy = Tone.Frac(v * 8 + (((int)(u * 8)) % 2) * 0.5f) - 0.5f;
             float r = MathF.Sqrt(fx * fx + fy * fy);
             float petals = 0.16f + 0.06f * MathF.Cos(MathF.Atan2(fy, fx) * 5f);
-            if (r < petals) c = Tone.Mix(c, Tone.Hex("#5b4a45"), 0.6f);
-            if (r < 0.05f) c = Tone.Mix(c, Tone.Hex("#7b6a4a"), 0.6f);
+            float faded = Tone.Smooth(-0.2f, 0.5f, n.Fbm(u, v, 4, 3, 0.5f, 2));
+            if (r < petals) c = Tone.Mix(c, Tone.Hex("#4a3c38"), 0.35f * faded);
+            if (r < 0.05f) c = Tone.Mix(c, Tone.Hex("#5e5040"), 0.35f * faded);
             float dirt = Tone.Smooth(0.2f, 0.6f, n.Fbm(u, v, 3, 4, 0.5f, 1));
             c = Tone.Mix(c, Tone.Hex("#3c3126"), dirt * 0.3f);
             return (c, 0.5f + w * 0.15f);

@@ -7,14 +7,14 @@ namespace Vedra.Game.Content;
 public sealed class ModelBuilder
 {
     private readonly string _name;
-    private readonly List<(string name, MeshBuilder mesh, string? texture, Color color, Vector3 pos, Quaternion rot, string? parent)> _parts = new();
+    private readonly List<(string name, ShapeBuilder mesh, string? texture, Color color, Vector3 pos, Quaternion rot, string? parent)> _parts = new();
 
     public ModelBuilder(string name) => _name = name;
 
     /// <summary>Starts a part; its mesh's texture coordinates are scaled to the texture's natural span.</summary>
-    public MeshBuilder Part(string name, string? texture, Color color, Vector3 pivot = default, Vector3 eulerDegrees = default, string? parent = null)
+    public ShapeBuilder Part(string name, string? texture, Color color, Vector3 pivot = default, Vector3 eulerDegrees = default, string? parent = null)
     {
-        var mb = new MeshBuilder { UvScale = texture == null ? 1f : 1f / ContentCatalog.TextureSpan(texture) };
+        var mb = new ShapeBuilder { UvScale = texture == null ? 1f : 1f / ContentCatalog.TextureSpan(texture) };
         _parts.Add((name, mb, texture, color, pivot, EulerMath.FromEuler(eulerDegrees), parent));
         return mb;
     }

@@ -20,7 +20,7 @@ public sealed class Score
     public float[] Render(float seconds, int seed)
     {
         var parts = new float[_notes.Count][];
-        Parallel.For(0, _notes.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.GetEnvironmentVariable("VEDRA_SCORE_SERIAL") == "1" ? 1 : -1 }, i =>
+        Parallel.For(0, _notes.Count, i =>
         {
             var buf = Dsp.Buffer(_notes[i].length);
             _notes[i].draw(buf, new Random(seed ^ (i * 7919 + 1)));

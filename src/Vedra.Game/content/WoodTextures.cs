@@ -132,8 +132,10 @@ public static class WoodTextures
         return SurfaceMaker.Make(size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (u, v) =>
         {
             float grain = n.Perlin(u, v, 64, 3, 1) * 0.5f + 0.5f;
-            float chips = n.Fbm(u + n.Perlin(u, v, 8, 2) * 0.02f, v, 6, 3, 5, 0.55f, 3);
-            float chipMask = Tone.Smooth(0.42f, 0.47f, chips + grain * 0.12f);
+            // Paint flakes off in long slivers along the grain, mostly where the surface is worn.
+            float worn = Tone.Smooth(0.05f, 0.45f, n.Fbm(u, v, 2, 2, 3, 0.5f, 2));
+            float flake = n.Fbm(u, v, 20, 5, 3, 0.5f, 3) + (grain - 0.5f) * 0.15f;
+            float chipMask = Tone.Smooth(0.3f, 0.36f, flake) * worn;
             float yellow = Tone.Smooth(-0.3f, 0.6f, n.Fbm(u, v, 3, 4, 0.5f, 4));
             var p = Tone.Mix(paint, Tone.Hex("#b3a27c"), yellow * 0.5f);
             float cracks = Tone.Smooth(0.94f, 0.99f, n.Ridged(u, v, 16, 2, 2, 6));

@@ -68,7 +68,12 @@ public class playerCaught : Script
             o?.SetActive(false);
         if (playerStopscript != null) playerStopscript.enabled = false;
         if (removeBar != null) removeBar.fillAmount = 0f;
-        MainCam?.GetComponent<AnimationComponent>()?.CrossFade("PlayerDie");
+        // At speed 1: the end of a day snaps the clip back by playing it at -50.
+        if (MainCam?.GetComponent<AnimationComponent>() is { } die && die["PlayerDie"] is { } state)
+        {
+            state.speed = 1f;
+            die.CrossFade("PlayerDie");
+        }
         yield return new WaitForSeconds(0.2f);
         vedraTakePlayer = false;
         spiderBitePlayer = false;

@@ -17,6 +17,13 @@ public class CameraFollowExample : Script
     public float rotationx;
     public saveSensitivityData? SensData;
 
+    // Kept for the scene's sake; the look control does not read them.
+    public float Pitch;
+    public float yaw;
+    public float clampedRotation;
+    public bool touching;
+    public bool test;
+
     protected Transform? ownTransform;
     protected Transform? ownParent;
 

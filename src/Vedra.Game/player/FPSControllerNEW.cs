@@ -54,7 +54,6 @@ public class FPSControllerNEW : Script
     public SceneObject? audio;
 
     public const float GroundRayLength = 5f;
-    public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
     public override void Awake()
     {
@@ -81,11 +80,11 @@ public class FPSControllerNEW : Script
         var ctl = character!;
         var t = thisTransform!;
 
-        // 1. Direction in the player's own frame; only yaw remains on the body.
+        // 1. Direction in the player's own frame (as it stood); then only yaw remains on the body.
         var p = moveTouchPad!.position;
+        var movement = t.TransformDirection(new Vector3(p.X, 0f, p.Y));
         var e = t.EulerAngles;
         t.EulerAngles = new Vector3(0f, e.Y, 0f);
-        var movement = t.TransformDirection(new Vector3(p.X, 0f, p.Y));
         movement = movement.LengthSquared() > 0f ? Vector3.Normalize(movement) : Vector3.Zero;
 
         // 2. Speed and head-bob pace.
@@ -106,6 +105,7 @@ public class FPSControllerNEW : Script
         if (bob is { } speed) SetBobSpeed(speed);
 
         // 3. Jumping and gravity.
+        var gravity = World.System<PhysicsWorld>().gravity;
         var pad = rotateTouchPad ?? moveTouchPad;
         if (ctl.isGrounded)
         {
@@ -114,18 +114,23 @@ public class FPSControllerNEW : Script
             {
                 canJump = false;
                 velocity = ctl.velocity with { Y = jumpSpeed };
+                // A jump from the ground is not a fall, even after walking through a fall
+                // trigger (one lies on the floor of room "BR"): a jump stays up over a second,
+                // so a count still running would make it fatal.
+                fallTimerStarted = false;
+                timeInAir = 0f;
             }
         }
         else
         {
-            velocity.Y += Gravity.Y * dt;
+            velocity.Y += gravity.Y * dt;
             movement.X *= inAirMultiplier;
             movement.Z *= inAirMultiplier;
         }
 
         // 4. Move.
         movement += velocity;
-        movement += Gravity;
+        movement += gravity;
         movement *= dt;
         ctl.Move(movement);
 
@@ -136,6 +141,13 @@ public class FPSControllerNEW : Script
             velocity = Vector3.Zero;
             FallsoundHolder!.GetComponent<playerFallingSound>()!.playerFallingNot();
             if (timeInAir > 0.5f) FatalLanding();
+            else if (timeInAir > 0f)
+            {
+                // A survived fall ends the count too; kept running, the air time of any later
+                // jump would add to it and make that jump fatal.
+                timeInAir = 0f;
+                fallTimerStarted = false;
+            }
         }
         else
         {
@@ -187,7 +199,7 @@ public class FPSControllerNEW : Script
 
     private void CheckGround()
     {
-        var origin = (checkGround ?? gameObject).Transform.Position;
+        var origin = checkGround!.Transform.Position;
         var physics = World.System<PhysicsWorld>();
         if (!physics.Raycast(origin, -Vector3.UnitY, out var hit, GroundRayLength)) return;
         var steps = footstepScriptHolder!.GetComponent<Footsteps>()!;

@@ -38,7 +38,8 @@ public class Footsteps : Script
     {
         var anim = headBob!.GetComponent<Vedra.Engine.Animation.Animation>()!;
         if (anim.IsPlaying("playerHurt")) return;
-        if (isWalking) { if (!anim.IsPlaying(DayClip)) anim.Play(DayClip); }
+        // Playing a clip that already plays goes on from where it is.
+        if (isWalking) anim.Play(DayClip);
         else anim.Stop(DayClip);
     }
 

@@ -81,6 +81,10 @@ public class Joystick : Script, IVirtualStick
         if (!touchPad) World.System<InputSystem>().RegisterVirtualStick(this);
     }
 
+    /// <summary>
+    /// A hidden or unloaded joystick makes the next frame collect the scene's joysticks again, so
+    /// the shared list (which outlives scene loads) never holds the previous scene's.
+    /// </summary>
     public override void OnDisable()
     {
         World.System<InputSystem>().UnregisterVirtualStick(this);
@@ -136,7 +140,11 @@ public class Joystick : Script, IVirtualStick
         else tapCount = 0;
 
         var input = World.System<InputSystem>();
-        if (input.touchCount == 0) ResetJoystick();
+        if (input.touchCount == 0)
+        {
+            // Nothing to follow: the reading is the rest position, exactly 0.
+            ResetJoystick();
+        }
         else
         {
             foreach (var touch in input.touches)
@@ -178,14 +186,14 @@ public class Joystick : Script, IVirtualStick
                     if (touch.phase is TouchPhase.Ended or TouchPhase.Canceled) ResetJoystick();
                 }
             }
-        }
 
-        if (!touchPad)
-        {
-            var r = gui!.rectTransform!.screenRect;
-            position = new Vector2(
-                (r.x + guiTouchOffset.X - guiCenter.X) / guiTouchOffset.X,
-                (r.y + guiTouchOffset.Y - guiCenter.Y) / guiTouchOffset.Y);
+            if (!touchPad)
+            {
+                var r = gui!.rectTransform!.screenRect;
+                position = new Vector2(
+                    (r.x + guiTouchOffset.X - guiCenter.X) / guiTouchOffset.X,
+                    (r.y + guiTouchOffset.Y - guiCenter.Y) / guiTouchOffset.Y);
+            }
         }
 
         position.X = ApplyDeadZone(position.X, deadZone.X);

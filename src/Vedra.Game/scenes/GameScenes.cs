@@ -11,6 +11,7 @@ public static class GameScenes
         world.Scenes.Register(MenuScene.Name, MenuScene.BuildIndex, MenuScene.Build);
         world.Scenes.Register(HouseScene.Name, HouseScene.BuildIndex, HouseScene.Build);
         world.Scenes.Register(EndSceneBuilder.Name, EndSceneBuilder.BuildIndex, EndSceneBuilder.Build);
+        world.Scenes.Register(GalleryScene.Name, GalleryScene.BuildIndex, GalleryScene.Build);
     }
 
     public const string FirstScene = SplashScene.Name;

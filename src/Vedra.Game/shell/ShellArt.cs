@@ -22,7 +22,9 @@ public sealed class ShellArt : EngineSystem
 
     private readonly List<Job> _jobs = new();
     private Texture2D? _logo, _smeared, _backdrop, _panel, _title;
-    private Task<PixelCanvas>? _logoCanvas;
+
+    /// <summary>The logo is the same picture for every world (a fixed seed), only read once painted: made once per process.</summary>
+    private static readonly Lazy<Task<PixelCanvas>> s_logoCanvas = new(() => Task.Run(() => TitleArt.Logo(ArtSeed)), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Off: the textures stay blank (headless runs have nobody to look at them).</summary>
     public bool PaintPictures { get; set; } = true;
@@ -46,7 +48,10 @@ public sealed class ShellArt : EngineSystem
     /// <summary>True while some picture is still being painted.</summary>
     public bool Painting => _jobs.Count > 0;
 
-    private Task<PixelCanvas> LogoCanvas() => _logoCanvas ??= Task.Run(() => TitleArt.Logo(ArtSeed));
+    private static Task<PixelCanvas> LogoCanvas() => s_logoCanvas.Value;
+
+    /// <summary>Starts painting the logo before any world exists, so the splash can show it sooner.</summary>
+    public static void PrepareLogo() => _ = s_logoCanvas.Value;
 
     private Texture2D Queue(string name, int width, int height, Func<Texture2D> paint)
     {

@@ -1,38 +1,7 @@
-using System.Numerics;
-using Vedra.Engine;
-
 namespace Vedra.Game.Shell;
 
-/// <summary>A notice that sinks slowly for 3 s, then snaps back to its place and hides itself.</summary>
-public class TextInactivate : Script
+/// <summary>The first notice: sinks for 3 s from 14.15, then hides.</summary>
+public class TextInactivate : SinkingNotice
 {
-    public bool travelDown;
-    public float timer = 3f;
-
-    private const float RestHeight = 14.15f;
-
-    public override void Awake()
-    {
-        var p = transform.LocalPosition;
-        transform.LocalPosition = new Vector3(p.X, RestHeight, p.Z);
-        travelDown = true;
-    }
-
-    public override void Update()
-    {
-        if (travelDown)
-        {
-            timer -= Time.deltaTime;
-            var p = transform.LocalPosition;
-            transform.LocalPosition = new Vector3(p.X, p.Y - 0.001f, p.Z);
-        }
-        if (timer < 0f)
-        {
-            travelDown = false;
-            timer = 3f;
-            var p = transform.LocalPosition;
-            transform.LocalPosition = new Vector3(p.X, RestHeight, p.Z);
-            gameObject.SetActive(false);
-        }
-    }
+    protected override float RestHeight => 14.15f;
 }

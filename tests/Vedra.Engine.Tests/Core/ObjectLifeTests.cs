@@ -193,4 +193,40 @@ public class ObjectLifeTests
         Assert.Throws<ArgumentException>(() => world.Scenes.LoadScene("Nowhere"));
         Assert.Equal(1, loads);
     }
+
+    private sealed class PauseListener : Script
+    {
+        public override void OnApplicationPause(bool paused) { }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference LoadListenerScene(World world)
+    {
+        var o = world.CreateObject("Listener");
+        var script = o.AddComponent<PauseListener>();
+        for (int i = 0; i < 40; i++) world.CreateObject("Filler" + i).AddComponent<PauseListener>();
+        return new WeakReference(script);
+    }
+
+    [Fact]
+    public void Scripts_of_an_unloaded_scene_are_not_kept_alive_by_the_world()
+    {
+        // Only the pause callback: a group the frame loop never walks must still let go of them.
+        var world = new World();
+        var first = new List<WeakReference>();
+        world.Scenes.Register("Room", 0, w => first.Add(LoadListenerScene(w)));
+        world.Scenes.Register("Hall", 1, w => w.CreateObject("Hall").AddComponent<PauseListener>());
+        for (int i = 0; i < 6; i++)
+        {
+            world.Scenes.LoadNow("Room");
+            world.Step(0.02f);
+        }
+        world.Scenes.LoadNow("Hall");
+        world.Step(0.02f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(first, w => Assert.False(w.IsAlive));
+        Assert.Equal(1, world.Scripts.ActiveCount);
+    }
 }

@@ -15,17 +15,35 @@ public class CharacterControllerTests
         return (world, cc, walker);
     }
 
-    [Fact]
-    public void Climbs_stairs_of_three_tenths_steps()
+    /// <summary>Five 0.3 rises with 0.5 treads from z = 2, then a landing at 1.5.</summary>
+    private static void Stairs(World world)
     {
-        var (world, cc, _) = Start(Vector3.Zero, new Vector3(0, 0, 3f));
-        // Five 0.3 rises with 0.5 treads from z = 2, then a landing at 1.5.
         for (int i = 0; i < 5; i++)
         {
             float h = (i + 1) * 0.3f;
             PhysicsScene.Box(world, "Step" + i, new Vector3(0, h / 2f, 2.25f + i * 0.5f), new Vector3(3, h, 0.5f));
         }
         PhysicsScene.Box(world, "Landing", new Vector3(0, 0.75f, 7f), new Vector3(3, 1.5f, 4f));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Climbs_stairs_of_three_tenths_steps(bool asMesh)
+    {
+        var (world, cc, _) = Start(Vector3.Zero, new Vector3(0, 0, 3f));
+        if (asMesh)
+        {
+            // The same stairs as one triangle mesh.
+            var source = new World();
+            Stairs(source);
+            source.Step(1 / 60f);
+            var tris = new List<Vector3>();
+            source.Physics().CollectStaticTriangles(tris);
+            var mesh = new Vedra.Engine.Rendering.Mesh { Vertices = tris.ToArray(), Triangles = Enumerable.Range(0, tris.Count).ToArray() };
+            world.CreateObject("Stairs").AddComponent<MeshCollider>().mesh = mesh;
+        }
+        else Stairs(world);
         PhysicsScene.Run(world, 3f);
         Assert.True(cc.Transform.Position.Z > 5.5f, $"stuck at z {cc.Transform.Position.Z}");
         Assert.Equal(1.5f, PhysicsScene.Feet(cc), 1);

@@ -79,4 +79,37 @@ public class JointTests
         Assert.Equal(0.6f, (b.Transform.Position - a.Transform.Position).Length(), 2);
         Assert.True(a.Transform.Position.Y < 4f);
     }
+
+    [Fact]
+    public void A_jointed_template_copies_with_its_joints_tied_to_the_copys_own_bodies()
+    {
+        var world = new World();
+        PhysicsScene.Floor(world);
+        // A limp body of two parts: a torso and a head on a ball joint.
+        var ragdoll = world.CreateObject("VedraRagdoll");
+        ragdoll.Transform.Position = new Vector3(0, 20, 0);
+        var torso = world.CreateObject("Torso", ragdoll);
+        torso.AddComponent<BoxCollider>().size = new Vector3(0.6f, 1f, 0.3f);
+        var torsoBody = torso.AddComponent<Rigidbody>();
+        var head = world.CreateObject("Head", ragdoll);
+        head.Transform.LocalPosition = new Vector3(0, 0.8f, 0);
+        head.AddComponent<SphereCollider>().radius = 0.2f;
+        head.AddComponent<Rigidbody>().mass = 0.3f;
+        var neck = head.AddComponent<BallJoint>();
+        neck.connectedBody = torsoBody;
+        neck.anchor = new Vector3(0, -0.25f, 0);
+        ragdoll.SetActive(false);
+        world.Step(1 / 60f);
+
+        var copy = world.Instantiate(ragdoll, new Vector3(0, 3, 0), Quaternion.Identity);
+        copy.SetActive(true);
+        PhysicsScene.Run(world, 3f);
+        var copyTorso = copy.Transform.Find("Torso")!;
+        var copyHead = copy.Transform.Find("Head")!;
+        Assert.Same(copyTorso.GameObject.GetComponent<Rigidbody>(), copyHead.GameObject.GetComponent<BallJoint>()!.connectedBody);
+        Assert.True(copyTorso.Position.Y < 1f, $"torso at {copyTorso.Position.Y}");
+        // The neck holds: the head's centre stays 0.25 from the socket at the top of the torso.
+        Assert.InRange((copyHead.Position - copyTorso.TransformPoint(new Vector3(0, 0.55f, 0))).Length(), 0.2f, 0.3f);
+        Assert.Equal(20f, torso.Transform.Position.Y, 3); // the hidden template stays put
+    }
 }

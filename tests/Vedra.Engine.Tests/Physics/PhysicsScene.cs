@@ -44,9 +44,12 @@ public static class PhysicsScene
 
     public static float Feet(CharacterController cc) => cc.Transform.Position.Y - cc.height / 2f;
 
+    /// <summary>Runs the world at 60 frames a second; the physics system itself must not have failed.</summary>
     public static void Run(World world, float seconds)
     {
         var host = new HeadlessHost(world);
         host.RunSeconds(seconds);
+        var failures = world.Log.Entries.Where(e => e.Level == LogLevel.Error && e.Message.StartsWith(typeof(PhysicsWorld).FullName!)).ToList();
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 }

@@ -55,6 +55,36 @@ public class MusicFaderTests
         Assert.False(source2.isPlaying);
     }
 
+    [Theory]
+    [InlineData("hunt", "vedraDead", 14.0)]   // a knock-out: the slow fade
+    [InlineData("hunt", "none", 7.0)]         // the hunt is over
+    [InlineData("teddy", "playerCaught", 14.0)]
+    [InlineData("teddy", "none", 7.0)]
+    public void Each_fade_out_falls_from_0_7_at_its_rate_and_clears_its_flags(string fader, string flag, double seconds)
+    {
+        bool hunt = fader == "hunt";
+        var (_, host, script, source) = hunt ? Cast(Make<fadeUpDownVedraHunt>(0.7f)) : Cast(Make<fadeUpDownTeddyMusic>(0.7f));
+        var h = script as fadeUpDownVedraHunt;
+        var t = script as fadeUpDownTeddyMusic;
+        if (h != null) h.startFade = true; else t!.startFade = true;
+        host.StepFrame();
+        Assert.True(source.isPlaying);
+        switch (flag)
+        {
+            case "vedraDead": h!.vedraDead = true; break;
+            case "playerCaught": t!.playerCaught = true; break;
+            default: if (h != null) h.startFade = false; else t!.startFade = false; break;
+        }
+        double took = SecondsUntil(host, () => source.volume == 0f);
+        Assert.InRange(took, seconds - 0.2, seconds + 0.2);
+        Assert.False(source.isPlaying);
+        if (h != null) Assert.False(h.vedraDead || h.playerCaught || h.startFade || h.musicOn || h.startMusic);
+        else Assert.False(t!.playerCaught || t.startFade || t.musicOn || t.startMusic);
+    }
+
+    private static (World, HeadlessHost, Script, AudioSource) Cast<T>((World w, HeadlessHost h, T s, AudioSource a) m) where T : Script
+        => (m.w, m.h, m.s, m.a);
+
     [Fact]
     public void A_hunt_during_the_fade_out_restarts_the_clip_and_rises_from_the_current_level()
     {
@@ -75,18 +105,44 @@ public class MusicFaderTests
     }
 
     [Fact]
-    public void An_ambience_loop_never_rises_above_a_tenth_and_a_later_request_cancels_the_other()
+    public void An_ambience_loop_never_rises_above_a_tenth()
     {
         var (_, host, bg, source) = Make<backgroundSound>(0f);
         bg.fadeUp = true;
         host.RunSeconds(3);
         Assert.Equal(0.1f, source.volume, 4);
         Assert.False(bg.fadeUp);
+        bg.fadeUp = true; // already up: stays at the tenth
+        host.StepFrame();
+        Assert.Equal(0.1f, source.volume, 4);
+        Assert.False(bg.fadeUp);
+    }
 
+    [Theory]
+    [InlineData(false)] // going down, the player turns back: up again
+    [InlineData(true)]  // still coming up, the player turns back: down again
+    public void A_later_fade_request_cancels_the_pending_opposite_one(bool firstUp)
+    {
+        var (_, host, bg, source) = Make<backgroundSound>(firstUp ? 0f : 0.1f);
+        if (firstUp) bg.fadeUp = true; else bg.fadeDown = true;
+        host.StepFrames(5);
+        if (firstUp) bg.fadeDown = true; else bg.fadeUp = true;
+        host.StepFrame();
+        Assert.Equal(!firstUp, bg.fadeUp);
+        Assert.Equal(firstUp, bg.fadeDown);
+        host.RunSeconds(1);
+        Assert.Equal(firstUp ? 0f : 0.1f, source.volume, 4);
+        Assert.False(bg.fadeUp || bg.fadeDown);
+    }
+
+    [Fact]
+    public void Both_requests_in_one_frame_fade_up()
+    {
+        var (_, host, bg, source) = Make<backgroundSound>(0.05f);
+        bg.fadeUp = true;
         bg.fadeDown = true;
         host.StepFrame();
-        bg.fadeUp = true; // the player turns back
-        host.StepFrame();
+        Assert.True(bg.fadeUp);
         Assert.False(bg.fadeDown);
         host.RunSeconds(1);
         Assert.Equal(0.1f, source.volume, 4);

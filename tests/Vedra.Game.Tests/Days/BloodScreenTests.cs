@@ -76,7 +76,28 @@ public class BloodScreenTests
     }
 
     [Fact]
-    public void Stuck_and_bitten_in_one_frame_show_both_and_fade_each_on_its_own()
+    public void Stuck_and_bitten_in_one_frame_show_both_hold_3_s_and_both_go()
+    {
+        var f = new Fixture();
+        f.Blood.playerStuck();
+        f.Blood.playerBiten();
+        Assert.True(f.Blood.bloodScreenTexture!.ActiveSelf);
+        Assert.True(f.Blood.bloodScreenBitenTexture!.ActiveSelf);
+        Assert.False(f.Blood.bloodScreenHitTexture!.ActiveSelf);
+        f.Host.RunSeconds(2.9);
+        Assert.False(f.Blood.bloodON || f.Blood.bloodBitenON);
+        Assert.Equal(1f, f.Blood.bloodScreen!.alpha);
+        Assert.Equal(1f, f.Blood.bloodScreenBiten!.alpha);
+        f.Host.RunSeconds(0.15);
+        Assert.True(f.Blood.bloodON && f.Blood.bloodBitenON);
+        Assert.True(f.Host.RunUntil(() => !f.Blood.bloodScreenTexture.ActiveSelf, 5));
+        f.Host.StepFrame();
+        Assert.False(f.Blood.bloodScreenBitenTexture.ActiveSelf);
+        Assert.False(f.Blood.bloodON || f.Blood.bloodBitenON);
+    }
+
+    [Fact]
+    public void Overlays_started_apart_fade_each_on_its_own()
     {
         var f = new Fixture();
         f.Blood.playerStuck();

@@ -65,6 +65,30 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_dump_that_cannot_be_written_gives_one_line_and_a_failure()
+    {
+        var notAFolder = Path.Combine(_dir, "file.txt");
+        File.WriteAllText(notAFolder, "x");
+        var dump = Path.Combine(notAFolder, "d.json");
+        var (code, _, errors) = Run("--headless", "--seconds", "0.2", "--dump", dump, "--prefs", Path.Combine(_dir, "p.json"), "--scene", "Menu");
+        Assert.Equal(1, code);
+        Assert.Contains($"--dump: cannot write {dump}", errors);
+        Assert.DoesNotContain('\n', errors.Trim());
+    }
+
+    [Fact]
+    public void A_preference_file_that_cannot_be_written_stops_the_start_with_one_line()
+    {
+        var notAFolder = Path.Combine(_dir, "file.txt");
+        File.WriteAllText(notAFolder, "x");
+        var (code, _, errors) = Run("--headless", "--seconds", "0.2", "--prefs", Path.Combine(notAFolder, "p.json"), "--scene", "Menu");
+        Assert.Equal(1, code);
+        Assert.Contains("cannot use the preference file", errors);
+        Assert.Contains("--prefs", errors);
+        Assert.DoesNotContain('\n', errors.Trim());
+    }
+
+    [Fact]
     public void A_corrupt_preference_file_is_kept_aside_and_the_game_still_runs()
     {
         var prefs = Path.Combine(_dir, "p.json");

@@ -105,6 +105,79 @@ public class RenderStaticBatchTests
         Assert.Equal(2, batcher.Batches.Length);
     }
 
+    [Fact]
+    public void Lightmapped_members_carry_their_scale_and_offset_into_the_merged_coordinates()
+    {
+        var world = new World();
+        var wood = new Material();
+        var a = Add(world, "a", new Vector3(1, 0, 1), wood);
+        var b = Add(world, "b", new Vector3(2, 0, 1), wood);
+        a.lightmapIndex = b.lightmapIndex = 0;
+        a.lightmapScaleOffset = new Vector4(0.5f, 0.5f, 0f, 0f);
+        b.lightmapScaleOffset = new Vector4(0.5f, 0.5f, 0.5f, 0.25f);
+        world.Flush();
+        var batcher = new StaticBatcher();
+        batcher.Sync(world.System<RenderingSystem>());
+        var batch = Find(batcher, wood);
+        Assert.Equal(0, batch.LightmapIndex);
+        var uv = a.Mesh!.UV;
+        var merged = batch.Mesh.UV2;
+        Assert.Equal(48, merged.Length);
+        for (int i = 0; i < 24; i++)
+        {
+            Assert.Equal(uv[i] * 0.5f, merged[i]);
+            Assert.Equal(uv[i] * 0.5f + new Vector2(0.5f, 0.25f), merged[24 + i]);
+        }
+    }
+
+    [Fact]
+    public void A_mesh_larger_than_a_cell_is_cut_into_parts_that_hold_all_its_triangles()
+    {
+        // A 40 m long floor in one mesh (as a builder merging a whole storey makes it).
+        var world = new World();
+        var boards = new Material();
+        var go = world.CreateObject("floor");
+        var plane = Primitives.Plane(4f, 40f, subdivisions: 40);
+        go.AddComponent<MeshFilter>().sharedMesh = plane;
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = boards;
+        r.isStatic = true;
+        go.Transform.Position = new Vector3(2f, 0.5f, 20f); // spans z 0..40, x 0..4
+        world.Flush();
+        var batcher = new StaticBatcher();
+        batcher.Sync(world.System<RenderingSystem>());
+
+        Assert.True(batcher.Handles(r));
+        Assert.Equal(4, batcher.Batches.Length); // halved twice: four parts of 10 m
+        int triangles = 0;
+        foreach (var b in batcher.Batches)
+        {
+            triangles += b.Mesh.TriangleCount;
+            Assert.True(b.Bounds.size.Z <= StaticBatcher.CellSize * 1.25f + 1e-3f, $"part {b.Bounds} is longer than a cell");
+            Assert.True(b.Mesh.TriangleCount >= StaticBatcher.MinTrianglesPerPart);
+            // Every vertex of a part is a vertex of the floor in the world.
+            Assert.All(b.Mesh.Vertices, v => Assert.InRange(v.Z, -1e-3f, 40.001f));
+        }
+        Assert.Equal(plane.TriangleCount, triangles);
+    }
+
+    [Fact]
+    public void A_large_mesh_of_few_triangles_stays_whole()
+    {
+        // A 100 m ground of two triangles: cutting it would only add draw calls.
+        var world = new World();
+        var go = world.CreateObject("ground");
+        go.AddComponent<MeshFilter>().sharedMesh = Primitives.Plane(100f, 100f, subdivisions: 1);
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = new Material();
+        r.isStatic = true;
+        world.Flush();
+        var batcher = new StaticBatcher();
+        batcher.Sync(world.System<RenderingSystem>());
+        Assert.Equal(1, batcher.Batches.Length);
+        Assert.Equal(2, batcher.Batches[0].Mesh.TriangleCount);
+    }
+
     private static StaticBatch Find(StaticBatcher batcher, Material m)
     {
         foreach (var b in batcher.Batches) if (ReferenceEquals(b.Material, m)) return b;

@@ -136,6 +136,17 @@ public class RenderWindowTests
         Assert.True(quarters[0][2] + quarters[0][3] > quarters[0][0] + quarters[0][1] - 20);
     }
 
+    [RenderWindowFact]
+    public void A_screenshot_that_cannot_be_written_is_a_one_line_error_and_a_failed_run()
+    {
+        var dir = TempDir();
+        var (exit, _, errors) = RunGame(dir, "--scene", "Demo", "--seconds", "0.2", "--screenshot", Path.Combine(dir, "shot.bmp"), "--prefs", Path.Combine(dir, "p.json"));
+        Assert.Equal(1, exit);
+        Assert.Contains("screenshot failed", errors);
+        Assert.Contains(".png", errors);
+        Assert.False(File.Exists(Path.Combine(dir, "shot.bmp")));
+    }
+
     [Fact]
     public void Without_a_display_the_window_mode_names_the_way_out_and_exits_with_2()
     {

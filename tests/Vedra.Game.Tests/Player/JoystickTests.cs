@@ -104,26 +104,34 @@ public class JoystickTests
         Assert.Equal(-1, f.Stick.lastFingerId);
     }
 
-    [Fact]
-    public void The_stick_keeps_its_finger_outside_the_picture_and_reads_past_one_to_the_right()
+    // On 1920 x 1080 the stick may leave its rest place by 0.09 x its lower left corner's
+    // distance from the screen edge more to the right and up; left and down the bounds stay.
+    [Theory]
+    [InlineData(600f, 0f, 1.2146f, 0f)]
+    [InlineData(-600f, 0f, -0.9647f, 0f)]
+    [InlineData(0f, 600f, 0f, 1.1913f)]
+    [InlineData(0f, -600f, 0f, -1f)]
+    public void The_stick_keeps_its_finger_outside_the_picture_within_the_widened_bounds(float dx, float dy, float x, float y)
     {
         var f = new Fixture();
         f.Input.InjectTouchBegin(0, f.Centre);
         f.Host.StepFrame();
-        f.Input.InjectTouchMove(0, f.Centre + new Vector2(600, 0));
+        f.Input.InjectTouchMove(0, f.Centre + new Vector2(dx, dy));
         f.Host.StepFrame();
         Assert.Equal(0, f.Stick.lastFingerId);
-        Assert.True(f.Stick.position.X > 1.0f, $"x = {f.Stick.position.X}");
-        Assert.True(f.Stick.position.X < 1.25f);
+        Assert.Equal(x, f.Stick.position.X, 3);
+        Assert.Equal(y, f.Stick.position.Y, 3);
     }
 
     [Theory]
-    [InlineData(0.6f, 0.5f)]
-    [InlineData(0.1f, 0f)]
-    [InlineData(-0.6f, -0.5f)]
-    public void The_dead_zone_rescales_with_normalize(float raw, float expected)
+    [InlineData(true, 0.6f, 0.5f)]
+    [InlineData(true, 0.1f, 0f)]
+    [InlineData(true, -0.6f, -0.5f)]
+    [InlineData(false, 0.6f, 0.6f)]
+    [InlineData(false, -0.1f, 0f)]
+    public void The_dead_zone_zeroes_small_readings_and_rescales_with_normalize(bool normalize, float raw, float expected)
     {
-        var f = new Fixture(j => { j.deadZone = new Vector2(0.2f, 0.2f); j.normalize = true; });
+        var f = new Fixture(j => { j.deadZone = new Vector2(0.2f, 0.2f); j.normalize = normalize; });
         f.Input.InjectTouchBegin(0, f.Centre);
         f.Host.StepFrame();
         f.Input.InjectTouchMove(0, f.Centre + new Vector2(raw * f.Stick.guiTouchOffset.X, 0));
@@ -144,6 +152,27 @@ public class JoystickTests
         f.Input.InjectTouchBegin(3, f.Centre);
         f.Host.StepFrame();
         // Both saw it as a candidate; whichever latched last holds it alone.
-        Assert.False(f.Stick.lastFingerId == 3 && padStick.lastFingerId == 3);
+        Assert.True(f.Stick.lastFingerId == 3 ^ padStick.lastFingerId == 3);
+    }
+
+    [Fact]
+    public void A_pad_reads_the_offset_from_where_the_finger_went_down()
+    {
+        var f = new Fixture(j => { j.touchPad = true; j.touchZone = new Vedra.Engine.Ui.Rect(1000, 100, 400, 200); });
+        var pic = f.Stick.gui!;
+        f.Input.InjectTouchBegin(2, new Vector2(1100, 200));
+        f.Host.StepFrame();
+        Assert.Equal(2, f.Stick.lastFingerId);
+        Assert.Equal(0.15f, pic.alpha, 3);
+        Assert.Equal(new Vector2(1100, 200), f.Stick.fingerDownPos);
+        f.Input.InjectTouchMove(2, new Vector2(1150, -300)); // a quarter of the width right, far below
+        f.Host.StepFrame();
+        Assert.Equal(0.25f, f.Stick.position.X, 4);
+        Assert.Equal(-1f, f.Stick.position.Y, 4);
+        f.Input.InjectTouchEnd(2);
+        f.Host.StepFrame();
+        Assert.Equal(Vector2.Zero, f.Stick.position);
+        Assert.Equal(0.025f, pic.alpha, 3);
+        Assert.Equal(-1, f.Stick.lastFingerId);
     }
 }

@@ -89,4 +89,29 @@ public class LookControlTests
         f.Drag(new Vector2(0, 10), 50);
         Assert.Equal(80f, f.Look.rotationx); // clamped
     }
+
+    [Fact]
+    public void A_new_sensitivity_turns_at_once_and_tilts_from_the_next_frame()
+    {
+        var f = new Fixture(150);
+        f.World.Find("SenseHolder")!.GetComponent<saveSensitivityData>()!.sliderValue = 300f;
+        f.Host.StepFrame();
+        Assert.Equal(300f, f.Look.YawSpeed);
+        Assert.Equal(75f, f.Look.PitchSpeed);
+        f.Host.StepFrame();
+        Assert.Equal(150f, f.Look.PitchSpeed);
+    }
+
+    [Fact]
+    public void Dragging_up_tilts_the_head_up_with_no_yaw_or_roll_of_its_own()
+    {
+        var f = new Fixture(150);
+        f.Drag(new Vector2(0, 10), 3); // three frames at 75 deg/s * 5
+        Assert.Equal(22.5f, f.Look.rotationx, 2);
+        var e = f.Head.Transform.LocalEulerAngles;
+        Assert.Equal(-22.5f, e.X > 180f ? e.X - 360f : e.X, 2);
+        Assert.Equal(0f, e.Y, 2);
+        Assert.Equal(0f, e.Z, 2);
+        Assert.Equal(0f, f.Player.Transform.EulerAngles.Y, 3);
+    }
 }

@@ -88,7 +88,7 @@ public sealed class ConsentAndAdvertisingTests : IDisposable
         m.Tap("playButton");
         var play = m.Get<ClickPlayButton>("playButton");
         Assert.True(play.buttonPressed);
-        int clicks = m.SoundLog.OfClip("menu-click").Count;
+        int clicks = m.SoundLog.OfClip("button_click").Count;
 
         // Bring the main buttons back over the closed panel and tap play again.
         m.Obj("OptionButtons").SetActive(false);
@@ -97,7 +97,7 @@ public sealed class ConsentAndAdvertisingTests : IDisposable
 
         Assert.False(m.Shown("OptionButtons"));
         Assert.True(m.Shown("MenuButtons"));
-        Assert.Equal(clicks, m.SoundLog.OfClip("menu-click").Count);
+        Assert.Equal(clicks, m.SoundLog.OfClip("button_click").Count);
     }
 
     /// <summary>What the end of a game does with a full-screen advertisement: show it when one is ready, else go on.</summary>

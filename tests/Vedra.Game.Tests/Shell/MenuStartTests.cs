@@ -56,9 +56,9 @@ public class MenuStartTests
         Assert.Same(splash.brenvikVanlig, logo.sprite);
 
         m.Run(3.35);
-        Assert.Empty(m.SoundLog.OfClip("splash-sting"));
+        Assert.Empty(m.SoundLog.OfClip("sting_splash"));
         m.Run(0.1);
-        Assert.Single(m.SoundLog.OfClip("splash-sting"));
+        Assert.Single(m.SoundLog.OfClip("sting_splash"));
 
         m.Run(5.41 - m.World.Time.Time);
         Assert.Same(splash.brenvikUtsmetad, logo.sprite);

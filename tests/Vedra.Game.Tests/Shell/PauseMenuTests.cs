@@ -147,4 +147,42 @@ public class PauseMenuTests
         Assert.Equal(0, f.World.Prefs.GetInt("NightMareOnOff"));
         Assert.False(f.Notice.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("fogOnOff", 1, 0, false, true)]
+    [InlineData("fogOnOff", 1, 1, false, true)]
+    [InlineData("fogOnOff", 0, 0, true, false)]
+    [InlineData("fogOnOff", 0, 1, true, true)]   // extreme keeps the state the menu forced
+    [InlineData("fogOnOff", 2, 0, true, true)]   // other values change nothing
+    [InlineData("fogOnOff", 2, 0, false, false)]
+    [InlineData("twoLocksOnOff", 1, 0, false, true)]
+    [InlineData("twoLocksOnOff", 0, 1, true, true)]
+    [InlineData("twoLocksOnOff", 0, 0, true, false)]
+    public void A_stored_option_shows_on_its_toggle_every_frame(string key, int stored, int extreme, bool shownBefore, bool shownAfter)
+    {
+        var f = new Fixture();
+        f.Pause.onClick.Invoke();
+        f.Host.StepFrame();
+        var toggle = key == "fogOnOff" ? f.Fog : f.Locks;
+        f.World.Prefs.SetInt("fogOnExtreme", 0);
+        f.World.Prefs.SetInt(key, shownBefore ? 1 : 0);
+        f.Host.StepFrame();
+        Assert.Equal(shownBefore, toggle.isOn);
+        f.World.Prefs.SetInt("fogOnExtreme", extreme);
+        f.World.Prefs.SetInt(key, stored);
+        f.Host.StepFrame();
+        Assert.Equal(shownAfter, toggle.isOn);
+    }
+
+    [Fact]
+    public void A_scene_that_starts_unpaused_runs_at_normal_speed_and_full_volume()
+    {
+        var world = new World();
+        world.Time.TimeScale = 0f;
+        world.System<AudioSystem>().MasterVolume = 0.2f;
+        world.CreateObject("start").AddComponent<backToMenu>();
+        new HeadlessHost(world).StepFrame();
+        Assert.Equal(1f, world.Time.TimeScale);
+        Assert.Equal(1f, world.System<AudioSystem>().MasterVolume);
+    }
 }

@@ -9,6 +9,8 @@ public sealed class PlayerControls
 {
     public required SceneObject Canvas { get; init; }
     public required Joystick Joystick { get; init; }
+    /// <summary>Stick and ring together: what the pause menu and a capture hide.</summary>
+    public required SceneObject JoystickHolder { get; init; }
     public required TouchPadHolder LookPad { get; init; }
     public required SceneObject CrouchButton { get; init; }
     public required Button CrouchButtonControl { get; init; }

@@ -18,10 +18,12 @@ public static class PlayerControlsBuilder
     {
         var canvas = UiBuilder.CreateCanvas(world, "PlayerControls", sortingOrder: 10).gameObject;
 
-        // The stick is laid out by the joystick itself from the screen size.
-        var ring = UiBuilder.CreateImage(canvas, "JoystickRing", UiPlacement.At(0, 0, 0, 0, 250, 250), Ghost, o.Art("joystick_ring"));
+        // The stick is laid out by the joystick itself from the screen size. Stick and ring share
+        // a holder, so hiding "the joystick" (pause, capture) takes the ring away too.
+        var holder = UiBuilder.CreatePanel(canvas, "JoystickHolder", UiPlacement.Fill());
+        var ring = UiBuilder.CreateImage(holder, "JoystickRing", UiPlacement.At(0, 0, 0, 0, 250, 250), Ghost, o.Art("joystick_ring"));
         ring.raycastTarget = false;
-        var stickImage = UiBuilder.CreateImage(canvas, "Joystick", UiPlacement.At(0, 0, 0, 0, 250, 250), Ghost, o.Art("joystick_knob"));
+        var stickImage = UiBuilder.CreateImage(holder, "Joystick", UiPlacement.At(0, 0, 0, 0, 250, 250), Ghost, o.Art("joystick_knob"));
         var stick = stickImage.gameObject.AddComponent<Joystick>();
         stick.joystickRing = ring;
         stick.JoystickBase = ring.gameObject;
@@ -59,7 +61,7 @@ public static class PlayerControlsBuilder
 
         return new PlayerControls
         {
-            Canvas = canvas, Joystick = stick, LookPad = new TouchPadHolder(pad.gameObject, pad),
+            Canvas = canvas, Joystick = stick, JoystickHolder = holder, LookPad = new TouchPadHolder(pad.gameObject, pad),
             CrouchButton = crouchBtn.gameObject, CrouchButtonControl = crouchBtn, CrouchImage = crouchImage,
             OptionButton = optionBtn.gameObject, OptionButtonControl = optionBtn, OptionMenu = menu,
             PlayerActive = playerActive, BedButtons = beds, CarControls = car, DiffButtons = diff,
@@ -90,7 +92,7 @@ public static class PlayerControlsBuilder
     public static void WirePauseMenu(World world, PlayerControls c, SceneObject gameController, SceneObject soundHolder, SceneObject senseHolder)
     {
         var pause = c.OptionButton.AddComponent<clickOptionButtonIG>();
-        pause.optionMenu = c.OptionMenu; pause.optionButton = c.OptionButton; pause.joystick = c.Joystick.gameObject;
+        pause.optionMenu = c.OptionMenu; pause.optionButton = c.OptionButton; pause.joystick = c.JoystickHolder;
         pause.crouchButton = c.CrouchButton; pause.bedButtons = c.BedButtons; pause.soundHolder = soundHolder;
         pause.carControls = c.CarControls; pause.diffButtons = c.DiffButtons; pause.btn1 = c.OptionButtonControl;
 
@@ -98,7 +100,7 @@ public static class PlayerControlsBuilder
         var resumeBtn = menu.Find("resumeButton")!.GameObject;
         var resume = resumeBtn.AddComponent<closeOptionMenuIG>();
         resume.gameController = gameController; resume.optionMenu = c.OptionMenu; resume.optionButton = c.OptionButton;
-        resume.joystick = c.Joystick.gameObject; resume.crouchButton = c.CrouchButton; resume.bedButtons = c.BedButtons;
+        resume.joystick = c.JoystickHolder; resume.crouchButton = c.CrouchButton; resume.bedButtons = c.BedButtons;
         resume.savedValue = senseHolder; resume.soundHolder = soundHolder; resume.carControls = c.CarControls;
         resume.diffButtons = c.DiffButtons; resume.btn1 = resumeBtn.GetComponent<Button>();
 

@@ -21,6 +21,8 @@ public sealed class PlayerRig
     public required Footsteps Footsteps { get; init; }
     public required CameraFollowExample Look { get; init; }
     public required Joystick Joystick { get; init; }
+    /// <summary>Stick and ring together: what the pause menu and a capture hide.</summary>
+    public required SceneObject JoystickHolder { get; init; }
     public required TouchPadHolder LookPad { get; init; }
     public required playerCrawl Crouch { get; init; }
     public required SceneObject CrouchButton { get; init; }

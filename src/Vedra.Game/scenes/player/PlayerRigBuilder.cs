@@ -57,8 +57,10 @@ public static class PlayerRigBuilder
         ctl.stepOffset = 0.4f;
         ctl.slopeLimit = 45f;
         ctl.skinWidth = 0.05f;
+        // The ground ray starts at the body's middle: crouching lowers the body by half the
+        // height change, and a point near the standing feet would then sit inside the floor.
         var ground = world.CreateObject("checkGround", player);
-        ground.Transform.LocalPosition = new Vector3(0, -StandingHeight / 2f + 0.2f, 0);
+        ground.Transform.LocalPosition = Vector3.Zero;
 
         var head = world.CreateObject("PlayerHead", player);
         head.Transform.LocalPosition = new Vector3(0, 0.786f, 0);
@@ -73,6 +75,8 @@ public static class PlayerRigBuilder
         stepSource.playOnAwake = false;
         stepSource.spatialBlend = 0f;
         stepSource.volume = 0.8f;
+        // Clip events reach only the scripts of the animated object, so the bob clips (whose
+        // footfalls call Footsteps.step) play on the camera itself, next to the footsteps.
         var bob = camObj.AddComponent<AnimationComponent>();
         HeadBobClips.AddAll(bob);
         var steps = camObj.AddComponent<Footsteps>();
@@ -141,7 +145,7 @@ public static class PlayerRigBuilder
         caught.vedra = vedra.Transform;
         caught.playerEye = camObj.Transform;
         caught.speed = 3f;
-        caught.joystick = controls.Joystick.gameObject;
+        caught.joystick = controls.JoystickHolder;
         caught.swipe = controls.LookPad.Object;
         caught.duckaKnapp = controls.CrouchButton;
         caught.optionButton = controls.OptionButton;
@@ -157,7 +161,7 @@ public static class PlayerRigBuilder
         return new PlayerRig
         {
             Player = player, Controller = ctl, Movement = move, Head = head, MainCamera = camObj, Camera = cam,
-            Footsteps = steps, Look = look, Joystick = controls.Joystick, LookPad = controls.LookPad, Crouch = crawl,
+            Footsteps = steps, Look = look, Joystick = controls.Joystick, JoystickHolder = controls.JoystickHolder, LookPad = controls.LookPad, Crouch = crawl,
             CrouchButton = controls.CrouchButton, OptionButton = controls.OptionButton, OptionMenu = controls.OptionMenu,
             SoundEffects = sfx, Effects = effects, GameController = gc, BloodScreens = blood, Caught = caught,
             Canvas = controls.Canvas, Sensitivity = sense,

@@ -9,7 +9,7 @@ namespace Vedra.Game.Content;
 /// texture tiles the same on a small box and a long wall. Every triangle is wound so that
 /// normalize(cross(b - a, c - a)) points out of its front, and degenerate triangles are dropped.
 /// </summary>
-public sealed class MeshBuilder
+public sealed class ShapeBuilder
 {
     private readonly List<Vector3> _v = new();
     private readonly List<Vector3> _n = new();
@@ -25,7 +25,7 @@ public sealed class MeshBuilder
     public int TriangleCount => _t.Count / 3;
 
     /// <summary>Runs an action with an extra transform (position, Euler degrees z-x-y, scale) applied on top of the current one.</summary>
-    public MeshBuilder With(Vector3 position, Vector3 eulerDegrees, Action<MeshBuilder> add, Vector3? scale = null)
+    public ShapeBuilder With(Vector3 position, Vector3 eulerDegrees, Action<ShapeBuilder> add, Vector3? scale = null)
     {
         var saved = Transform;
         var local = Matrix4x4.CreateScale(scale ?? Vector3.One) * Matrix4x4.CreateFromQuaternion(Engine.EulerMath.FromEuler(eulerDegrees)) * Matrix4x4.CreateTranslation(position);
@@ -90,7 +90,7 @@ public sealed class MeshBuilder
     }
 
     /// <summary>An axis-aligned box given by its centre and full size.</summary>
-    public MeshBuilder Box(Vector3 center, Vector3 size)
+    public ShapeBuilder Box(Vector3 center, Vector3 size)
     {
         var h = size / 2f;
         var c = center;
@@ -105,10 +105,10 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A box from its minimum and maximum corners.</summary>
-    public MeshBuilder BoxMinMax(Vector3 min, Vector3 max) => Box((min + max) / 2f, max - min);
+    public ShapeBuilder BoxMinMax(Vector3 min, Vector3 max) => Box((min + max) / 2f, max - min);
 
     /// <summary>A frustum (a cylinder when r0 == r1, a cone when one radius is 0) along +y from base.</summary>
-    public MeshBuilder Cylinder(Vector3 baseCenter, float r0, float r1, float height, int segments = 16, bool caps = true, bool smooth = true)
+    public ShapeBuilder Cylinder(Vector3 baseCenter, float r0, float r1, float height, int segments = 16, bool caps = true, bool smooth = true)
     {
         segments = Math.Max(3, segments);
         float slope = (r0 - r1) / MathF.Max(height, 1e-6f);
@@ -151,7 +151,7 @@ public sealed class MeshBuilder
     }
 
     /// <summary>An ellipsoid (a sphere when the radii are equal).</summary>
-    public MeshBuilder Sphere(Vector3 center, Vector3 radii, int segments = 16, int rings = 10)
+    public ShapeBuilder Sphere(Vector3 center, Vector3 radii, int segments = 16, int rings = 10)
     {
         var grid = new int[rings + 1, segments + 1];
         float rm = (radii.X + radii.Y + radii.Z) / 3f;
@@ -177,13 +177,13 @@ public sealed class MeshBuilder
         return this;
     }
 
-    public MeshBuilder Sphere(Vector3 center, float radius, int segments = 16, int rings = 10) => Sphere(center, new Vector3(radius), segments, rings);
+    public ShapeBuilder Sphere(Vector3 center, float radius, int segments = 16, int rings = 10) => Sphere(center, new Vector3(radius), segments, rings);
 
     /// <summary>
     /// Turns a profile of (radius, height) points around the y axis. Walk the profile with the
     /// outside on your right (bottom to top on an outer wall, top to bottom on an inner one).
     /// </summary>
-    public MeshBuilder Lathe(IReadOnlyList<Vector2> profile, int segments = 20, Vector3? origin = null)
+    public ShapeBuilder Lathe(IReadOnlyList<Vector2> profile, int segments = 20, Vector3? origin = null)
     {
         var o = origin ?? Vector3.Zero;
         int n = profile.Count;
@@ -234,7 +234,7 @@ public sealed class MeshBuilder
     }
 
     /// <summary>Extrudes a polygon drawn in the xy plane from z = z0 to z = z1, with both caps.</summary>
-    public MeshBuilder Extrude(IReadOnlyList<Vector2> polygon, float z0, float z1, bool caps = true)
+    public ShapeBuilder Extrude(IReadOnlyList<Vector2> polygon, float z0, float z1, bool caps = true)
     {
         int n = polygon.Count;
         if (n < 3) return this;
@@ -269,7 +269,7 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A round tube along a path (cables, rope, rails, handles), optionally closed at the ends.</summary>
-    public MeshBuilder Tube(IReadOnlyList<Vector3> path, float radius, int segments = 8, bool caps = true)
+    public ShapeBuilder Tube(IReadOnlyList<Vector3> path, float radius, int segments = 8, bool caps = true)
     {
         int n = path.Count;
         if (n < 2) return this;
@@ -328,7 +328,7 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A ring (torus) lying in the xz plane.</summary>
-    public MeshBuilder Torus(Vector3 center, float ringRadius, float tubeRadius, int segments = 20, int sides = 8)
+    public ShapeBuilder Torus(Vector3 center, float ringRadius, float tubeRadius, int segments = 20, int sides = 8)
     {
         var path = new List<Vector3>();
         for (int i = 0; i <= segments; i++)
@@ -340,7 +340,7 @@ public sealed class MeshBuilder
     }
 
     /// <summary>Adds another mesh as it is (through the current transform).</summary>
-    public MeshBuilder Add(Mesh mesh)
+    public ShapeBuilder Add(Mesh mesh)
     {
         int baseIndex = _v.Count;
         for (int i = 0; i < mesh.Vertices.Length; i++)
