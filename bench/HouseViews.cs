@@ -15,7 +15,8 @@ namespace Vedra.Bench;
 /// the hall, the cellar, the garage, the grounds …): the frame time of each view, what the
 /// renderer drew, and a screenshot of each in a folder under the temporary folder. A bench
 /// camera of its own looks from each place; the player stays where the scene put him.
-/// VEDRA_HOUSE_VIEWS (comma-separated names) picks views; VEDRA_HOUSE_QUALITY (0..2) sets the quality level.
+/// VEDRA_HOUSE_VIEWS (comma-separated names) picks views; VEDRA_HOUSE_QUALITY (0..2) sets the quality level;
+/// VEDRA_HOUSE_ITEMS (say OP1) shows an item layout; VEDRA_HOUSE_WHAT=1 says what each view draws.
 /// </summary>
 public sealed class HouseViews
 {
@@ -46,6 +47,16 @@ public sealed class HouseViews
         new("backyard_outhouse", new Vector3(-13f, Eye, 33f), 297f, 6f),
         new("front_yard_gate", new Vector3(20f, Eye, -12f), 180f, 3f),
         new("front_yard_house", new Vector3(24f, Eye, -24f), 350f, -4f),
+        // Close looks at the furnishing (with VEDRA_HOUSE_ITEMS=OP1 the first item layout lies about).
+        new("detail_bookshelf", new Vector3(4.5f, Eye, 8.5f), 330f, 10f),
+        new("detail_kitchen_counter", new Vector3(6f, Eye, 26.5f), 0f, 20f),
+        new("detail_study", new Vector3(31f, Eye, 4f), 60f, 12f),
+        new("detail_wardrobe", new Vector3(21f, 5 + Eye, 26f), 90f, 10f),
+        new("detail_nursery", new Vector3(36f, 5 + Eye, 17f), 240f, 14f),
+        new("detail_bathroom", new Vector3(30f, Eye, 21f), 330f, 12f),
+        new("detail_garage_bench", new Vector3(44f, Eye, 13f), 250f, 15f),
+        new("detail_nightstand", new Vector3(2.6f, 5 + Eye, 6.2f), 290f, 38f),
+        new("detail_cellar_stairs", new Vector3(14.5f, -5 + Eye, 17.5f), 180f, -5f),
     ];
 
     /// <summary>The screenshots four to a sheet (sheet1.png …), to look over the house at a glance.</summary>
@@ -96,6 +107,9 @@ public sealed class HouseViews
             cam.clearFlags = player.clearFlags;
             cam.depth = player.depth + 10;
         }
+        if (Environment.GetEnvironmentVariable("VEDRA_HOUSE_ITEMS") is { Length: > 0 } set)
+            foreach (var o in world.Objects.Where(o => o.Name == set || o.Name.StartsWith(set + "_", StringComparison.Ordinal)).ToList())
+                o.SetActive(true);
         world.Flush();
         if (int.TryParse(Environment.GetEnvironmentVariable("VEDRA_HOUSE_QUALITY"), out int quality)) rs.SetQualityLevel(quality);
         var only = Environment.GetEnvironmentVariable("VEDRA_HOUSE_VIEWS")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

@@ -37,14 +37,14 @@ public sealed class HouseVisibilityTests : IClassFixture<SceneFixture>
             Assert.False(Drawn("Mesh_concrete_CellarHall"));
             Assert.False(Drawn("Mesh_wood_old_AtticWest"));
             // Bedroom 1's windows face south and west: the grounds behind the house, to the north-east, are left out.
-            Assert.True(Drawn($"Mesh_grass_{HouseStaticGeometry.Cell(new Vector3(-10, 0, 4))}"));
-            Assert.False(Drawn($"Mesh_grass_{HouseStaticGeometry.Cell(new Vector3(70, 0, 50))}"));
+            Assert.True(Drawn($"Mesh_grass@moonlit_{HouseStaticGeometry.Cell(new Vector3(-10, 0, 4))}"));
+            Assert.False(Drawn($"Mesh_grass@moonlit_{HouseStaticGeometry.Cell(new Vector3(70, 0, 50))}"));
 
             vis = LookFrom(new Vector3(-20, 2.2f, 50));
             Assert.Equal(HouseVisibility.FarOutside, vis.ShownFor);
             Assert.False(Drawn("Mesh_wallpaper_Bedroom1"));
             Assert.False(Drawn("Mesh_tiles_Kitchen"));
-            Assert.True(Drawn($"Mesh_grass_{HouseStaticGeometry.Cell(new Vector3(70, 0, 50))}"));
+            Assert.True(Drawn($"Mesh_grass@moonlit_{HouseStaticGeometry.Cell(new Vector3(70, 0, 50))}"));
 
             // By the back door the kitchen behind it is drawn.
             vis = LookFrom(new Vector3(7, 2.2f, 34));

@@ -179,8 +179,9 @@ public static class GroundFloor
         b.Point("ExitDoor", PointKind.Target, Hall, 20, y + 1.75f, -0.1f, 0, "the front door leaf, tag \"exitdoor\"");
         b.Point("LampaDoor1", PointKind.Target, Hall, 18.4f, y + 3.9f, 0.15f, 0, "lamp 1 above the door; turns green when its cable is cut");
         b.Point("LampaDoor2", PointKind.Target, Hall, 21.6f, y + 3.9f, 0.15f, 0, "lamp 2 above the door; its cable is in the cellar");
-        b.Light("LampaDoor1Light", Hall, 18.4f, y + 3.7f, 0.4f, new Engine.Color(1f, 0.35f, 0.25f), 4, 0.8f);
-        b.Light("LampaDoor2Light", Hall, 21.6f, y + 3.7f, 0.4f, new Engine.Color(1f, 0.35f, 0.25f), 4, 0.8f);
+        // Small and a little into the hall, so their red does not glow through the wall onto the porch.
+        b.Light("LampaDoor1Light", Hall, 18.4f, y + 3.7f, 0.9f, new Engine.Color(1f, 0.35f, 0.25f), 3, 0.8f);
+        b.Light("LampaDoor2Light", Hall, 21.6f, y + 3.7f, 0.9f, new Engine.Color(1f, 0.35f, 0.25f), 3, 0.8f);
         b.Point("Kabel1", PointKind.Target, Hall, 18.1f, y + 2.0f, 0.06f, 0, "cable of lamp 1, tag \"bluekabel\"");
         b.Point("AvklipptKabel1", PointKind.Target, Hall, 18.1f, y + 1.2f, 0.06f, 0, "the cut cable (hidden)");
         b.Point("PlankaDoor1", PointKind.Target, Hall, 20, y + 1.2f, 0.12f, 0, "nailed plank, tag \"planka\"");

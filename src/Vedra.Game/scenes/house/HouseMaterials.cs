@@ -28,8 +28,24 @@ public sealed class HouseMaterials
 
     public IReadOnlyDictionary<string, Material> All => _materials;
 
+    /// <summary>The mark of a material's moonlit kind, used under the open sky.</summary>
+    public const string MoonlitSuffix = "@moonlit";
+
+    /// <summary>
+    /// How much brighter the grounds take the same light: one moon and one ambient light the
+    /// whole scene, indoors too, so out under the sky the surfaces themselves answer them more.
+    /// </summary>
+    public const float MoonlitGain = 1.75f;
+
+    /// <summary>The moonlit kind of a material (lit materials only; glows and panes stay as they are).</summary>
+    public static string Moonlit(string key) =>
+        key.EndsWith(MoonlitSuffix, StringComparison.Ordinal) || key is "glow" or "window_lit" or "window_dark" or "lamp" or "lamp_red" or "shade_lit" or "glass" or "water"
+            ? key : key + MoonlitSuffix;
+
+    private static string Base(string key) => key.EndsWith(MoonlitSuffix, StringComparison.Ordinal) ? key[..^MoonlitSuffix.Length] : key;
+
     /// <summary>Units covered by one repeat of the material's texture (the library's span).</summary>
-    public static float Span(string key) => key switch
+    public static float Span(string key) => Base(key) switch
     {
         "plain" or "glow" or "lamp" or "lamp_red" or "window_lit" or "window_dark" => 1f,
         "shade_lit" => ContentCatalog.TextureSpan("linen"),
@@ -37,7 +53,7 @@ public sealed class HouseMaterials
     };
 
     /// <summary>Blended (sorted back to front, never merged into the static batches).</summary>
-    public static bool IsTransparent(string key) => key is "glass" or "water" or "cobweb";
+    public static bool IsTransparent(string key) => Base(key) is "glass" or "water" or "cobweb";
 
     /// <summary>The colour a material shows without its texture.</summary>
     public static Color Flat(string key) => key switch
@@ -69,7 +85,13 @@ public sealed class HouseMaterials
     public Material Get(string key)
     {
         if (_materials.TryGetValue(key, out var m)) return m;
-        m = Make(key);
+        if (key.EndsWith(MoonlitSuffix, StringComparison.Ordinal))
+        {
+            m = new Material(Get(Base(key))) { name = key };
+            var c = m.color;
+            m.color = new Color(c.r * MoonlitGain, c.g * MoonlitGain, c.b * MoonlitGain, c.a);
+        }
+        else m = Make(key);
         _materials[key] = m;
         return m;
     }

@@ -71,6 +71,8 @@ public sealed class HouseStaticGeometry
 
         MeshBuilder Builder(string material, string zone, string band)
         {
+            // Under the open sky the moon's light falls on everything: the grounds take the moonlit kind of each material.
+            if (!indoor.ContainsKey(zone)) material = HouseMaterials.Moonlit(material);
             if (!builders.TryGetValue((material, zone), out var b)) builders[(material, zone)] = b = (band, new MeshBuilder());
             return b.mb;
         }
