@@ -100,6 +100,14 @@ public static class FurnitureLooks
 
     public static IReadOnlyCollection<string> Kits => s_kits.Keys;
 
+    /// <summary>Every model the house draws: its furniture, items, doors, windows and fittings.</summary>
+    public static IEnumerable<string> ModelsOf(HouseLayout layout) =>
+        layout.Furniture.Select(For).Where(l => l != null).Select(l => l!.Model)
+            .Concat(layout.ItemSets.Concat(layout.PictureLayouts).SelectMany(s => s.Items).Concat(layout.Choices.SelectMany(c => c.Places)).Select(i => ItemModel(i.Item)).OfType<string>())
+            .Concat(layout.Doors.Select(DoorModel).OfType<string>())
+            .Concat(layout.Points.Select(p => Target(p.Name)?.model).OfType<string>())
+            .Append("window").Distinct();
+
     /// <summary>The model of a loose item by its tag, or null when it has none.</summary>
     public static string? ItemModel(string tag) => tag switch
     {

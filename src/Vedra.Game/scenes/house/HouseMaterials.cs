@@ -82,6 +82,21 @@ public sealed class HouseMaterials
         _ => null,
     };
 
+    /// <summary>
+    /// Makes the textures (and normal maps) of these materials that the library has not made yet,
+    /// side by side: when the house is loaded before the library's background build is through,
+    /// it waits for the longest of them rather than for all of them one after another.
+    /// </summary>
+    public void Prepare(IEnumerable<string> keys)
+    {
+        if (!_options.Textures) return;
+        var textures = keys.Select(k => Base(k) switch { "shade_lit" => "linen", "window_dark" => "glass", var b => b }).Distinct().ToArray();
+        Parallel.ForEach(textures, t =>
+        {
+            if (_library.TryTexture(t, out _)) _library.NormalMap(t);
+        });
+    }
+
     public Material Get(string key)
     {
         if (_materials.TryGetValue(key, out var m)) return m;

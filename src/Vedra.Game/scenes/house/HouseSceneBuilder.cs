@@ -31,9 +31,12 @@ public static class HouseSceneBuilder
     public static HouseBuild Build(World world, HouseLayout layout, HouseBuildOptions options)
     {
         var sw = Stopwatch.StartNew();
+        // The models and textures the house needs, made side by side where the library has not made them yet.
+        ModelPreparer.Warm(FurnitureLooks.ModelsOf(layout));
         var geometry = HouseStaticGeometry.For(layout);
         double geometryMs = sw.Elapsed.TotalMilliseconds;
         var ctx = new Context(world, layout, options, geometry);
+        ctx.Materials.Prepare(geometry.Batches.Select(b => b.Material).Concat(["glass", "lamp_red", "metal", "rust", "plaster", "wood_old", "wood_dark"]));
         HouseNight.Apply(world);
         ctx.StaticGeometry();
         ctx.MovingBoxes();

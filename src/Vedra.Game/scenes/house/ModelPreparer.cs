@@ -26,6 +26,10 @@ public static class ModelPreparer
 
     public static bool Exists(string name) => HouseModels.Has(name) || ModelKit.Names.Contains(name);
 
+    /// <summary>Makes these models side by side (each once per process), so the first house built does not make them one by one.</summary>
+    public static void Warm(IEnumerable<string> names) =>
+        Parallel.ForEach(names.Where(Exists).Distinct().ToArray(), n => Resolve(n));
+
     /// <summary>The model fitted to a box of <paramref name="size"/> (base centre at the origin) as the look says.</summary>
     public static PreparedModel Prepare(FurnitureLook look, Vector3 size, bool lit)
     {
