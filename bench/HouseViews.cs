@@ -77,6 +77,9 @@ public sealed class HouseViews
         }
     }
 
+    /// <summary>The player's own view at the spawn (the bench camera stands aside).</summary>
+    public static readonly View PlayerView = new("player_spawn", Vector3.Zero, 0f);
+
     public static string ShotFolder => Path.Combine(Path.GetTempPath(), "vedra-house-views");
 
     /// <summary>Opens the window, loads the house, and measures each view; false when no window could be opened.</summary>
@@ -116,9 +119,16 @@ public sealed class HouseViews
         Directory.CreateDirectory(ShotFolder);
         report.Figure("house.view.quality", rs.qualityLevel, "level");
         var all = new List<double>();
-        foreach (var v in Views)
+        // Uploads and the runtime's second compile come in the first seconds: let them pass before measuring.
+        camObj.SetActive(false);
+        world.Flush();
+        for (int i = 0; i < 240; i++) host.Frame(1f / 60f);
+        foreach (var v in Views.Append(PlayerView))
         {
             if (only is { Length: > 0 } && !only.Contains(v.Name)) continue;
+            // The last view is the player's own camera where the scene puts him, head bob, controls and all.
+            camObj.SetActive(v.Name != PlayerView.Name);
+            world.Flush();
             camObj.Transform.Position = v.Eye;
             camObj.Transform.Rotation = EulerMath.FromEuler(v.Pitch, v.Yaw, 0f);
             for (int i = 0; i < warmup; i++) host.Frame(1f / 60f);
@@ -138,18 +148,19 @@ public sealed class HouseViews
                 $"ms median ({1000 / median:0} fps), p95 {p95:0.0}; step {step / frames:0.0}, draw {draw / frames:0.0}, swap {swap / frames:0.0}; {stats?.DrawCalls} calls, {stats?.Triangles} tris, {stats?.LightsVisible} lights"));
             if (Environment.GetEnvironmentVariable("VEDRA_HOUSE_WHAT") == "1")
             {
-                var fr = Frustum.FromMatrix(cam.ViewProjection);
+                var fr = Frustum.FromMatrix((rs.MainCamera ?? cam).ViewProjection);
                 var drawn = rs.Renderers.OfType<MeshRenderer>().Where(r => r.Mesh != null && fr.Intersects(r.bounds))
                     .GroupBy(r => r.GameObject.Transform.Parent?.GameObject.Name ?? "-")
                     .Select(g => (g.Key, n: g.Sum(r => Math.Max(1, r.MaterialsNoCopy.Length)), tris: g.Sum(r => r.Mesh!.TriangleCount)))
                     .OrderByDescending(g => g.n).Take(12);
                 var vis = world.FindObjectOfType<Vedra.Game.Scenes.House.HouseVisibility>();
+                Console.WriteLine($"  renderer: {stats?.ObjectsDrawn} objects drawn, {stats?.ObjectsCulled} culled, {stats?.StaticBatches} static batches, {stats?.Particles} particles; {rs.Renderers.Count} renderers, {rs.Renderers.Count(r => r is not MeshRenderer)} not meshes");
                 Console.WriteLine($"  {v.Name} (shown for {vis?.ShownFor ?? "everything"}): " + string.Join(", ", drawn.Select(d => $"{d.Key} {d.n}/{d.tris}")));
             }
             host.Screenshots.Request(Path.Combine(ShotFolder, v.Name + ".png"));
             host.Frame(0f, step: false);
         }
-        ContactSheets(Views.Where(v => only is not { Length: > 0 } || only.Contains(v.Name)).Select(v => Path.Combine(ShotFolder, v.Name + ".png")).ToList());
+        ContactSheets(Views.Append(PlayerView).Where(v => only is not { Length: > 0 } || only.Contains(v.Name)).Select(v => Path.Combine(ShotFolder, v.Name + ".png")).ToList());
         all.Sort();
         report.Figure("house.view.median_ms", all[all.Count / 2], "ms, the median view");
         report.Figure("house.view.worst_ms", all[^1], "ms, the slowest view");
