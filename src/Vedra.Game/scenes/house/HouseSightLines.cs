@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Vedra.Game.Scenes.House;
 
 /// <summary>
-/// Which rooms can be seen from which, worked out once from the layout: rooms side by side on a
-/// storey (a door or an opening may join them), joined by a door, a staircase or a hole in the
-/// floor are neighbours, and from a room one sees its neighbours and theirs. A room with a
+/// Which rooms can be seen from which, worked out once from the layout: rooms joined by a door,
+/// an opening in the wall between them, a staircase or a hole in the floor are neighbours, and
+/// from a room one sees its neighbours and theirs (but not past the room at the other end of
+/// a staircase: from the hall one sees up to the landing, not into the bedrooms beyond it). A room with a
 /// window or a door to the outside, or next to such a room, sees the cells of the grounds in
 /// front of those openings (not the ones behind their walls); from the grounds near an outer
 /// door one sees into the rooms behind it and a room beyond. Conservative: a closed door may
@@ -30,23 +31,28 @@ public sealed class HouseSightLines
     {
         var indoor = layout.Rooms.Where(r => !r.Outdoors).ToDictionary(r => r.Name);
         var next = indoor.Keys.ToDictionary(k => k, _ => new HashSet<string>());
-        void Join(string a, string b)
+        // Rooms up or down a staircase or through a hole in the floor: seen, but not what lies beyond them.
+        var vertical = new HashSet<(string, string)>();
+        void Join(string a, string b, bool up = false)
         {
+            if (up) { vertical.Add((a, b)); vertical.Add((b, a)); }
             if (a == b || !next.ContainsKey(a) || !next.ContainsKey(b)) return;
             next[a].Add(b);
             next[b].Add(a);
         }
-        // Rooms on one storey that touch along a wall.
+        // Rooms on one storey that touch along a wall with a hole in it (an opening without a door), or one inside the other.
         var list = indoor.Values.ToList();
+        var walls = layout.Boxes.Where(b => b.Solid && b.IsAxisAligned && b.Kind is BoxKind.Wall or BoxKind.Fixture).ToList();
         for (int i = 0; i < list.Count; i++)
             for (int j = i + 1; j < list.Count; j++)
-                if (Touch(list[i], list[j])) Join(list[i].Name, list[j].Name);
+                if ((Overlap(list[i], list[j]) && MathF.Abs(list[i].FloorY - list[j].FloorY) < 0.5f) || OpenBetween(list[i], list[j], walls))
+                    Join(list[i].Name, list[j].Name);
         foreach (var d in layout.Doors) Join(d.RoomA, d.RoomB);
-        foreach (var s in layout.Stairs) Join(s.FromRoom, s.ToRoom);
+        foreach (var s in layout.Stairs) Join(s.FromRoom, s.ToRoom, up: true);
         // A floor that gives way (the rotten patch) joins the room above to the room under it.
         foreach (var v in layout.Volumes.Where(v => v.Kind == VolumeKind.FallFloor))
             if (layout.RoomAt(v.Center - new Vector3(0, HouseLayoutBuilder.StoreyHeight - 0.5f, 0)) is { } below)
-                Join(v.Room, below.Name);
+                Join(v.Room, below.Name, up: true);
 
         var outerDoors = layout.Doors.Where(d => !indoor.ContainsKey(d.RoomA) || !indoor.ContainsKey(d.RoomB)).ToList();
         var outdoorDoor = outerDoors.SelectMany(d => new[] { d.RoomA, d.RoomB }).Where(indoor.ContainsKey).ToHashSet();
@@ -64,9 +70,16 @@ public sealed class HouseSightLines
             var outward = Vector3.Dot(d.Center - room.Center, f) >= 0 ? f : -f;
             openings[inside].Add((d.Center, new Vector3(outward.X, 0, outward.Z)));
         }
-        // Rooms open upward (the playhouse, the shed, the tunnel's pit) see every way.
+        // A staircase up into the open (the tunnel's) looks out the way it climbs.
+        foreach (var st in layout.Stairs.Where(st => st.Steps.Count > 1 && (indoor.ContainsKey(st.FromRoom) != indoor.ContainsKey(st.ToRoom))))
+        {
+            string inside = indoor.ContainsKey(st.FromRoom) ? st.FromRoom : st.ToRoom;
+            var way = st.Steps[^1].Center - st.Steps[0].Center;
+            openings[inside].Add((st.Steps[^1].Center, Vector3.Normalize(new Vector3(way.X, 0, way.Z))));
+        }
+        // Rooms open upward (the playhouse, the shed) see every way.
         var open = indoor.Keys.Where(r => !layout.Boxes.Any(b => b.Room == r && b.Kind == BoxKind.Ceiling)
-            && (layout.Boxes.Any(b => b.Kind == BoxKind.Roof && Overlaps(indoor[r], b)) || layout.Stairs.Any(s => (s.FromRoom == r || s.ToRoom == r) && !indoor.ContainsKey(s.FromRoom == r ? s.ToRoom : s.FromRoom)))).ToHashSet();
+            && layout.Boxes.Any(b => b.Kind == BoxKind.Roof && Overlaps(indoor[r], b) && b.Min.Y < indoor[r].FloorY + HouseLayoutBuilder.StoreyHeight + 1f)).ToHashSet();
 
         var cellRects = cells.ToDictionary(c => c, HouseStaticGeometry.CellRect);
         IReadOnlySet<string> CellsThrough(IEnumerable<string> through)
@@ -92,7 +105,8 @@ public sealed class HouseSightLines
         {
             var seen = new HashSet<string> { r };
             seen.UnionWith(next[r]);
-            foreach (var n in next[r]) seen.UnionWith(next[n]);
+            foreach (var n in next[r])
+                if (!vertical.Contains((r, n))) seen.UnionWith(next[n]);
             rooms[r] = seen;
             // The grounds are seen through the room's own openings and its neighbours'.
             roomCells[r] = CellsThrough(next[r].Append(r));
@@ -108,13 +122,35 @@ public sealed class HouseSightLines
 
     private static bool Overlaps(HouseRoom r, HouseBox b) => r.X0 < b.Max.X && b.Min.X < r.X1 && r.Z0 < b.Max.Z && b.Min.Z < r.Z1;
 
-    /// <summary>Two rooms of one storey whose rectangles meet along a stretch of wall (a wall's thickness apart at most).</summary>
-    private static bool Touch(HouseRoom a, HouseRoom b)
+    /// <summary>
+    /// Two rooms of one storey that meet along a stretch of wall (a wall's thickness apart at
+    /// most) where, at a standing man's eye, the wall has a hole: a point along the stretch that
+    /// no wall box fills.
+    /// </summary>
+    private static bool OpenBetween(HouseRoom a, HouseRoom b, List<HouseBox> walls)
     {
         if (MathF.Abs(a.FloorY - b.FloorY) > 0.5f) return false;
-        const float gap = 0.5f, along = 0.5f;
-        bool xMeet = (MathF.Abs(a.X1 - b.X0) < gap || MathF.Abs(b.X1 - a.X0) < gap) && MathF.Min(a.Z1, b.Z1) - MathF.Max(a.Z0, b.Z0) > along;
-        bool zMeet = (MathF.Abs(a.Z1 - b.Z0) < gap || MathF.Abs(b.Z1 - a.Z0) < gap) && MathF.Min(a.X1, b.X1) - MathF.Max(a.X0, b.X0) > along;
-        return xMeet || zMeet || Overlap(a, b);
+        const float gap = 0.5f;
+        float y = a.FloorY + 1.6f;
+        bool Filled(float x, float z) => walls.Any(w => x >= w.Min.X && x <= w.Max.X && z >= w.Min.Z && z <= w.Max.Z && y >= w.Min.Y && y <= w.Max.Y);
+        bool Holed(bool alongZ, float line, float from, float to)
+        {
+            for (float t = from + 0.3f; t < to - 0.3f; t += 0.25f)
+                if (!(alongZ ? Filled(line, t) : Filled(t, line))) return true;
+            return false;
+        }
+        if (MathF.Abs(a.X1 - b.X0) < gap || MathF.Abs(b.X1 - a.X0) < gap)
+        {
+            float line = MathF.Abs(a.X1 - b.X0) < gap ? (a.X1 + b.X0) * 0.5f : (b.X1 + a.X0) * 0.5f;
+            float from = MathF.Max(a.Z0, b.Z0), to = MathF.Min(a.Z1, b.Z1);
+            if (to - from > 0.8f && Holed(true, line, from, to)) return true;
+        }
+        if (MathF.Abs(a.Z1 - b.Z0) < gap || MathF.Abs(b.Z1 - a.Z0) < gap)
+        {
+            float line = MathF.Abs(a.Z1 - b.Z0) < gap ? (a.Z1 + b.Z0) * 0.5f : (b.Z1 + a.Z0) * 0.5f;
+            float from = MathF.Max(a.X0, b.X0), to = MathF.Min(a.X1, b.X1);
+            if (to - from > 0.8f && Holed(false, line, from, to)) return true;
+        }
+        return false;
     }
 }
