@@ -131,7 +131,8 @@ public sealed class HouseViews
             world.Flush();
             camObj.Transform.Position = v.Eye;
             camObj.Transform.Rotation = EulerMath.FromEuler(v.Pitch, v.Yaw, 0f);
-            for (int i = 0; i < warmup; i++) host.Frame(1f / 60f);
+            // The bench camera's first place also pays for what its first frames bring into view.
+            for (int i = 0; i < (all.Count == 0 ? warmup * 5 : warmup); i++) host.Frame(1f / 60f);
             var ms = new double[frames];
             double step = 0, draw = 0, swap = 0;
             for (int i = 0; i < frames; i++)
