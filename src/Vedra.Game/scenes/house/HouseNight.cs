@@ -10,7 +10,7 @@ namespace Vedra.Game.Scenes.House;
 /// </summary>
 public static class HouseNight
 {
-    public static readonly Color Ambient = new(0.13f, 0.145f, 0.19f);
+    public static readonly Color Ambient = new(0.15f, 0.165f, 0.215f);
     /// <summary>The cameras' background (the engine's default), so fogged far things meet it exactly.</summary>
     public static readonly Color FogColor = new(0.012f, 0.014f, 0.022f);
     public const float FogStart = 12f;
