@@ -46,8 +46,8 @@ public sealed class WindowHost : IDisposable
     public double StepMs { get; private set; }
     public double DrawMs { get; private set; }
     public double SwapMs { get; private set; }
-    /// <summary>Milliseconds of every frame so far (step, drawing and the swap), kept with --bench.</summary>
-    public List<double> FrameTimes { get; } = new();
+    /// <summary>Milliseconds of the frames so far (step, drawing and the swap), kept with --bench.</summary>
+    public FrameTimeHistogram FrameTimes { get; } = new();
 
     /// <summary>The one line printed when there is no display to open a window on.</summary>
     public static string NoDisplayMessage =>
@@ -162,7 +162,7 @@ public sealed class WindowHost : IDisposable
         Plan = plan;
         _output = output;
         _errors = errors;
-        _recordFrames = options.Bench; // a long session would otherwise grow the list without end
+        _recordFrames = options.Bench;
         var icon = WindowIcon.Create();
         Raylib.SetWindowIcon(icon);
         Raylib.UnloadImage(icon);
@@ -239,10 +239,11 @@ public sealed class WindowHost : IDisposable
         double maxUnscaled = seconds is { } s ? Math.Max(s * 4, s + 60) : double.PositiveInfinity;
         var world = Context.World;
         bool firstFrame = true;
+        using var stop = StopSignal.Listen();
         _clock.Restart();
         while (true)
         {
-            if (Raylib.WindowShouldClose()) break;
+            if (Raylib.WindowShouldClose() || stop.Requested) break;
             float dt = firstFrame ? 1f / 60f : (float)Math.Min(_clock.Elapsed.TotalSeconds, 0.25);
             _clock.Restart();
             long f0 = Stopwatch.GetTimestamp();
@@ -268,6 +269,11 @@ public sealed class WindowHost : IDisposable
         }
         // The picture and snapshot asked for on the command line are the run's result: not writing one is a failure.
         bool shot = options.ScreenshotPath == null || !_failedShots.Contains(options.ScreenshotPath);
+        if (stop.Requested)
+        {
+            stop.Report(_errors, world.Time.Time);
+            return stop.ExitCode;
+        }
         return dumped && shot ? 0 : 1;
     }
 

@@ -36,8 +36,9 @@ public sealed class ReplaySession : IDisposable
     public static ReplaySession Create(LaunchOptions options, World world, TextWriter errors, DesktopSettings? settings = null)
     {
         string? prefsPath = (world.Prefs as FilePreferenceStore)?.FilePath;
-        var bindings = prefsPath != null ? KeyBindings.Load(ConfigFile.Beside(prefsPath, KeyBindings.FileName), errors.WriteLine) : KeyBindings.Defaults;
-        settings ??= prefsPath != null ? DesktopSettings.Load(ConfigFile.Beside(prefsPath, DesktopSettings.FileName), errors.WriteLine) : new DesktopSettings();
+        Action<string> warn = m => errors.WriteLine($"vedra: {m}");
+        var bindings = prefsPath != null ? KeyBindings.Load(ConfigFile.Beside(prefsPath, KeyBindings.FileName), warn) : KeyBindings.Defaults;
+        settings ??= prefsPath != null ? DesktopSettings.Load(ConfigFile.Beside(prefsPath, DesktopSettings.FileName), warn) : new DesktopSettings();
         var mapper = new DesktopInputMapper(world, bindings) { InvertLook = settings.invertLook };
 
         ReplayPlayer? player = null;
@@ -71,8 +72,22 @@ public sealed class ReplaySession : IDisposable
     /// <summary>Every replay event applied and every hold let go.</summary>
     public bool ReplayDone => (Player?.Finished ?? true) && !Applier.HasPendingHolds;
 
+    /// <summary>When the run ended before the replay did: one warning naming what was never played.</summary>
+    public string? UnplayedWarning()
+    {
+        if (Player is not { Finished: false } p) return null;
+        var next = p.Events[p.NextIndex];
+        int left = p.Events.Count - p.NextIndex;
+        return FormattableString.Invariant(
+            $"warning: the run ended at {World.Time.UnscaledTime:0.##} s, before {left} replay event{(left == 1 ? "" : "s")} of {p.File} (the first at {next.Time:0.##} s, line {next.Line}); they were not played");
+    }
+
+    private bool _disposed;
+
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         Recorder?.Flush();
         Recorder?.Dispose();
     }
