@@ -64,6 +64,8 @@ public sealed class WindowHost : IDisposable
         using var host = Open(options, world, output, errors, plan.Width, plan.Height, vsync: !options.Bench, settings);
         if (host == null) { errors.WriteLine(NoDisplayMessage); return 2; }
         double windowMs = phases.Elapsed.TotalMilliseconds;
+        // Quitting and opening pages go to the desktop from here on.
+        world.App = new DesktopApplicationHost(world.Log);
         host.StartModules();
         host.ApplyVolume();
         double modulesMs = phases.Elapsed.TotalMilliseconds - windowMs;
@@ -128,6 +130,7 @@ public sealed class WindowHost : IDisposable
     {
         settings ??= new DesktopSettings { width = width, height = height };
         if (!DisplayLikelyAvailable()) return null;
+        Ui.RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampled window: on software GL it halves the frame rate of every quality level;
         // the top level smooths edges with a post pass instead (see SceneRenderer).
@@ -255,7 +258,7 @@ public sealed class WindowHost : IDisposable
                 _output.WriteLine(FormattableString.Invariant($"startup.first_frame_ms: {sinceStart.TotalMilliseconds:0.0}"));
             }
             firstFrame = false;
-            if (world.App is RecordingApplicationHost { QuitRequested: true }) break;
+            if (world.App is RecordingApplicationHost { QuitRequested: true } or DesktopApplicationHost { QuitRequested: true }) break;
             if (seconds is { } limit && (world.Time.Time >= limit - 1e-9 || world.Time.UnscaledTime >= maxUnscaled)) break;
         }
         // The closing picture shows the last state: draw it once more without stepping.
