@@ -1,0 +1,96 @@
+using System.Numerics;
+using System.Text.Json;
+using Vedra.Engine;
+using Vedra.Engine.Input;
+using Vedra.Engine.Rendering;
+using Vedra.Game.Atmosphere;
+using Vedra.Game.Player;
+using Vedra.Game.Scenes;
+using Vedra.Game.Scenes.House;
+
+namespace Vedra.Game.Tests.House;
+
+/// <summary>The staged frights in the real house with the real player.</summary>
+public sealed class HouseScaresTests
+{
+    private readonly World _world = new(seed: 5);
+    private readonly HeadlessHost _host;
+    private readonly SceneObject _player;
+    private readonly Joystick _stick;
+
+    public HouseScaresTests()
+    {
+        GameScenes.RegisterAll(_world);
+        _world.Scenes.LoadNow(HouseScene.Name);
+        _host = new HeadlessHost(_world) { FrameTime = 1f / 50f };
+        _host.RunSeconds(0.3);
+        var body = _world.FindObjectOfType<FPSControllerNEW>()!;
+        _player = body.gameObject;
+        _stick = body.moveTouchPad!;
+    }
+
+    private float Feet(Func<Vector3, float> axis) => axis(_player.Transform.Position);
+
+    private void WalkForwardUntil(Func<bool> done, double maxSeconds)
+    {
+        var input = _world.System<InputSystem>();
+        input.InjectTouchBegin(9, _stick.guiCenter);
+        _host.StepFrame();
+        input.InjectTouchMove(9, _stick.guiCenter + new Vector2(0, _stick.guiTouchOffset.Y));
+        Assert.True(_host.RunUntil(done, maxSeconds), $"walking got stuck at {_player.Transform.Position}");
+        input.InjectTouchEnd(9);
+        _host.StepFrame();
+    }
+
+    [Fact]
+    public void Walking_the_upper_landing_brings_the_figure_which_fades_in_and_out_and_removes_itself()
+    {
+        var figure = _world.FindIncludingInactive(HouseScares.Figure)!;
+        Assert.False(figure.ActiveSelf);
+        // Out of bedroom 1's door onto the landing, then up it toward its far end.
+        _player.Transform.Position = new Vector3(19f, HouseLayoutBuilder.UpperY + 1.4f, 9f);
+        _player.Transform.EulerAngles = Vector3.Zero;
+        _host.RunSeconds(0.3);
+        WalkForwardUntil(() => figure.ActiveSelf, 6);
+        Assert.InRange(Feet(p => p.Z), 12.5f, 17f);
+
+        var body = figure.GetComponent<tirsaneAppear>()!.tirsaneTexture.GetComponent<Renderer>()!;
+        var alphas = new List<float>();
+        _host.RunUntil(() =>
+        {
+            if (!figure.IsDestroyed) alphas.Add(body.material!.color.a);
+            return figure.IsDestroyed;
+        }, 23);
+        Assert.True(figure.IsDestroyed, "the figure is still there after 23 s");
+        int peak = alphas.IndexOf(alphas.Max());
+        Assert.InRange(alphas.Max(), 0.85f, 1.05f); // the second, higher appearance
+        Assert.True(alphas.Take(300).Max() > 0.7f, "she did not fade in at first");
+        // 50 frames a second: in for 5 s, out for 4 s, in for 5 s, out for 3 s.
+        Assert.True(alphas[450] < alphas[250] - 0.4f, "she did not fade out in between");
+        Assert.True(alphas[700] > alphas[450] + 0.5f, "she did not come back");
+        Assert.True(alphas[^1] < alphas[peak] - 0.3f, "she did not fade out at the end");
+        Assert.Equal(0, _world.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void The_dump_shows_the_pond_and_the_pipe_water_moving()
+    {
+        (double[] pond, double[] pipe) Offsets()
+        {
+            using var doc = JsonDocument.Parse(SceneDump.ToJson(_world));
+            double[] Of(string name) => doc.RootElement.GetProperty("objects").EnumerateArray()
+                .Single(o => o.GetProperty("path").GetString()!.EndsWith("/" + name))
+                .GetProperty("textureOffset").EnumerateArray().Select(v => v.GetDouble()).ToArray();
+            return (Of(HouseScares.PondWater), Of(HouseScares.PipeWater));
+        }
+        _host.RunSeconds(1);
+        var first = Offsets();
+        _host.RunSeconds(1.5);
+        var second = Offsets();
+        Assert.True(second.pond[0] > first.pond[0], "the pond's surface did not drift");
+        Assert.NotEqual(first.pipe[1], second.pipe[1]);
+        Assert.Equal(0.05 * WaterMovementAt(_world.Time.Time), second.pond[0], 3);
+    }
+
+    private static double WaterMovementAt(double t) => Vedra.Game.Util.WaterMovement.PingPong(0.2f * (float)t, 1f);
+}
