@@ -57,8 +57,10 @@ public static class PaintingArt
         eyes.Ellipse(new Vector2(cx + 13, height * 0.4f), 8, 4.5f, -0.1f);
         c.Paint(eyes, Tone.Hex("#1b1210"));
         var pupils = c.NewMask();
-        pupils.Circle(new Vector2(cx - 12 + gaze * 5f, height * 0.4f), 1.8f);
-        pupils.Circle(new Vector2(cx + 14 + gaze * 5f, height * 0.4f), 1.8f);
+        // Looking aside, the pale pupils sit hard in the corners of the eyes.
+        float pupil = 1.8f + MathF.Abs(gaze) * 0.8f;
+        pupils.Circle(new Vector2(cx - 13 + 1 + gaze * 6f, height * 0.4f), pupil);
+        pupils.Circle(new Vector2(cx + 13 + 1 + gaze * 6f, height * 0.4f), pupil);
         c.Paint(pupils, Tone.Hex("#d8cfb8"));
         var mouth = c.NewMask();
         mouth.Segment(new Vector2(cx - 12, height * 0.5f), new Vector2(cx + 12, height * 0.505f), 1.6f, 1.4f);

@@ -61,14 +61,24 @@ public static class ScareModels
         skin.Sphere(V(0, -0.12f, 0.09f), new Vector3(0.08f, 0.06f, 0.06f), 12, 8);
         skin.With(V(0, 0.01f, 0.14f), V(75, 0, 0), b => b.Cylinder(V(0, 0, 0), 0.03f, 0.006f, 0.1f, 8));
         foreach (float s in new[] { -1f, 1f }) skin.Sphere(V(s * 0.15f, 0, -0.01f), new Vector3(0.025f, 0.05f, 0.035f), 8, 5);
-        m.Part("hair", "hair", new Color(0.62f, 0.6f, 0.58f)).Sphere(V(0, 0.07f, -0.03f), new Vector3(0.16f, 0.16f, 0.16f), 16, 10);
+        var hair = m.Part("hair", "hair", new Color(0.62f, 0.6f, 0.58f));
+        hair.Sphere(V(0, 0.08f, -0.035f), new Vector3(0.16f, 0.16f, 0.155f), 16, 10);
+        // Thin grey strands hanging past the cheeks.
+        foreach (float s in new[] { -1f, 1f })
+        {
+            hair.With(V(s * 0.145f, 0.02f, 0.0f), V(0, 0, s * 3), b => b.Box(V(0, -0.14f, 0), V(0.03f, 0.36f, 0.12f)));
+            hair.With(V(s * 0.11f, 0.04f, 0.09f), V(5, 0, s * 6), b => b.Box(V(0, -0.1f, 0), V(0.012f, 0.24f, 0.012f)));
+        }
         var eyes = m.Part("eyes", null, new Color(0.95f, 0.93f, 0.85f));
-        eyes.Sphere(V(-0.055f, 0.04f, 0.125f), new Vector3(0.028f, 0.022f, 0.015f), 10, 6);
-        eyes.Sphere(V(0.055f, 0.04f, 0.125f), new Vector3(0.028f, 0.022f, 0.015f), 10, 6);
+        eyes.Sphere(V(-0.055f, 0.04f, 0.128f), new Vector3(0.028f, 0.022f, 0.014f), 10, 6);
+        eyes.Sphere(V(0.055f, 0.04f, 0.128f), new Vector3(0.028f, 0.022f, 0.014f), 10, 6);
         var mouth = m.Part("mouth", null, Sockets);
-        mouth.Sphere(V(0, -0.1f, 0.128f), new Vector3(0.05f, 0.04f, 0.02f), 10, 6);
-        mouth.Sphere(V(-0.055f, 0.04f, 0.138f), 0.006f, 6, 4);
-        mouth.Sphere(V(0.055f, 0.04f, 0.138f), 0.006f, 6, 4);
+        // Sunken sockets round the staring eyes, the mouth wide open as if screaming, pin-point pupils.
+        mouth.Sphere(V(-0.055f, 0.04f, 0.118f), new Vector3(0.045f, 0.038f, 0.02f), 10, 6);
+        mouth.Sphere(V(0.055f, 0.04f, 0.118f), new Vector3(0.045f, 0.038f, 0.02f), 10, 6);
+        mouth.Sphere(V(0, -0.105f, 0.112f), new Vector3(0.05f, 0.075f, 0.03f), 12, 8);
+        mouth.Sphere(V(-0.055f, 0.04f, 0.142f), 0.006f, 6, 4);
+        mouth.Sphere(V(0.055f, 0.04f, 0.142f), 0.006f, 6, 4);
         return m.Build();
     }
 

@@ -151,8 +151,15 @@ public static class HouseScares
     private static void FaceAtTheWindow(World world, SceneObject root, ContentLibrary library, Func<string, AudioClip?> clip)
     {
         const float y = HouseLayoutBuilder.UpperY;
-        var face = Model(world, library, "window_face", root, new Vector3(6.5f, y + 2.0f, -HouseLayoutBuilder.OuterWall - 0.3f), 0f, 1.6f);
+        var face = Model(world, library, "window_face", root, new Vector3(6.02f, y + 1.72f, -HouseLayoutBuilder.OuterWall - 0.22f), 8f, 1.7f);
         face.Name = "MomFaceScare";
+        // Pale as the moon, lighting nothing but itself.
+        foreach (var r in face.GetComponentsInChildren<MeshRenderer>())
+            if (r.gameObject.Name is "skin" or "hair" or "eyes")
+                r.sharedMaterial = new Material(r.sharedMaterial!)
+                {
+                    emissionColor = r.gameObject.Name switch { "eyes" => new Color(0.5f, 0.5f, 0.45f), "skin" => new Color(0.3f, 0.29f, 0.28f), _ => new Color(0.1f, 0.1f, 0.1f) },
+                };
         OneShotOnShow(face, clip("hunter_scream"), 0.9f);
         face.SetActive(false);
         var armed = world.CreateObject(WindowFace, root);
@@ -167,13 +174,25 @@ public static class HouseScares
     private static void HeadInTheAttic(World world, SceneObject root, ContentLibrary library, Func<string, AudioClip?> clip)
     {
         const float y = HouseLayoutBuilder.AtticY;
-        var head = Model(world, library, "severed_head", root, new Vector3(30.5f, y + 0.08f, 16.5f), 100f, 1.1f);
-        head.Name = "MomHeadFly";
-        OneShotOnShow(head, clip("hunter_laugh_1"), 0.8f);
-        head.AddComponent<selfDestructMomFly>().head = head;
-        head.SetActive(false);
+        // Hung by its hair from a rafter at eye height, in the way to the attic's far end.
+        var hanging = world.CreateObject("MomHeadFly", root);
+        var at = new Vector3(34.8f, y + 1.75f, 17.2f);
+        Model(world, library, "severed_head", hanging, at - new Vector3(0, 0.45f, 0), 40f, 1.25f);
+        var cord = world.CreateObject("Cord", hanging);
+        cord.AddComponent<MeshFilter>().sharedMesh = Primitives.Cylinder(0.012f, 2.6f, 6);
+        cord.AddComponent<MeshRenderer>().sharedMaterial = new Material { color = new Color(0.25f, 0.22f, 0.2f) };
+        cord.Transform.Position = at + new Vector3(0, 1.2f, 0);
+        var glow = world.CreateObject("HeadLight", hanging);
+        glow.Transform.Position = at + new Vector3(0.9f, 0.2f, 0.5f);
+        var headLight = glow.AddComponent<Light>();
+        headLight.color = new Color(0.85f, 0.8f, 0.72f);
+        headLight.intensity = 1.2f;
+        headLight.range = 3f;
+        OneShotOnShow(hanging, clip("hunter_laugh_1"), 0.8f);
+        hanging.AddComponent<selfDestructMomFly>().head = hanging;
+        hanging.SetActive(false);
         var start = world.CreateObject(AtticHead, root);
-        start.AddComponent<startMomHead>().head = head;
+        start.AddComponent<startMomHead>().head = hanging;
         start.SetActive(false);
         Trigger(world, root, "MomHeadAtticTrigger", new Vector3(33f, y, 18.8f), new Vector3(39.5f, y + 3f, 23f)).AddComponent<ScareTrigger>().show = start;
     }
@@ -229,21 +248,64 @@ public static class HouseScares
     private static void Water(World world, HouseBuild house, SceneObject root)
     {
         var water = world.CreateObject("WaterMovement", root).AddComponent<WaterMovement>();
-        if (house.Materials.All.TryGetValue("water", out var waterMaterial))
-            water.waterSurface = house.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
-                .FirstOrDefault(r => r.sharedMaterials.Contains(waterMaterial) && r.bounds.center.X > 60f);
+        // The pond's surface as one sheet of its own (the layout's is cut into the grounds' cells), a hair above it.
+        var waterLook = house.Materials.Get("water");
+        var surface = world.CreateObject(PondWater, root);
+        surface.Transform.Position = new Vector3(70f, -0.145f, 50f);
+        surface.AddComponent<MeshFilter>().sharedMesh = Primitives.Plane(16f, 12f, 4, 1f / ContentCatalog.TextureSpan("water"));
+        surface.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Transparent, "pond")
+        {
+            color = new Color(0.32f, 0.42f, 0.5f, 0.82f),
+            mainTexture = waterLook.mainTexture,
+            normalMap = waterLook.normalMap,
+            emissionColor = new Color(0.045f, 0.062f, 0.085f), // the night sky in it
+            smoothness = 0.8f,
+        };
+        water.waterSurface = surface.GetComponent<MeshRenderer>();
+        // Moonlight pooled on the open water: its ripples catch the light.
+        var moon = world.CreateObject("PondMoonlight", surface);
+        moon.Transform.Position = new Vector3(73f, 4.5f, 61f);
+        var moonLight = moon.AddComponent<Light>();
+        moonLight.color = new Color(0.6f, 0.7f, 0.9f);
+        moonLight.intensity = 3f;
+        moonLight.range = 18f;
+        // The pipe comes out of a stone head in the bank and pours into the pond.
+        var headwall = world.CreateObject("PipeHead", root);
+        headwall.Transform.Position = new Vector3(70f, 0.15f, 56.75f);
+        headwall.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(new Vector3(1.4f, 0.9f, 0.7f));
+        headwall.AddComponent<MeshRenderer>().sharedMaterial = house.Materials.Get("stone");
         var pipe = world.CreateObject("Pipe", root);
-        pipe.Transform.Position = new Vector3(70f, 0.05f, 56.4f);
+        pipe.Transform.Position = new Vector3(70f, 0.3f, 56.1f);
         pipe.Transform.Rotation = EulerMath.FromEuler(new Vector3(90f, 0, 0));
-        pipe.AddComponent<MeshFilter>().sharedMesh = Primitives.Cylinder(0.16f, 1.4f, 16);
+        pipe.AddComponent<MeshFilter>().sharedMesh = Primitives.Cylinder(0.16f, 0.9f, 16);
         pipe.AddComponent<MeshRenderer>().sharedMaterial = house.Materials.Get("rust");
         var stream = world.CreateObject(PipeWater, root);
-        stream.Transform.Position = new Vector3(70f, -0.06f, 55.55f);
-        stream.Transform.Rotation = EulerMath.FromEuler(new Vector3(62f, 0, 0));
-        stream.AddComponent<MeshFilter>().sharedMesh = Primitives.Cylinder(0.1f, 0.55f, 12);
-        stream.AddComponent<MeshRenderer>().sharedMaterial = house.Materials.Get("water");
+        stream.Transform.Position = new Vector3(70f, 0.05f, 55.55f);
+        stream.Transform.Rotation = EulerMath.FromEuler(new Vector3(-25f, 0, 0));
+        stream.AddComponent<MeshFilter>().sharedMesh = Primitives.Cylinder(0.09f, 0.55f, 12);
+        var streamLook = new Material(Shader.Transparent, "pipe water")
+        {
+            color = new Color(0.6f, 0.7f, 0.75f, 0.7f),
+            mainTexture = house.Materials.Get("water").mainTexture,
+            emissionColor = new Color(0.07f, 0.08f, 0.09f),
+            smoothness = 0.7f,
+        };
+        stream.AddComponent<MeshRenderer>().sharedMaterial = streamLook;
+        var splash = world.CreateObject("PipeSplash", root);
+        splash.Transform.Position = new Vector3(70f, -0.15f, 55.35f);
+        var drops = splash.AddComponent<ParticleSystem>();
+        drops.shape = ParticleShapeType.Sphere;
+        drops.radius = 0.12f;
+        drops.rateOverTime = 30f;
+        drops.startLifetime = 0.6f;
+        drops.startSpeed = 0.5f;
+        drops.startSize = 0.05f;
+        drops.gravityModifier = 1f;
+        drops.maxParticles = 60;
+        drops.startColor = new Color(0.8f, 0.85f, 0.9f, 0.5f);
+        drops.colorOverLifetime = new ParticleGradient(Color.White, new Color(1f, 1f, 1f, 0f));
+        splash.AddComponent<ParticleRenderer>().material = new Material(Shader.Transparent, "spray") { color = new Color(0.85f, 0.9f, 0.95f, 0.6f) };
         water.pipeWater = stream.GetComponent<MeshRenderer>();
-        if (water.waterSurface != null) water.waterSurface.gameObject.Name = PondWater;
     }
 
     /// <summary>Every surface the library has a nightmare version of swaps to it when nightmare mode is on.</summary>
