@@ -92,5 +92,26 @@ public sealed class HouseScaresTests
         Assert.Equal(0.05 * WaterMovementAt(_world.Time.Time), second.pond[0], 3);
     }
 
+    [Fact]
+    public void In_nightmare_mode_the_surfaces_with_a_nightmare_texture_wear_it()
+    {
+        var prefs = new Vedra.Engine.Storage.MemoryPreferenceStore(new Dictionary<string, int> { ["NightMareOnOff"] = 1 });
+        var world = new World(seed: 5, prefs: prefs);
+        GameScenes.RegisterAll(world);
+        world.Scenes.LoadNow(HouseScene.Name);
+        new HeadlessHost(world).StepFrame();
+        var swapped = world.FindObjectsOfType<Vedra.Game.Shell.changeTextureNightmare>(includeInactive: true).ToList();
+        // Flesh on the nursery's walls, rot on the old wood, blood on the floors, plaster, wallpaper and linen.
+        var names = swapped.Select(s => s.nightmareTexture.Name).Distinct().ToHashSet();
+        foreach (var n in new[] { "wallpaper_nursery_nightmare", "wood_old_nightmare", "wood_floor_nightmare", "plaster_nightmare", "wallpaper_nightmare", "linen_nightmare" })
+            Assert.Contains(n, names);
+        // (What is hidden, the figure among it, swaps when it is first shown.)
+        Assert.All(swapped.Where(s => s.gameObject.ActiveInHierarchy), s => Assert.Same(s.nightmareTexture, s.GetComponent<Renderer>()!.material!.mainTexture));
+        // Off, the same surfaces keep their plain looks.
+        var plainWall = _world.FindObjectsOfType<Vedra.Game.Shell.changeTextureNightmare>(includeInactive: true)
+            .First(s => s.nightmareTexture.Name == "wallpaper_nursery_nightmare");
+        Assert.Equal("wallpaper_nursery", plainWall.GetComponent<Renderer>()!.material!.mainTexture!.Name);
+    }
+
     private static double WaterMovementAt(double t) => Vedra.Game.Util.WaterMovement.PingPong(0.2f * (float)t, 1f);
 }
