@@ -10,4 +10,8 @@ public class EnemyAIVedra : Script
 {
     public bool playerGetCaught;
     public bool playerFallDeath;
+    public bool playerHaveTeddy;
+    public bool hitByArrow;
+    public bool hitByPepper;
+    public bool freeze;
 }

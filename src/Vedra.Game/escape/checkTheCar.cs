@@ -1,0 +1,14 @@
+using Vedra.Engine;
+
+namespace Vedra.Game.Escape;
+
+/// <summary>
+/// The car's repair state, on "GameController": the cylinder-head screws undone, the parts
+/// fitted and whether the key is in the player's hand. Starting and driving arrive with the car.
+/// </summary>
+public class checkTheCar : Script
+{
+    public float topplocksskruvar;
+    public bool topplockOK, batteryOK, sparkplugOK;
+    public bool playerHaveCarKey;
+}
