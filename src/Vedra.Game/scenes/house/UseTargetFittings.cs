@@ -80,7 +80,17 @@ public static class UseTargetFittings
         if (Get("FanHurt") is { } fanHurt) fanHurt.Tag = "fanhurt";
         Clip(Target("SafeDoor", "safedoor", new(0.9f, 1.0f, 0.12f)), "safeDoorOpen", Vector3.Zero, new(0, -100, 0), 1.2f);
         Clip(Target("VapenDoor", "vapenskopdoor", new(1.0f, 2.2f, 0.12f)), "VapenDoorOpen", Vector3.Zero, new(0, 100, 0), 1.2f);
-        if (Get("Tavla") is { } frame) frame.Tag = "tavelbitar";
+        if (Get("Tavla") is { } frame)
+        {
+            // The frame hangs on the wall from its base up.
+            frame.Tag = "tavelbitar";
+            if (frame.GetComponent<BoxCollider>() == null)
+            {
+                var c = frame.AddComponent<BoxCollider>();
+                c.center = new Vector3(0, 0.9f, 0);
+                c.size = new Vector3(2.4f, 1.8f, 0.12f);
+            }
+        }
         var screw1 = Target("Screw1", "screw1", new(0.14f, 0.14f, 0.14f));
         var screw2 = Target("Screw2", "screw2", new(0.14f, 0.14f, 0.14f));
         foreach (var (s, clip) in new[] { (screw1, "Screw1Open"), (screw2, "Screw2Open") }) { Screw(materials, s); Clip(s, clip, new(0, 0, -0.12f), new(0, 0, 720), 0.8f); }
