@@ -17,7 +17,7 @@ namespace Vedra.Game.Scenes.House;
 public static class HeldItems
 {
     /// <summary>Where an item sits in view: to the right and below the middle, within arm's reach.</summary>
-    public static readonly Vector3 HandPosition = new(0.24f, -0.2f, 0.5f);
+    public static readonly Vector3 HandPosition = new(0.15f, -0.1f, 0.5f);
 
     /// <summary>The model of an item kind, by its tag.</summary>
     public static string? Model(string tag) => tag switch
@@ -33,14 +33,14 @@ public static class HeldItems
     /// <summary>The longest side of an item as held (the models are made at their real size; big ones are held smaller).</summary>
     private static float HandSize(string tag) => tag switch
     {
-        "exitkey" or "safekey" or "weaponkey" or "hanglockkey" or "playhousekey" or "specialkey" or "carkey" => 0.14f,
-        "sparkplug" or "pepperspray" or "remotecontrol" or "dpadlockCode" or "message" => 0.16f,
-        "armborst" => 0.5f,
-        "shotgun" => 0.62f,
-        "plankawalk" => 0.7f,
-        "hammer" or "avbitare" or "screwdriver" or "wrench" or "brunnsvevpickup" or "shotgunp1" or "shotgunp2" or "shotgunp3" => 0.3f,
-        "teddy" or "gascan" or "carbattery" or "topplock" or "freezetrap" => 0.3f,
-        _ => 0.22f,
+        "exitkey" or "safekey" or "weaponkey" or "hanglockkey" or "playhousekey" or "specialkey" or "carkey" => 0.1f,
+        "sparkplug" or "pepperspray" or "remotecontrol" or "dpadlockCode" or "message" => 0.11f,
+        "armborst" => 0.36f,
+        "shotgun" => 0.45f,
+        "plankawalk" => 0.5f,
+        "hammer" or "avbitare" or "screwdriver" or "wrench" or "brunnsvevpickup" or "shotgunp1" or "shotgunp2" or "shotgunp3" => 0.2f,
+        "teddy" or "gascan" or "carbattery" or "topplock" or "freezetrap" => 0.19f,
+        _ => 0.14f,
     };
 
     /// <summary>How a kind is turned in the hand: flat things face the eye, long tools point ahead.</summary>
@@ -48,7 +48,8 @@ public static class HeldItems
     {
         "exitkey" or "safekey" or "weaponkey" or "hanglockkey" or "playhousekey" or "specialkey" or "carkey" => new(-55, -70, 0),
         "dpadlockCode" or "message" or "tb1" or "tb2" or "tb3" or "tb4" or "book" => new(-60, 0, 0),
-        "hammer" or "avbitare" or "screwdriver" or "wrench" or "brunnsvevpickup" => new(0, -100, 20),
+        // Tools stand up in the fist, head or jaws above it.
+        "hammer" or "avbitare" or "screwdriver" or "wrench" or "brunnsvevpickup" => new(15, -35, 55),
         "armborst" or "shotgun" or "shotgunp1" or "shotgunp2" or "shotgunp3" or "plankawalk" => new(0, -90, 0),
         _ => new(0, -25, 0),
     };
@@ -59,6 +60,14 @@ public static class HeldItems
     {
         var hands = new Dictionary<string, SceneObject>();
         var templates = new Dictionary<string, SceneObject>();
+        // A faint light of the player's own near the hand, so what he holds reads even in the dark.
+        var glow = world.CreateObject("HandLight", handHolder);
+        glow.Transform.LocalPosition = new Vector3(0.05f, 0.1f, 0.15f);
+        var lamp = glow.AddComponent<Light>();
+        lamp.type = LightType.Point;
+        lamp.color = new Color(1f, 0.9f, 0.78f);
+        lamp.intensity = 1.3f;
+        lamp.range = 1.1f;
         var holder = world.CreateObject("ItemTemplates");
         holder.SetActive(false);
         foreach (var row in ItemTable.Rows)
@@ -66,7 +75,8 @@ public static class HeldItems
             var hand = world.CreateObject(row.Hand, handHolder);
             hand.Transform.LocalPosition = HandPosition;
             hand.Transform.LocalRotation = EulerMath.FromEuler(HandTurn(row.Tag));
-            Look(hand, materials, Model(row.Tag), HandSize(row.Tag));
+            if (row.Tag == "armborst") LookWithout(hand, materials, "crossbow", HandSize(row.Tag), "string");
+            else Look(hand, materials, Model(row.Tag), HandSize(row.Tag));
             hand.SetActive(false);
             hands[row.Tag] = hand;
             ItemKind.Assign(pick, row.Hand, hand);
@@ -124,13 +134,43 @@ public static class HeldItems
         return (prepared.Min, prepared.Max);
     }
 
+    /// <summary>How much a model is scaled to make its longest side <paramref name="size"/>.</summary>
+    private static float ModelScale(string model, float size)
+    {
+        var natural = ModelPreparer.PrepareCentred(model, Vector3.One);
+        var ext = natural.Max - natural.Min;
+        return size / MathF.Max(MathF.Max(ext.X, ext.Y), MathF.Max(ext.Z, 1e-3f));
+    }
+
+    /// <summary>A model's look, centred and scaled as <see cref="Look"/> does, without some of its parts.</summary>
+    private static void LookWithout(SceneObject o, HouseMaterials materials, string model, float size, params string[] parts)
+    {
+        if (!ModelPreparer.Exists(model)) { Look(o, materials, model, size); return; }
+        var natural = ModelPreparer.PrepareCentred(model, Vector3.One);
+        float k = ModelScale(model, size);
+        var half = (natural.Max - natural.Min) * k * 0.5f;
+        var (mesh, mats) = ModelPreparer.PrepareParts(model, parts, except: true, -half, half).Combined;
+        o.AddComponent<MeshFilter>().sharedMesh = mesh;
+        o.AddComponent<MeshRenderer>().sharedMaterials = mats.Select(materials.Get).ToArray();
+    }
+
     private static void Extras(World world, HouseMaterials materials, Dictionary<string, SceneObject> hands, PickUp pick, InventoryController inv)
     {
-        // The crossbow: a bolt on its rail and its string drawn back when loaded, slack when not.
+        // The crossbow: drawn with a bolt on its rail when loaded, its string slack when not (the
+        // hand's bow is drawn without the model's own string).
         var bow = hands["armborst"];
-        var railBolt = Part(world, materials, bow, "arrowArmborst", "bolt", 0.4f, new Vector3(0, 0.03f, 0.02f), new Vector3(0, 90, 0));
-        var drawn = Bar(world, materials, bow, "Armborstladdad", new Vector3(-0.05f, 0.03f, 0), new Vector3(0.012f, 0.012f, 0.36f));
-        var slack = Bar(world, materials, bow, "ArmborstOladdad", new Vector3(0.06f, 0.03f, 0), new Vector3(0.012f, 0.012f, 0.42f));
+        float k = ModelScale("crossbow", HandSize("armborst"));
+        Vector3 At(float x, float y, float z) => (new Vector3(x, y, z) - new Vector3(-0.125f, 0.035f, 0)) * k;
+        var railBolt = Part(world, materials, bow, "arrowArmborst", "bolt", 0.45f * k, At(0.03f, 0.085f, 0), Vector3.Zero);
+        var drawn = world.CreateObject("Armborstladdad", bow);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var a = At(0.2f, 0.05f, side * 0.3f);
+            var b = At(0.06f, 0.055f, 0);
+            var half = Bar(world, materials, drawn, "String", (a + b) * 0.5f, new Vector3(0.003f, 0.003f, Vector3.Distance(a, b)), "linen");
+            half.Transform.LocalRotation = EulerMath.LookRotation(b - a, Vector3.UnitY);
+        }
+        var slack = Bar(world, materials, bow, "ArmborstOladdad", At(0.2f, 0.05f, 0), new Vector3(0.003f, 0.003f, 0.6f * k), "linen");
         railBolt.SetActive(false);
         drawn.SetActive(false);
         pick.arrowArmborst = railBolt; pick.Armborstladdad = drawn; pick.ArmborstOladdad = slack;

@@ -62,7 +62,7 @@ public static class HouseItems
         }
         if (spots.TryGetValue("Hall.Dresser", out var hall)) Loose("Vas", "vas", hall.Position + new Vector3(0.55f, 0, 0), 0);
         if (spots.TryGetValue("Dining.Sideboard", out var dining)) Loose("Vas2", "vas2", dining.Position + new Vector3(-0.5f, 0, 0), 0);
-        if (spots.TryGetValue("Bedroom1.Nightstand", out var night)) Loose("Message", "message", night.Position + new Vector3(0.15f, 0, 0.1f), 20);
+        if (spots.TryGetValue("Bedroom1.Nightstand", out var night)) Loose("Message", "message", night.Position + new Vector3(0.12f, 0, 0.3f), 20);
         if (house.Named.TryGetValue("ShotgunOnTable", out var table) && table.GetComponent<Collider>() == null)
         {
             var gun = Loose("OldShotgun", "shotgun", table.Transform.Position, 90);
