@@ -27,6 +27,11 @@ public static class HouseItems
         LooseExtras(world, house, items.Held);
         UseTargetFittings.Build(world, house, house.Materials, items.PickUp);
         RandomPlaces(house, rig.GameController);
+        // The plank laid over the rotten floor.
+        var inv = items.Inventory;
+        inv.highlightedPlanka = house.Named.GetValueOrDefault("HighlightPlanka");
+        inv.plankaHole = house.Named.GetValueOrDefault("PlankaHole");
+        inv.highlightedPlankaTrigger = house.Named.GetValueOrDefault("PlacePlankTrigger");
         ExitDoor(house, items.ExitDoor);
         return items;
     }

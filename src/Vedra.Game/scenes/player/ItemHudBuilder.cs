@@ -72,6 +72,8 @@ public static class ItemHudBuilder
         var shoot = ArtButton("shootButton", UiPlacement.At(1, 0, -100, 610, 190, 190), "button_shoot", "Shoot", "fire");
         var spray = ArtButton("sprayButton", UiPlacement.At(1, 0, -100, 610, 190, 190), "button_spray", "Spray", "fire");
         var remote = ArtButton("useRemoteButton", UiPlacement.At(1, 0, -100, 610, 190, 190), "button_remote", "Remote", "fire");
+        // Lays the held plank over the hole in the picture room (the plank's place shows it).
+        var place = ArtButton("placeObjectButton", UiPlacement.At(1, 0, -100, 610, 190, 190), "button_pickup", "Lay plank", "use");
 
         var ring = UiBuilder.CreateImage(canvas, "mittenRing", UiPlacement.Centered(0.5f, 0.5f, 0, 0, 70, 70), Ghost, art("aim_ring"));
         ring.raycastTarget = false;
@@ -81,7 +83,7 @@ public static class ItemHudBuilder
         foreach (var (field, words) in NameTexts) texts[field] = Label(canvas, field, words, UiPlacement.Centered(0.5f, 0.5f, 0, -80, 1100, 64), 44, NameColour);
         foreach (var (field, words) in HintTexts) texts[field] = Label(canvas, field, words, UiPlacement.Centered(0.5f, 0.5f, 0, 190, 1500, 72), 46, HintColour);
 
-        return new ItemHud(canvas, pick, drop, ring.gameObject, arrow, shoot, spray, remote, texts);
+        return new ItemHud(canvas, pick, drop, ring.gameObject, arrow, shoot, spray, remote, place, texts);
     }
 
     private static SceneObject Label(SceneObject canvas, string name, string words, UiPlacement place, int size, Color colour)

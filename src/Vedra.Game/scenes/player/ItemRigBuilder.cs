@@ -67,6 +67,7 @@ public static class ItemRigBuilder
                 if (script.GetType().GetField(field) is { } f && f.FieldType == typeof(SceneObject)) f.SetValue(script, text);
         }
 
+        inv.placeObjectButton = hud.PlaceButton.gameObject;
         var see = hud.PickUpButton.gameObject.AddComponent<SeeObjects>();
         see.handHolder = holder;
         see.btn1 = hud.PickUpButton;
