@@ -53,7 +53,8 @@ public abstract class HideButton : Script
     protected EnemyAIVedra? Hunter => vedra?.GetComponent<EnemyAIVedra>();
     protected soundEffects? Effects => soundHolder?.GetComponent<soundEffects>();
 
-    public override void Awake()
+    // Its fields are filled in after it is added, so the button is taken over when it first shows.
+    public override void Start()
     {
         if (button != null) button.texture = hideTexture;
         PlayerHiding = false;

@@ -15,6 +15,7 @@ public class bedTrigger : Script
 
     public override void OnTriggerExit(Collider other)
     {
-        if (other.Tag == "Player") button?.SetActive(false);
+        // Hiding takes the walking player out of the world; the button stays up to leave by.
+        if (other.Tag == "Player" && other.GameObject.ActiveInHierarchy) button?.SetActive(false);
     }
 }

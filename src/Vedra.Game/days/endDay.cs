@@ -147,7 +147,8 @@ public class endDay : Script
                 prisonDoorTrigger?.SetActive(false);
                 if (prisonGaller?.GetComponent<Collider>() is { } bars) bars.enabled = true;
                 prisonGallerColliders?.SetActive(false);
-                if (Find("prisonDoor") != null && prisonDoor != null) prisonDoor.Tag = "Untagged";
+                // Only while the cell's door is still in the house.
+                if (prisonDoor != null && Find(prisonDoor.Name) != null) prisonDoor.Tag = "Untagged";
             }
         }
         mittPrick?.SetActive(false);

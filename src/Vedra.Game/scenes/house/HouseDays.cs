@@ -65,6 +65,8 @@ public static class HouseDays
         foreach (var img in new[] { knob, ring }) if (img != null) img.alpha = 0f;
         black.gameObject.SetActive(true);
         black.alpha = 1f;
+        // Faded out it stays up; it must not take the taps meant for the buttons below it.
+        black.raycastTarget = false;
 
         // Titles above the black.
         var titles = UiBuilder.CreateCanvas(world, "DayTitles", sortingOrder: 45).gameObject;
