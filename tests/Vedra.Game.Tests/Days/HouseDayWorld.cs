@@ -33,6 +33,28 @@ internal sealed class HouseDayWorld
         Host.StepFrame();
     }
 
+    private HouseDayWorld(World world, HeadlessHost host)
+    {
+        World = world;
+        Host = host;
+    }
+
+    /// <summary>The house as a player reaches it: the menu, its play panel, the continue button.</summary>
+    public static HouseDayWorld FromMenu(params (string key, int value)[] prefs)
+    {
+        var store = new Vedra.Game.Tests.Shell.RecordingPreferenceStore();
+        store.SetInt("GDPRoption", 1);
+        foreach (var (k, v) in prefs) store.SetInt(k, v);
+        var m = new Vedra.Game.Tests.Shell.MenuWorld(store);
+        m.Tap("playButton");
+        m.Step();
+        m.Tap("ContinueButton");
+        Assert.True(m.Host.RunUntil(() => m.Scene == HouseScene.Name, 5));
+        m.Host.FrameTime = 1f / 30f;
+        m.Step();
+        return new HouseDayWorld(m.World, m.Host);
+    }
+
     public SceneObject Obj(string name) =>
         World.FindIncludingInactive(name) ?? throw new InvalidOperationException($"no object \"{name}\" in the house");
 
