@@ -127,9 +127,9 @@ public static class GameOverSets
         s4.Transform.Position = new Vector3(19f, attic, 10f);
         SetCamera(world, s4, "EndCam4", new Vector3(19f, attic + 0.45f, 9.2f), new Vector3(-14, 8, 10), active: true);
         var lamp = world.CreateObject("EndLamp4", s4);
-        lamp.Transform.Position = new Vector3(19.6f, attic + 3.2f, 12.5f);
+        lamp.Transform.Position = new Vector3(19.4f, attic + 2.8f, 12.0f);
         var light = lamp.AddComponent<Light>();
-        light.type = LightType.Point; light.range = 9f; light.intensity = 1.3f; light.color = new Color(1f, 0.78f, 0.55f, 1f);
+        light.type = LightType.Point; light.range = 11f; light.intensity = 2.4f; light.color = new Color(1f, 0.78f, 0.55f, 1f);
         var pusher = Figure(world, house, s4, "VedraPushing", new Vector3(19.4f, attic, 19.5f), 185);
         var push = pusher.AddComponent<AnimationComponent>();
         push.playAutomatically = false;
@@ -231,6 +231,8 @@ public static class GameOverSets
     private static AnimationClip Approach(string name, Transform figure, Vector3 to)
     {
         var from = figure.LocalPosition;
+        // The keys are in the set's frame.
+        if (figure.Parent != null) to -= figure.Parent.Position;
         var yaw = figure.LocalEulerAngles.Y;
         var clip = new AnimationClip(name, WrapMode.ClampForever);
         var keys = new List<(float, Vector3)>();
