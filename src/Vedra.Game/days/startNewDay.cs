@@ -89,6 +89,7 @@ public class startNewDay : Script
     public bool allaTavelbitarOnPlace;
     public bool tirsaneAppeard;
 
+    public const float DarkFogStart = 4f, DarkFogEnd = 17f;
     public static readonly Color EyeGrey = new(0.588f, 0.588f, 0.588f, 1f);
 
     private IAdvertisingSdk Ads => Advertising.Of(World);
@@ -133,7 +134,15 @@ public class startNewDay : Script
         }
         ShowPlacementSet();
         if (daysCounter == 0) daysCounter = 1;
-        World.System<RenderingSystem>().fog = Pref(SettingsKeys.fogOnExtreme) == 1 || Pref(SettingsKeys.fogOnOff) == 1;
+        // The house always stands in its night fog (without it the far grounds would end at an
+        // edge); the darker-fog option and extreme close it in to well inside the nearer far plane.
+        if (Pref(SettingsKeys.fogOnExtreme) == 1 || Pref(SettingsKeys.fogOnOff) == 1)
+        {
+            var rs = World.System<RenderingSystem>();
+            rs.fog = true;
+            rs.fogStartDistance = DarkFogStart;
+            rs.fogEndDistance = DarkFogEnd;
+        }
 
         yield return new WaitForSeconds(5f);
         TitleSound();

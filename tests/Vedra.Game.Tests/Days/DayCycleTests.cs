@@ -28,7 +28,7 @@ public class DayCycleTests
         Assert.False(w.Obj("day1Text").ActiveSelf);
         Assert.True(w.Obj("PlayerInBedCam").GetComponent<Vedra.Engine.Animation.Animation>()!.IsPlaying("PlayerInBed"));
         Assert.False(w.InControl);
-        Assert.False(w.Hunter.enabled && w.Player.ActiveSelf);
+        Assert.False(w.Hunter.enabled);
         w.AwaitControl(15);
         Assert.True(w.World.Time.Time is > 19.5 and < 21.5, $"control at {w.World.Time.Time:0.0} s");
         Assert.False(w.Obj("PlayerInBedView").ActiveSelf);
@@ -36,9 +36,24 @@ public class DayCycleTests
         Assert.True(w.Obj("crouchButton").ActiveSelf);
         Assert.True(w.Hunter.enabled);
         Assert.Equal(35f, w.Obj("Main Camera").GetComponent<Camera>()!.farClipPlane);
+        Assert.Equal(Vedra.Game.Scenes.House.HouseNight.FogEnd, w.World.System<RenderingSystem>().fogEndDistance);
         w.Run(1);
         Assert.True(Image(w, "blackScreen").alpha < 0.05f);
         Assert.Equal(0.5f, w.Obj("Joystick").GetComponent<ScreenImage>()!.alpha, 3);
+    }
+
+    [Theory]
+    [InlineData(1, 0, 18f)]
+    [InlineData(0, 1, 35f)]
+    public void The_darker_fog_closes_in_inside_the_far_plane(int darker, int extreme, float far)
+    {
+        var w = new HouseDayWorld(0, ("fogOnOff", darker), ("fogOnExtreme", extreme));
+        w.AwaitControl();
+        var rs = w.World.System<RenderingSystem>();
+        Assert.True(rs.fog);
+        Assert.Equal(startNewDay.DarkFogEnd, rs.fogEndDistance);
+        Assert.Equal(far, w.Obj("Main Camera").GetComponent<Camera>()!.farClipPlane);
+        Assert.True(rs.fogEndDistance < far);
     }
 
     [Theory]

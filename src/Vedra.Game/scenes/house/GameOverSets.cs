@@ -40,7 +40,7 @@ public static class GameOverSets
         title.SetActive(false);
         dead.gameOverText = title;
         dead.gameOverTexture = titleImage;
-        var blood = UiBuilder.CreateImage(rig.Canvas, "bloodscreenEnd", UiPlacement.Fill(), new Color(1f, 1f, 1f, 0.7f), PlayerArt.For(world).Get("blood_hit"));
+        var blood = UiBuilder.CreateImage(rig.Canvas, "bloodscreenEnd", UiPlacement.Fill(), new Color(1f, 1f, 1f, 0.5f), PlayerArt.For(world).Get("blood_hit"));
         blood.raycastTarget = false;
         blood.gameObject.SetActive(false);
         dead.bloodscreenEnd = blood.gameObject;
@@ -48,7 +48,7 @@ public static class GameOverSets
         // Scene 1: bedroom 1. She waits in the doorway, then stands over him on the floor.
         const float up = HouseLayoutBuilder.UpperY;
         var s1 = world.CreateObject("EndScene1", sets);
-        dead.cam1 = SetCamera(world, s1, "EndCam1", new Vector3(3.2f, up + 0.5f, 3.2f), new Vector3(-8, 75, 18));
+        dead.cam1 = SetCamera(world, s1, "EndCam1", new Vector3(5.2f, up + 0.45f, 3.0f), new Vector3(-10, 63, 16));
         dead.cam2 = SetCamera(world, s1, "EndCam2", new Vector3(7.0f, up + 0.3f, 5.5f), new Vector3(-62, 110, 8));
         dead.VedraEndPos = Point(world, s1, "VedraEndPos", new Vector3(11.0f, up, 6.0f), 250);
         var over = Figure(world, house, s1, "vedraOverPlayer", new Vector3(7.9f, up, 5.2f), 290);

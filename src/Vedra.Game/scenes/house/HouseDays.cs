@@ -57,6 +57,8 @@ public static class HouseDays
         wake["PlayerInBed"]!.speed = 0f;
         var climbOut = SoundObject(world, root, "kliverUrBedLjud", sounds.Clip("bed_leave"), 0.8f);
 
+        // The hunter stays still until the first morning hands over.
+        if (vedra.GetComponent<EnemyAIVedra>() is { } hunter) hunter.enabled = false;
         // The player waits hidden with his controls until the first morning is over.
         rig.Player.SetActive(false);
         rig.JoystickHolder.SetActive(false);
