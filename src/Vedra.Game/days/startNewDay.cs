@@ -88,6 +88,8 @@ public class startNewDay : Script
     public bool tavelbit4;
     public bool allaTavelbitarOnPlace;
     public bool tirsaneAppeard;
+    /// <summary>Set when the book is in place and the mother's apparition has shown (the items' side).</summary>
+    public bool tirsaneMomAppeard;
 
     public const float DarkFogStart = 4f, DarkFogEnd = 17f;
     public static readonly Color EyeGrey = new(0.588f, 0.588f, 0.588f, 1f);

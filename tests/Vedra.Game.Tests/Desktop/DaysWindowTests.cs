@@ -70,7 +70,7 @@ public class DaysWindowTests
         Assert.True(bed.all > 3, $"under the bed: {bed}");
 
         world.FindIncludingInactive("BedButton1")!.GetComponent<bedButton>()!.TaskOnClick();
-        var days = world.FindIncludingInactive("DaysCountHolder")!.GetComponent<startNewDay>()!;
+        var days = world.FindIncludingInactive(Vedra.Game.Scenes.House.HouseDays.HolderName)!.GetComponent<startNewDay>()!;
         days.daysCounter = 5;
         var end = world.FindIncludingInactive("GameController")!.GetComponent<endDay>()!;
         end.StartCoroutine(end.EndDay());

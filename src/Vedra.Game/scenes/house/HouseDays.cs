@@ -19,7 +19,11 @@ namespace Vedra.Game.Scenes.House;
 /// </summary>
 public static class HouseDays
 {
-    public const string HolderName = "DaysCountHolder";
+    /// <summary>
+    /// The day-count holder is the game controller itself: the items' scripts (the picture, the
+    /// cradle) report to the day cycle through it.
+    /// </summary>
+    public const string HolderName = "GameController";
     /// <summary>Cameras of the cut-scenes draw over the in-bed view, which draws over nothing else.</summary>
     public const float SceneCameraDepth = 5f, HidingCameraDepth = 2f, BedCameraDepth = 1f;
     /// <summary>The player's eye above the middle of his body (the head's place on the standing body).</summary>
@@ -81,11 +85,12 @@ public static class HouseDays
             return (img, holder);
         }
 
-        var days = world.CreateObject(HolderName, root);
-        var titleSound = days.AddComponent<AudioSource>();
+        var days = gc;
+        var titleHolder = world.CreateObject("DaysTitleSound", root);
+        var titleSound = titleHolder.AddComponent<AudioSource>();
         titleSound.playOnAwake = false; titleSound.spatialBlend = 0f;
-        days.AddComponent<SoundEffectsPlayerInBed>().startText = sounds.Clip("title_sting");
-        var s = days.AddComponent<startNewDay>();
+        titleHolder.AddComponent<SoundEffectsPlayerInBed>().startText = sounds.Clip("title_sting");
+        var s = days.GetComponent<startNewDay>() ?? days.AddComponent<startNewDay>();
         s.fadeTextSpeed = 1f;
         s.blackScreenTexture = black;
         (s.day1, s.day1Text) = Title("day1", "title_day1");
@@ -112,7 +117,7 @@ public static class HouseDays
         s.VedraEyeColor = world.FindIncludingInactive("VedraEyeColor");
         s.doorRoom2 = house["doorRoom2"];
         s.gameController = gc;
-        s.soundHolder = days;
+        s.soundHolder = titleHolder;
         s.soundHolder2 = house[Ambience.Indoor];
         s.musicHolder = house["MusicHolder"];
         s.musicHolderNightmare = MusicNightmare(house, sounds);
@@ -137,7 +142,7 @@ public static class HouseDays
         s.bloodscreenDay4 = decor.BloodWriting;
         s.bloodHanging = decor.BloodHanging;
         s.rats = decor.Rats;
-        var reset = days.AddComponent<resetDay>();
+        var reset = days.GetComponent<resetDay>() ?? days.AddComponent<resetDay>();
         ResetDoors(reset, house);
 
         // The end of a day.
