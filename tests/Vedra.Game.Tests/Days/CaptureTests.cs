@@ -14,7 +14,8 @@ public class CaptureTests
     {
         var w = new HouseDayWorld();
         w.AwaitControl();
-        var hall = w.Point("Nav1");
+        // The take variant of her grab (not the blow): the capture hands over after 0.2 s.
+        w.Hunter.playerCaughtLastTime = false;
         w.Warp(new Vector3(20, 0, 8));
         w.Obj("VedraParent").Transform.Position = new Vector3(22, 0, 8);
         w.Grab();
@@ -34,7 +35,6 @@ public class CaptureTests
         w.Run(1.2); // 3.3 s: the black is up
         Assert.True(Black(w) > 0.95f);
         Assert.True(w.Host.RunUntil(() => !w.Player.ActiveSelf, 5));
-        Assert.True(w.World.Time.Time - 0 > 0);
         Assert.Equal(2, w.Day);
         Assert.Equal(w.Point("PlayerStartPos"), w.Player.Transform.Position);
         Assert.Equal(w.Point("VedraStartPos"), w.Obj("VedraParent").Transform.Position);
@@ -46,7 +46,6 @@ public class CaptureTests
         Assert.True(w.Obj("haveToLeaveText").ActiveSelf);
         Assert.True(w.Player.GetComponent<Vedra.Game.Player.FPSControllerNEW>()!.day2);
         Assert.Equal(5f, w.Player.GetComponent<Vedra.Game.Player.FPSControllerNEW>()!.forwardSpeed);
-        _ = hall;
     }
 
     [Fact]

@@ -113,6 +113,25 @@ public class GameOverTests
         Assert.False(after.Hunter.hitByGun);
     }
 
+    [Fact]
+    public void A_gas_can_going_off_beside_the_player_ends_the_day()
+    {
+        var w = new HouseDayWorld();
+        w.AwaitControl();
+        var can = w.World.FindAllWithTag("gascan").First(c => c.ActiveInHierarchy);
+        var blast = can.GetComponent<explode>()!;
+        w.Player.Transform.Position = can.Transform.Position + new Vector3(1.5f, 1.4f, 0);
+        w.Host.StepFrames(3);
+        blast.explodeNow();
+        w.Host.StepFrames(3);
+        Assert.True(blast.explosion!.ActiveSelf);
+        Assert.False(can.GetComponent<Vedra.Engine.Rendering.MeshRenderer>()!.enabled);
+        Assert.True(blast.explosion.GetComponentInChildren<ParticleSystem>()!.particleCount > 0);
+        Assert.True(w.Hunter.dontHitPlayer, "the blast's capture has started");
+        Assert.True(w.Host.RunUntil(() => !w.Player.ActiveSelf, 10));
+        Assert.True(blast.explosion.GetComponent<explodeTrigger>()!.vedraHit);
+    }
+
     /// <summary>
     /// The whole run on extreme from the menu's continue: a player who stands in the hall is grabbed
     /// each day (as the hunter grabs him), wakes in bed 1 each morning with her at her start, and the

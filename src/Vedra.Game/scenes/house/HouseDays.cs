@@ -170,6 +170,8 @@ public static class HouseDays
         end.Sound2 = house[Ambience.Indoor];
         end.Sound3 = house[Ambience.CellarLoop];
         end.bastuSteamHolder = house.Named.GetValueOrDefault("BastuSteam");
+        end.teddyMusicHolder = world.FindIncludingInactive("TeddyMusic");
+        end.vedraHuntMusicHolder = world.FindIncludingInactive("VedraHuntMusic");
         end.prisonDoor = house.Named.GetValueOrDefault("PrisonDoor");
 
         var hiding = HidingPlaces.Build(world, house, rig, bedButtons, vedra, art, sounds);
@@ -196,6 +198,8 @@ public static class HouseDays
         under.allBedButtons = bedButtons;
         under.soundHolder2 = house[Ambience.Indoor];
         under.bastuSteamHolder = end.bastuSteamHolder;
+        under.teddyMusicHolder = end.teddyMusicHolder;
+        under.vedraHuntMusicHolder = end.vedraHuntMusicHolder;
         under.bedCam1Holder = hiding.Views[0]; under.bedCam2Holder = hiding.Views[1]; under.bedCam3Holder = hiding.Views[2];
         under.bedCam1 = hiding.Cameras[0]; under.bedCam2 = hiding.Cameras[1]; under.bedCam3 = hiding.Cameras[2];
         under.bedButton1 = hiding.Buttons[0]; under.bedButton2 = hiding.Buttons[1]; under.bedButton3 = hiding.Buttons[2];
@@ -206,6 +210,7 @@ public static class HouseDays
         caught.CoffinButton1 = hiding.Buttons[3]; caught.CoffinButton2 = hiding.Buttons[4]; caught.CarButton = hiding.Buttons[5];
 
         GameOverSets.Build(world, house, rig, root, black, sounds, s);
+        GasCanBlast.Build(world, house, sounds);
     }
 
     /// <summary>The crawl places and the study window, once their volumes carry their scripts.</summary>
