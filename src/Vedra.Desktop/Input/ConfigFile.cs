@@ -26,4 +26,15 @@ public static class ConfigFile
         }
         File.Move(tmp, full, overwrite: true);
     }
+
+    /// <summary>
+    /// Moves a file that could not be used out of the way (<c>NAME.corrupt-TIME</c>) before the
+    /// player's new choices are written in its place; the path it went to.
+    /// </summary>
+    public static string KeepAside(string path)
+    {
+        var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        File.Move(path, aside, overwrite: true);
+        return aside;
+    }
 }

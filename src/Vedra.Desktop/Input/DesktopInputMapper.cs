@@ -45,6 +45,8 @@ public sealed class DesktopInputMapper
     }
 
     public KeyBindings Bindings { get; set; }
+    /// <summary>Sees every key before anything else; true takes the key (a rebinding waiting for it).</summary>
+    public Func<string, bool>? KeyInterceptor { get; set; }
     public bool InvertLook { get; set; }
     public float MouseLookScale { get; set; } = DefaultMouseLookScale;
 
@@ -79,6 +81,7 @@ public sealed class DesktopInputMapper
     public void KeyDown(string key)
     {
         var name = KeyNames.Normalize(key) ?? key;
+        if (!_heldKeys.Contains(name) && KeyInterceptor?.Invoke(name) == true) return;
         if (!_heldKeys.Add(name)) return;
         int mouse = KeyNames.MouseButtonIndex(name);
         if (mouse >= 0) InputSys.InjectMouseButton(mouse, true);
