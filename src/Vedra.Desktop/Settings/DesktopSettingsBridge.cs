@@ -102,7 +102,9 @@ public sealed class DesktopSettingsBridge : IDesktopSettings
             case N.FirstHintShown: s.firstHintShown = on; break;
             default: return false;
         }
-        bool saved = s.SaveChoice(_warn);
+        // The game's own note that the first night's hint was shown is no choice of the player's:
+        // it never replaces a settings file that could not be read.
+        bool saved = name == N.FirstHintShown ? s.Save(_warn) : s.SaveChoice(_warn);
         Changed?.Invoke(name);
         return saved;
     }

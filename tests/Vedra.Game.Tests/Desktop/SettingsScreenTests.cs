@@ -237,4 +237,33 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.False(menu.Shown("ControlsCard"));
         Assert.Equal("W A S D to walk  \u00b7  E to pick up and use  \u00b7  F1 for all the controls", ControlsCard.NewcomerLine(d));
     }
+
+    [Fact]
+    public void A_gamepad_walks_the_menu_to_the_settings_and_backs_out_of_them()
+    {
+        var (menu, session, _) = Menu();
+        var pad = session.Mapper;
+        void Press(string button)
+        {
+            pad.KeyDown(button);
+            menu.Step(1);
+            pad.KeyUp(button);
+            menu.Step(1);
+        }
+        menu.Tap("AcceptButton");
+        Assert.True(menu.Shown("CalibrationPicture"));
+        Press("PadB"); // B goes back: the first-start picture is done
+        Assert.False(menu.Shown("SettingsMenu"));
+        Assert.True(StoredSettings().brightnessCalibrated);
+
+        Press("PadDown"); // the first press shows where the focus is
+        var nav = menu.World.FindObjectsOfType<MenuFocusNavigator>().Single();
+        for (int i = 0; i < 8 && (nav.focused as Selectable)?.GameObject.Name != "settingsButton"; i++) Press("PadDown");
+        Assert.Equal("settingsButton", (nav.focused as Selectable)?.GameObject.Name);
+        Press("PadA");
+        Assert.True(menu.Shown("DisplaySection"));
+        Press("PadB");
+        Assert.False(menu.Shown("SettingsMenu"));
+        Assert.True(menu.Shown("MenuButtons"));
+    }
 }

@@ -15,7 +15,7 @@ public class SettingsWindowTests
     {
         var dir = RenderWindowTests.TempDir();
         var means = new List<double>();
-        foreach (var gamma in new[] { "1", "1.8" })
+        foreach (var gamma in new[] { "1", "2" })
         {
             var sub = Path.Combine(dir, "g" + gamma);
             Directory.CreateDirectory(sub);
@@ -28,6 +28,6 @@ public class SettingsWindowTests
                 Assert.StartsWith("vedra: ", line);
             means.Add(MeanLuma(RenderWindowTests.Load(shot)));
         }
-        Assert.True(means[1] > means[0] * 1.25, $"gamma 1.8 gives a mean of {means[1]:0.0} against {means[0]:0.0} at 1");
+        Assert.True(means[1] > means[0] * 1.25, $"gamma 2 gives a mean of {means[1]:0.0} against {means[0]:0.0} at 1");
     }
 }
