@@ -152,7 +152,7 @@ public static class SettingsScreenBuilder
         picture.hidden = right;
         var help = UiBuilder.CreateText(s, "CalibrationHelp", UiPlacement.Centered(0.5f, 1f, 0, -385, 1300, 90),
             "Move the slider until the moon on the left is only just visible and the one on the right cannot be seen at all. " +
-            "The house is dark by design: this makes it dark on your screen too.", 28, TextAnchor.MiddleCenter, Dim);
+            "The house is meant to be dark: this keeps it dark on your screen without hiding the way.", 28, TextAnchor.MiddleCenter, Dim);
         help.wordWrap = true;
         Label(s, 6, "GammaLabel", "Brightness (gamma)");
         var slider = UiBuilder.CreateSlider(s, "GammaSlider", Control(6), 0.5f, 2.5f, 1f);
