@@ -17,6 +17,8 @@ public static class GameSession
         GameScenes.RegisterAll(world);
         // No network: our own banner, and a stand-in full-screen advertisement only with --ads demo.
         Vedra.Game.Platform.DesktopAdvertising.Install(world, demoMode: options.Ads == "demo");
+        // Made now rather than at the first "More games" or "Quit", so a run's services are all there from the start.
+        Vedra.Game.Platform.PlatformBridge.Of(world);
         // A small room that exercises the desktop backend on its own.
         world.Scenes.Register(Demo.DemoScene.Name, Demo.DemoScene.BuildIndex, Demo.DemoScene.Build);
         // The window starts painting and synthesizing the library once its first frame is up

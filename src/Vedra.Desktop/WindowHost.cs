@@ -132,6 +132,7 @@ public sealed class WindowHost : IDisposable
         if (!DisplayLikelyAvailable()) return null;
         Ui.RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Startup.WindowLibraryLog.Install(errors);
         // No multisampled window: on software GL it halves the frame rate of every quality level;
         // the top level smooths edges with a post pass instead (see SceneRenderer).
         var flags = ConfigFlags.ResizableWindow;
