@@ -3,11 +3,13 @@ using Vedra.Engine;
 namespace Vedra.Game.Doors;
 
 /// <summary>
-/// The door button's ray. Holds whether the garage door's padlock has been opened (with the
-/// padlock key) and whether the player is taken; the doors themselves arrive with the door button.
+/// The door button's ray. A capture sets <see cref="playerTaken"/> so the button does nothing;
+/// the garage door's padlock, once opened with its key, sets <see cref="garageportLock"/>.
 /// </summary>
 public class openDoors : Script
 {
     public bool playerTaken;
+    public bool canJumpOut;
+    public bool canJumpIn;
     public bool garageportLock;
 }

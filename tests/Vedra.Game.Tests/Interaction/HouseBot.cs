@@ -9,13 +9,13 @@ using Vedra.Game.Scenes;
 namespace Vedra.Game.Tests.Interaction;
 
 /// <summary>
-/// The real "Scene" with the first item layout shown (as the morning does), and a player bot
+/// The real "Scene" with a chosen item layout, and a player bot
 /// that walks by the stick along the hunter's mesh, turns its view as the look pad does, and
 /// presses E and Q through the desktop mapper.
 /// </summary>
 internal sealed class HouseBot
 {
-    public readonly World World = new(seed: 11);
+    public readonly World World;
     public readonly HeadlessHost Host;
     public readonly DesktopInputMapper Keys;
     public readonly SceneObject Player;
@@ -26,17 +26,24 @@ internal sealed class HouseBot
     /// <summary>Where the walks went, twice a second (for the message of a failed walk).</summary>
     public readonly List<string> Trace = new();
 
-    public HouseBot(string layout = "OP1")
+    /// <summary>The house on a difficulty with an item layout (1 … 5), as the stored choices pick them.</summary>
+    public HouseBot(int layout = 1, int difficulty = 0, bool extraLock = false)
     {
+        var prefs = new Vedra.Engine.Storage.MemoryPreferenceStore();
+        prefs.SetInt("randomNR", layout);
+        prefs.SetInt("DiffData", difficulty);
+        prefs.SetInt("twoLocksOnOff", extraLock ? 1 : 0);
+        World = new World(seed: 11, prefs: prefs);
         GameScenes.RegisterAll(World);
         World.Scenes.LoadNow(HouseScene.Name);
         Keys = new DesktopInputMapper(World);
         Host = new HeadlessHost(World) { FrameTime = 1f / 60f, BeforeFrame = h => Keys.Update(h.FrameTime) };
-        foreach (var group in World.Objects.Where(o => o.Name == layout || o.Name.StartsWith(layout + "_", StringComparison.Ordinal)).ToList())
-            group.SetActive(true);
+        // The first morning hands the player over once he is up out of bed.
+        Player = World.FindIncludingInactive("Player")!;
+        var stickHolder = World.FindIncludingInactive("JoystickHolder")!;
+        if (!Host.RunUntil(() => Player.ActiveSelf && stickHolder.ActiveInHierarchy, 40)) throw new InvalidOperationException("the morning never handed over");
         Host.RunSeconds(0.3);
         var body = World.FindObjectOfType<FPSControllerNEW>()!;
-        Player = body.gameObject;
         _look = World.FindObjectOfType<CameraFollowExample>()!;
         PickUp = World.FindObjectOfType<PickUp>()!;
         Inventory = World.FindObjectOfType<InventoryController>()!;

@@ -39,6 +39,7 @@ public class ItemMechanismTests
         girl.SetActive(false);
         var vagga = cradle.AddComponent<teddyInVagga>();
         vagga.tirsane = girl;
+        var day = f.Rig.GameController.AddComponent<startNewDay>();
         f.Frames(1);
         f.World.Prefs.SetInt(SettingsKeys.teddyInPlace, 0);
 
@@ -49,7 +50,7 @@ public class ItemMechanismTests
         f.Host.RunSeconds(1);
         Assert.True(vagga.fadeDown);
         Assert.Equal("Untagged", f.World.Find("Teddy(Clone)")!.Tag);
-        Assert.True(f.Rig.GameController.GetComponent<startNewDay>()!.tirsaneAppeard);
+        Assert.True(day.tirsaneAppeard);
         f.Host.RunSeconds(4);
         Assert.False(vagga.fadeDown);
         Assert.True(girl.ActiveInHierarchy);

@@ -230,11 +230,12 @@ public class UseTargetTests
         var home = f.World.CreateObject("VedraStartPos");
         home.Transform.Position = new Vector3(-20, 0, 5);
         f.PickUp.VedraStartPos = home.Transform;
+        var day = f.Rig.GameController.AddComponent<Vedra.Game.Days.startNewDay>();
         f.Target("bookplace", At);
         f.Take("book");
         f.UseAt(At);
         Assert.Equal(moved, vedra.Transform.Position == home.Transform.Position);
-        Assert.True(f.Rig.GameController.GetComponent<Vedra.Game.Days.startNewDay>()!.tirsaneMomAppeard);
+        Assert.True(day.tirsaneMomAppeard);
     }
 
     [Fact]

@@ -33,6 +33,10 @@ public static class HouseItems
         inv.plankaHole = house.Named.GetValueOrDefault("PlankaHole");
         inv.highlightedPlankaTrigger = house.Named.GetValueOrDefault("PlacePlankTrigger");
         ExitDoor(house, items.ExitDoor);
+        // The day's captures and mornings stop and free the ray.
+        foreach (var c in world.FindObjectsOfType<Days.playerCaught>(includeInactive: true)) c.seeHolder ??= items.HandHolder;
+        foreach (var e in world.FindObjectsOfType<Days.endDay>(includeInactive: true)) e.PickUpHolder ??= items.HandHolder;
+        foreach (var u in world.FindObjectsOfType<Days.playerCaughtUnderBed>(includeInactive: true)) u.PickUpHolder ??= items.HandHolder;
         return items;
     }
 

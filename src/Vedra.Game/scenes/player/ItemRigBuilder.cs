@@ -24,7 +24,6 @@ public static class ItemRigBuilder
         var inv = gc.GetComponent<InventoryController>() ?? gc.AddComponent<InventoryController>();
         var exit = gc.GetComponent<CheckExitDoor>() ?? gc.AddComponent<CheckExitDoor>();
         if (gc.GetComponent<checkTheCar>() == null) gc.AddComponent<checkTheCar>();
-        if (gc.GetComponent<startNewDay>() == null) gc.AddComponent<startNewDay>();
         var vedra = rig.Movement.vedra;
 
         // The hand: the ray's origin is the eye, items appear in front of it.
