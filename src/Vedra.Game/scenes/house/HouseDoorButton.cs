@@ -19,7 +19,7 @@ public static class HouseDoorButton
 {
     public const string ButtonName = "openDoorButton";
 
-    public static openDoors Build(World world, HouseBuild house, PlayerRig rig, HouseSounds sounds)
+    public static openDoors Build(World world, PlayerRig rig, HouseSounds sounds, Func<string, SceneObject?> named)
     {
         var art = PlayerArt.For(world).Get("button_door");
         var button = UiBuilder.CreateButton(rig.Canvas, ButtonName, UiPlacement.At(1, 0, -150, 380, 180, 180), art == null ? "Door" : "", hotkey: "door");
@@ -70,8 +70,8 @@ public static class HouseDoorButton
         doors.checkPcrouch = rig.CrouchButton;
         doors.needCarkeyText = Hint("needCarkeyText", "You need the car key").gameObject;
         doors.garageportLockedText = Hint("garageportLockedText", "The garage door is locked").gameObject;
-        doors.microSparks = Sparks(world, house);
-        SceneObject? Named(string name) => house.Named.TryGetValue(name, out var o) ? o : null;
+        SceneObject? Named(string name) => named(name);
+        doors.microSparks = Sparks(world, Named("Micro"));
         doors.garageportAnimHolder = Named("GaragePort");
         doors.carSensorFront = Named("CarFrontSensor");
         doors.giljotin = Named("Giljotin");
@@ -90,11 +90,11 @@ public static class HouseDoorButton
     }
 
     /// <summary>The microwave's sparks: a spitting blue-white light inside it, off until its door is opened.</summary>
-    private static SceneObject? Sparks(World world, HouseBuild house)
+    private static SceneObject? Sparks(World world, SceneObject? micro)
     {
-        if (!house.Named.ContainsKey("Micro")) return null;
-        var o = world.CreateObject("MicroSparks", house.Root);
-        o.Transform.Position = house.Layout.Piece("Micro").Position + new System.Numerics.Vector3(0, 0.3f, 0);
+        if (micro == null) return null;
+        var o = world.CreateObject("MicroSparks", micro);
+        o.Transform.LocalPosition = new System.Numerics.Vector3(0, 0.3f, 0);
         var light = o.AddComponent<Light>();
         light.type = LightType.Point;
         light.color = new Color(0.6f, 0.75f, 1f);

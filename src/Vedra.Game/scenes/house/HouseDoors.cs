@@ -26,7 +26,7 @@ public static class HouseDoors
         foreach (var d in house.Layout.Doors) LayoutDoor(house, d, sounds);
         foreach (var part in HouseDoorParts.All) PartDoor(house, part, sounds);
         HouseDoorLeaves.Build(world, house, sounds);
-        HouseDoorButton.Build(world, house, rig, sounds);
+        HouseDoorButton.Build(world, rig, sounds, name => house.Named.TryGetValue(name, out var o) ? o : null);
     }
 
     private static void LayoutDoor(HouseBuild house, HouseDoor d, HouseSounds sounds)
@@ -104,9 +104,17 @@ public static class HouseDoors
         o.AddComponent<MeshRenderer>().sharedMaterials = materials.Select(house.Materials.Get).ToArray();
         var center = (prepared.Min + prepared.Max) * 0.5f;
         var size = Vector3.Max(prepared.Max - prepared.Min, new Vector3(0.04f));
-        var leaf = o.AddComponent<BoxCollider>();
-        leaf.center = center;
-        leaf.size = size;
+        if (part.Motion == DoorMotion.Slide)
+        {
+            // A drawer collides with its front and its floor: what lies in it stays in reach of the pick-up ray.
+            var (min, max) = (prepared.Min, prepared.Max);
+            Box(o, new Vector3(center.X, center.Y, max.Z - 0.03f), new Vector3(size.X, size.Y, 0.06f));
+            Box(o, new Vector3(center.X, min.Y + 0.02f, center.Z), new Vector3(size.X, 0.04f, size.Z));
+            var carry = o.AddComponent<DrawerCarry>();
+            carry.trayCenter = center + new Vector3(0, 0.15f, 0);
+            carry.traySize = size + new Vector3(0, 0.3f, 0);
+        }
+        else Box(o, center, size);
         Move(o, part, pivot, turn, center);
         NavMeshObstacle? obstacle = null;
         if (part.Carves)
@@ -136,6 +144,13 @@ public static class HouseDoors
                 SwingTrigger(o, MathF.Max(size.X, size.Z), size.Y + 1f);
                 break;
         }
+    }
+
+    private static void Box(SceneObject o, Vector3 center, Vector3 size)
+    {
+        var c = o.AddComponent<BoxCollider>();
+        c.center = center;
+        c.size = size;
     }
 
     /// <summary>The part's clips: a swing out of the piece's front, a lid lifted, a flap let down, a drawer pulled.</summary>

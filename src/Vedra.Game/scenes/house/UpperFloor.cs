@@ -105,7 +105,7 @@ public static class UpperFloor
         GroundFloor.Door(b, "doorRoom2", DoorKind.Room, 27, y, 3.5f, 90, HingeSide.Right, Landing, Bedroom2, open: false);
         GroundFloor.Door(b, "NurseryDoor", DoorKind.Room, 27, y, 17, 90, HingeSide.Left, Landing, Nursery);
         GroundFloor.Door(b, "AtticDoor", DoorKind.Attic, 27, y, 20.5f, 90, HingeSide.Right, Landing, AtticStairRoom,
-            controller: "OpenCloseDoorVind", open: false);
+            controller: "OpenCloseDoorVind");
         GroundFloor.Door(b, "WardrobeRoomDoor", DoorKind.Room, 20, y, 22, 0, HingeSide.Left, Landing, WardrobeRoom);
     }
 
