@@ -128,9 +128,9 @@ public static class HouseDoorLeaves
     }
 
     /// <summary>
-    /// The garage door swings up and over into the garage: its foot rises as it tips back, so its
-    /// top runs in under the lintel and it ends lying under the ceiling. The door button's ray
-    /// finds the latch in front of it, which is gone once the door is open.
+    /// The garage door swings up and out like a canopy: its foot rises as it tips outward, so
+    /// it never meets the brick wall behind it, and it ends level over the drive. The door
+    /// button's ray finds the latch in front of it, which is gone once the door is open.
     /// </summary>
     private static void GaragePort(World world, HouseBuild house)
     {
@@ -138,9 +138,9 @@ public static class HouseDoorLeaves
         var d = house.Layout.Door("GaragePort");
         var shut = port.Transform.LocalRotation;
         var c = port.Transform.LocalPosition;
-        // It tips toward the garage's inside, where the car stands.
+        // It tips away from the garage's inside, where the car stands.
         var inside = house.Layout.Piece("Car").Position - port.Transform.Position;
-        float way = Vector3.Dot(Vector3.Transform(Vector3.UnitY, DoorClips.Turned(shut, Vector3.UnitX, 10f)), inside) >= 0 ? 1f : -1f;
+        float way = Vector3.Dot(Vector3.Transform(Vector3.UnitY, DoorClips.Turned(shut, Vector3.UnitX, 10f)), inside) >= 0 ? -1f : 1f;
         var keys = new List<(float, Vector3, Quaternion)>();
         for (int i = 0; i <= 6; i++)
         {

@@ -95,6 +95,7 @@ public static class HouseDoors
         if (look == null || !ModelPreparer.Exists(look.Model) || !house.Named.TryGetValue(part.Name, out var o)) return;
         var (pivot, turn, prepared) = ModelPreparer.PreparePart(look, f.Size, part.Part, part.Copy);
         var piece = house[f.Name];
+        ClearTheFront(piece, pivot + Vector3.Transform(prepared.Min, turn), pivot + Vector3.Transform(prepared.Max, turn));
         o.Transform.SetParent(piece.Transform, false);
         o.Transform.LocalPosition = pivot;
         o.Transform.LocalRotation = turn;
@@ -143,6 +144,26 @@ public static class HouseDoors
                 lid.doorClose = set.Get(part.Sound);
                 SwingTrigger(o, MathF.Max(size.X, size.Z), size.Y + 1f);
                 break;
+        }
+    }
+
+    /// <summary>
+    /// The piece's own boards stop behind its door (in the piece's frame, front toward +z): a shelf
+    /// or side board reaching to the front would stand before the shut door and take the rays meant for it.
+    /// </summary>
+    private static void ClearTheFront(SceneObject piece, Vector3 a, Vector3 b)
+    {
+        var min = Vector3.Min(a, b);
+        var max = Vector3.Max(a, b);
+        foreach (var c in piece.GetComponents<BoxCollider>())
+        {
+            var lo = c.center - c.size * 0.5f;
+            var hi = c.center + c.size * 0.5f;
+            bool before = hi.Z > min.Z && lo.Z < min.Z && hi.X > min.X && lo.X < max.X && hi.Y > min.Y && lo.Y < max.Y;
+            if (!before) continue;
+            hi.Z = min.Z - 0.005f;
+            c.center = (lo + hi) * 0.5f;
+            c.size = hi - lo;
         }
     }
 
