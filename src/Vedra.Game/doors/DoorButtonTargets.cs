@@ -39,6 +39,9 @@ public static class DoorButtonTargets
         ["bakluckaOpen"] = new("bakluckaClose"),
         ["motorhuvClosed"] = new("motorhuvOpen"),
         ["motorhuvOpen"] = new("motorhuvClose"),
+        // Shut in the wardrobe, the player lets himself out as the chaser would let him out.
+        ["garderobDoorV"] = new("VgarderobDoorOpen"),
+        ["garderobDoorH"] = new("HgarderobDoorOpen"),
     };
 
     /// <summary>The door's clip for a press, or null when the tag is not a door the button swings.</summary>

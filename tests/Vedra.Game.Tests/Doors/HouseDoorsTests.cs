@@ -143,4 +143,27 @@ public class HouseDoorsTests
             Assert.Equal("innerdoorClosed", h["doorRoom2"].Tag);
         }
     }
+
+    [Fact]
+    public void Stepping_into_the_wardrobe_shuts_both_doors_on_him_and_F_lets_him_out_again()
+    {
+        var h = new House();
+        var walk = h.Player.GetComponent<FPSControllerNEW>()!;
+        h.LookAt(new Vector3(26.35f, 5, 26f), new Vector3(25.4f, 7f, 25.4f));
+        h.Host.RunSeconds(1);
+        Assert.Equal("garderobDoorV", h["VgarderobDoor"].Tag);
+        Assert.Equal("garderobDoorH", h["HgarderobDoor"].Tag);
+        Assert.Equal(1f, walk.forwardSpeed);
+        Assert.Equal(1f, walk.sidestepSpeed);
+        Assert.True(h.Shown);
+        h.PressF();
+        h.Host.RunSeconds(1);
+        Assert.Equal("Untagged", h["VgarderobDoor"].Tag);
+        Assert.Equal("Untagged", h["HgarderobDoor"].Tag);
+        Assert.Equal(5f, walk.forwardSpeed);
+        Assert.Equal(5f, walk.sidestepSpeed);
+        // Both stand open again: nothing is before him where the doors were.
+        Assert.False(h.Shown);
+        Assert.False(h["VgarderobDoor"].GetComponent<Engine.Animation.Animation>()!.isPlaying);
+    }
 }

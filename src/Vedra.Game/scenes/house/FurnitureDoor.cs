@@ -18,4 +18,6 @@ public sealed record FurnitureDoor(string Name, string Piece, string Part, DoorM
     public Type? Controller { get; init; }
     /// <summary>Carves the navigation mesh while open.</summary>
     public bool Carves { get; init; }
+    /// <summary>Stands open when the house is built.</summary>
+    public bool StartsOpen { get; init; }
 }

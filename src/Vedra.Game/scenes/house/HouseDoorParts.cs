@@ -40,6 +40,11 @@ public static class HouseDoorParts
                 { Controller = typeof(openCloseBaklucka), Sound = "car_door", Travel = 75f, Seconds = 1f },
             new("Motorhuv", "Car", "bonnet", DoorMotion.Lid, "motorhuvClosed", "motorhuvOpen", "motorhuvClose")
                 { Controller = typeof(openCloseMotorhuv), Sound = "car_door", Travel = 60f, Seconds = 1f },
+            // The wardrobe the player hides in stands open; stepping in shuts both doors on him.
+            new("VgarderobDoor", "Garderob", "door_left", DoorMotion.Hinge, "Untagged", "VgarderobDoorOpen", "VgarderobDoorClose")
+                { StartsOpen = true, Seconds = 0.7f },
+            new("HgarderobDoor", "Garderob", "door_right", DoorMotion.Hinge, "Untagged", "HgarderobDoorOpen", "HgarderobDoorClose")
+                { StartsOpen = true, Seconds = 0.7f },
         };
         // Three wall cupboards of two doors each: the right-hand door of each is a "1", the left a "2".
         for (int i = 0; i < 6; i++)

@@ -26,7 +26,8 @@ public static class HouseDoors
         foreach (var d in house.Layout.Doors) LayoutDoor(house, d, sounds);
         foreach (var part in HouseDoorParts.All) PartDoor(house, part, sounds);
         HouseDoorLeaves.Build(world, house, sounds);
-        HouseDoorButton.Build(world, rig, sounds, name => house.Named.TryGetValue(name, out var o) ? o : null);
+        var button = HouseDoorButton.Build(world, rig, sounds, name => house.Named.TryGetValue(name, out var o) ? o : null);
+        Wardrobe(house, rig, sounds, button.openDoorButton);
     }
 
     private static void LayoutDoor(HouseBuild house, HouseDoor d, HouseSounds sounds)
@@ -79,6 +80,30 @@ public static class HouseDoors
         SwingTrigger(o, d.Width, d.Height);
     }
 
+    /// <summary>The wardrobe's two doors shut on the player who steps in, and open together again.</summary>
+    private static void Wardrobe(HouseBuild house, PlayerRig rig, HouseSounds sounds, SceneObject? button)
+    {
+        if (!house.Named.TryGetValue("VgarderobDoor", out var v) || !house.Named.TryGetValue("HgarderobDoor", out var h)
+            || !house.Named.TryGetValue("GarderobInnerTrigger", out var inner)) return;
+        var set = new DoorSoundSet(sounds, "Garderob");
+        var trigger = inner.GetComponent<triggerCloseGarderobdoor>() ?? inner.AddComponent<triggerCloseGarderobdoor>();
+        trigger.doorV = v;
+        trigger.doorH = h;
+        trigger.player = rig.Player;
+        trigger.doorButton = button;
+        trigger.gardeDoorsClose = set.Get("door_close");
+        WardrobeDoorWatcher Watch(WardrobeDoorWatcher w, SceneObject other)
+        {
+            w.otherDoor = other;
+            w.player = rig.Player;
+            w.doorButton = button;
+            w.gardeDoorsOpen = set.Get("door_creak");
+            return w;
+        }
+        Watch(v.AddComponent<IfgarderobDoorOpens>(), h);
+        Watch(h.AddComponent<IfHgarderobDoorOpens>(), v);
+    }
+
     /// <summary>A trigger round the whole circle the leaf sweeps (it turns with the leaf and still covers it).</summary>
     public static void SwingTrigger(SceneObject o, float width, float height)
     {
@@ -116,7 +141,8 @@ public static class HouseDoors
             carry.traySize = size + new Vector3(0, 0.3f, 0);
         }
         else Box(o, center, size);
-        Move(o, part, pivot, turn, center);
+        var open = Move(o, part, pivot, turn, center);
+        if (part.StartsOpen) o.Transform.LocalRotation = open;
         NavMeshObstacle? obstacle = null;
         if (part.Carves)
         {
@@ -174,13 +200,13 @@ public static class HouseDoors
         c.size = size;
     }
 
-    /// <summary>The part's clips: a swing out of the piece's front, a lid lifted, a flap let down, a drawer pulled.</summary>
-    private static void Move(SceneObject o, FurnitureDoor part, Vector3 pivot, Quaternion turn, Vector3 center)
+    /// <summary>The part's clips: a swing out of the piece's front, a lid lifted, a flap let down, a drawer pulled. Returns the open turn.</summary>
+    private static Quaternion Move(SceneObject o, FurnitureDoor part, Vector3 pivot, Quaternion turn, Vector3 center)
     {
         if (part.Motion == DoorMotion.Slide)
         {
             DoorClips.Slide(o, pivot, pivot + new Vector3(0, 0, part.Travel), part.Seconds, part.OpenClip, part.CloseClip);
-            return;
+            return turn;
         }
         var axis = part.Motion == DoorMotion.Hinge ? Vector3.UnitY : Vector3.UnitX;
         // Which way is out of the front (+z of the piece), up for a lid, down for a flap.
@@ -188,5 +214,6 @@ public static class HouseDoors
         float gain = part.Motion switch { DoorMotion.Hinge => moved.Z, DoorMotion.Lid => moved.Y, _ => -moved.Y };
         float degrees = gain >= 0 ? part.Travel : -part.Travel;
         DoorClips.Swing(o, turn, axis, degrees, part.Seconds, part.OpenClip, part.CloseClip);
+        return DoorClips.Turned(turn, axis, degrees);
     }
 }
