@@ -20,6 +20,7 @@ public static class HouseDoorLeaves
         CageDoor(house);
         CarParts(house);
         GaragePort(world, house);
+        SecretShelf(house);
         foreach (var (name, tag, size) in OneShots)
         {
             if (!house.Named.TryGetValue(name, out var o)) continue;
@@ -125,6 +126,25 @@ public static class HouseDoorLeaves
             loose.AddComponent<Rigidbody>().isKinematic = true;
             loose.AddComponent<destroyCarDoor>();
         }
+    }
+
+    /// <summary>
+    /// The lever behind the living room's picture tips down, and the bookshelf in front of the
+    /// secret passage slides along its wall, carrying what stands on it.
+    /// </summary>
+    private static void SecretShelf(HouseBuild house)
+    {
+        if (house.Named.TryGetValue("Tavelspak", out var lever))
+            DoorClips.Swing(lever, lever.Transform.LocalRotation, Vector3.UnitX, 45f, 0.4f, "Tavelspak", null);
+        if (!house.Named.TryGetValue("Bokhylla", out var shelf)) return;
+        var f = house.Layout.Piece("Bokhylla");
+        var at = shelf.Transform.LocalPosition;
+        var aside = Vector3.Transform(new Vector3(-(f.Size.X + 0.2f), 0, 0), shelf.Transform.LocalRotation);
+        DoorClips.Slide(shelf, at, at + aside, 2.5f, "BookShelfMove", null);
+        DoorSoundSet.SourceOn(shelf);
+        var carry = shelf.AddComponent<DrawerCarry>();
+        carry.trayCenter = new Vector3(0, f.Size.Y * 0.5f, 0);
+        carry.traySize = f.Size + new Vector3(0, 0.2f, 0);
     }
 
     /// <summary>
