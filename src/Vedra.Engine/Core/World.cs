@@ -20,6 +20,8 @@ public sealed class World
     private bool _frameQuitting;
 
     public GameTime Time { get; } = new();
+    /// <summary>Where what moved in the last step was before it, for drawing between steps.</summary>
+    public PoseInterpolation Poses { get; } = new();
     public GameRandom Random { get; }
     public Log Log { get; }
     public SceneManager Scenes { get; }
@@ -329,6 +331,13 @@ public sealed class World
     public void Step(float frameSeconds)
     {
         if (!float.IsFinite(frameSeconds) || frameSeconds < 0f) frameSeconds = 0f;
+        Poses.BeginStep();
+        try { StepFrame(frameSeconds); }
+        finally { Poses.EndStep(); }
+    }
+
+    private void StepFrame(float frameSeconds)
+    {
         Time.FrameCount++;
         Time.UnscaledDeltaTime = frameSeconds;
         Time.UnscaledTime += frameSeconds;
