@@ -14,9 +14,9 @@ public static class GameSession
         CheckWritable(prefsPath);
         var prefs = new FilePreferenceStore(prefsPath, msg => errors.WriteLine(msg));
         var world = new World(options.Seed, prefs, log);
-        GameScenes.RegisterAll(world);
         // No network: our own banner, and a stand-in full-screen advertisement only with --ads demo.
         Vedra.Game.Platform.DesktopAdvertising.Install(world, demoMode: options.Ads == "demo");
+        GameScenes.RegisterAll(world);
         // A small room that exercises the desktop backend on its own.
         world.Scenes.Register(Demo.DemoScene.Name, Demo.DemoScene.BuildIndex, Demo.DemoScene.Build);
         // The window starts painting and synthesizing the library once its first frame is up
