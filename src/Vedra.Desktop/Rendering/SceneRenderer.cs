@@ -279,6 +279,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             if (renderers[i] is not MeshRenderer mr) continue;
             if (_static.Handles(mr)) continue;
             if ((mask & (1 << mr.GameObject.Layer)) == 0) continue;
+            if (rs.IsCulled(mr)) { Stats.ObjectsCulled++; continue; }
             var mesh = mr.Mesh;
             if (mesh == null) continue;
             var b = mr.bounds;
@@ -305,6 +306,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         foreach (ref readonly var batch in _static.Batches)
         {
             if ((mask & (1 << batch.Layer)) == 0) continue;
+            if (!rs.IsCullGroupShown(batch.CullGroup)) { Stats.ObjectsCulled++; continue; }
             if (!frustum.Intersects(batch.Bounds)) { Stats.ObjectsCulled++; continue; }
             var gpu = _meshes.Get(batch.Mesh);
             if (gpu == null) continue;

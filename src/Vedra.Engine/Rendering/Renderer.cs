@@ -34,6 +34,24 @@ public abstract class Renderer : Component
     /// <summary>Never moves: the desktop may merge it with other static renderers of the same material.</summary>
     public bool isStatic { get; set; }
 
+    private int _cullGroup = -1;
+
+    /// <summary>
+    /// The cull group (a room, a patch of the grounds) the rendering system's cull mask shows or
+    /// hides this renderer with; -1, the default, for none. This is the culler's, never the
+    /// scripts' <see cref="enabled"/>: a renderer is drawn when it is enabled and its group shown.
+    /// </summary>
+    public int cullGroup
+    {
+        get => _cullGroup;
+        set
+        {
+            if (_cullGroup == value) return;
+            _cullGroup = Math.Max(-1, value);
+            RegisteredWith?.OnRendererChanged(this);
+        }
+    }
+
     /// <summary>The materials without copying (shared with other renderers).</summary>
     public Material[] sharedMaterials
     {
