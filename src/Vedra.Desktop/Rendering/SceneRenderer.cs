@@ -24,7 +24,6 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     private int _depthModel, _depthViewProj;
     private int _fxaaTexel;
     private bool _highlights = true;
-    private Vedra.Engine.Physics.PhysicsWorld? _physics;
     private readonly GpuMeshCache _meshes = new();
     private GpuTextureCache _textures = null!;
     private Raylib_cs.Texture2D _white;
@@ -84,7 +83,6 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     {
         Stats.BeginFrame();
         var rs = context.World.System<RenderingSystem>();
-        _physics = context.World.TryGetSystem<Vedra.Engine.Physics.PhysicsWorld>();
         rs.GetCamerasInDrawOrder(_cameras);
         int first = 0;
         for (int i = _cameras.Count - 1; i >= 0; i--)
@@ -223,7 +221,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
-        Stats.Particles += _particles.Draw(_physics, rs, cam, viewProj, frustum, _textures);
+        Stats.Particles += _particles.Draw(rs, cam, viewProj, frustum, _textures);
     }
 
     /// <summary>

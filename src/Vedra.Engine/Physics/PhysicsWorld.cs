@@ -27,7 +27,6 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Collider> _movers = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Joint> _joints = new();
-    private readonly List<ParticleSystem> _particleSystems = new();
     private readonly AabbTree<Collider> _solids = new();
     private readonly AabbTree<Collider> _triggers = new();
     private readonly Dictionary<RigidBodyShape, Collider> _shapeOwner = new(ReferenceEqualityComparer.Instance);
@@ -498,17 +497,10 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>The active particle systems (the window draws their particles).</summary>
-    public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
 
     /// <summary>The active colliders (the window's debug overlay outlines the trigger volumes).</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
 
-    internal void AddParticles(ParticleSystem ps)
-    {
-        if (!_particleSystems.Contains(ps)) _particleSystems.Add(ps);
-    }
-
-    internal void RemoveParticles(ParticleSystem ps) => _particleSystems.Remove(ps);
 
     private static Rigidbody? FindBody(Collider c)
     {
@@ -1313,21 +1305,6 @@ public sealed class PhysicsWorld : EngineSystem
         n = 0;
         for (int i = 0; i < comps.Count; i++) if (comps[i] is Script s) result[n++] = s;
         return result;
-    }
-
-    // =====================================================================================
-    // Particles (simulated with the frame's game time)
-    // =====================================================================================
-
-    public override void Animate(float dt)
-    {
-        if (_particleSystems.Count == 0 || dt <= 0f) return;
-        foreach (var ps in _particleSystems.ToArray())
-        {
-            if (!ps.IsActiveAndEnabled) continue;
-            try { ps.Simulate(dt); }
-            catch (Exception ex) { World.Log.Exception(ps, "particles", ex); }
-        }
     }
 
     // =====================================================================================

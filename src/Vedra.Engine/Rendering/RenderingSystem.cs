@@ -19,6 +19,7 @@ public sealed class RenderingSystem : EngineSystem
     private readonly List<Renderer> _renderers = new();
     private readonly List<Light> _lights = new();
     private readonly List<Camera> _cameras = new();
+    private readonly List<ParticleSystem> _particleSystems = new();
     private Texture2D[] _lightmaps = Array.Empty<Texture2D>();
     private readonly Dictionary<string, int> _cullGroups = new(StringComparer.Ordinal);
     private readonly List<string> _cullGroupNames = new();
@@ -77,6 +78,29 @@ public sealed class RenderingSystem : EngineSystem
     public static float RenderScaleOf(int level) => Math.Clamp(level, 0, 2) switch { 0 => 0.6f, 1 => 0.8f, _ => 1f };
     public static int PixelLightCountOf(int level) => Math.Clamp(level, 0, 2) switch { 0 => 2, 1 => 4, _ => 8 };
     public static int AntiAliasingOf(int level) => Math.Clamp(level, 0, 2) == 2 ? 4 : 0;
+
+    // ---------------- particle effects (simulated with the frame's game time) ----------------
+
+    /// <summary>The active particle systems, which the window draws.</summary>
+    public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
+
+    internal void AddParticles(ParticleSystem ps)
+    {
+        if (!_particleSystems.Contains(ps)) _particleSystems.Add(ps);
+    }
+
+    internal void RemoveParticles(ParticleSystem ps) => _particleSystems.Remove(ps);
+
+    public override void Animate(float dt)
+    {
+        if (_particleSystems.Count == 0 || dt <= 0f) return;
+        foreach (var ps in _particleSystems.ToArray())
+        {
+            if (!ps.IsActiveAndEnabled) continue;
+            try { ps.Simulate(dt); }
+            catch (Exception ex) { World.Log.Exception(ps, "particles", ex); }
+        }
+    }
 
     // ---------------- the cull mask ----------------
 
