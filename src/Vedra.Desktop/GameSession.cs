@@ -7,10 +7,13 @@ namespace Vedra.Desktop;
 /// <summary>Creates the world the game runs in, from the command line.</summary>
 public static class GameSession
 {
+    /// <summary>The game's folder in the user's config and data folders.</summary>
+    public const string AppFolder = "VedrasHouse";
+
     public static World CreateWorld(LaunchOptions options, TextWriter errors)
     {
         var log = new Log { Sink = e => errors.WriteLine(e.ToString()) };
-        var prefsPath = options.PrefsPath ?? FilePreferenceStore.DefaultPath();
+        var prefsPath = options.PrefsPath ?? FilePreferenceStore.DefaultPath(AppFolder);
         CheckWritable(prefsPath);
         var prefs = new FilePreferenceStore(prefsPath, msg => errors.WriteLine(msg));
         var world = new World(options.Seed, prefs, log);
