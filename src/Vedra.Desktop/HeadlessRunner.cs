@@ -42,7 +42,8 @@ public static class HeadlessRunner
         {
             bool untilReplayEnds = session?.Player != null && options.Seconds == null;
             double seconds = options.Seconds ?? DefaultSeconds;
-            var frameTimes = new List<double>();
+            var frameTimes = new FrameTimeHistogram();
+            using var stop = StopSignal.Listen();
             var sw = new System.Diagnostics.Stopwatch();
             var clock = new FrameClock(world.Time.FixedDeltaTime);
             // Game time can stand still (pause menu); unscaled time bounds the run as well.
@@ -54,7 +55,7 @@ public static class HeadlessRunner
             // same steps whatever the drawing rate.
             bool Over()
             {
-                if (world.Time.UnscaledTime >= maxUnscaled) return true;
+                if (world.Time.UnscaledTime >= maxUnscaled || stop.Requested) return true;
                 if (untilReplayEnds)
                 {
                     if (session!.ReplayDone) replayOverAt ??= world.Time.UnscaledTime;
@@ -65,7 +66,7 @@ public static class HeadlessRunner
                 return world.App is RecordingApplicationHost { QuitRequested: true } || session?.QuitRequested == true;
             }
             bool over = false;
-            while (!over)
+            while (!over && !stop.Requested)
             {
                 sw.Restart();
                 int steps = clock.Advance(1.0 / drawRate);
@@ -76,8 +77,15 @@ public static class HeadlessRunner
                 }
                 if (steps > 0) frameTimes.Add(sw.Elapsed.TotalMilliseconds);
             }
+            if (!stop.Requested && session?.UnplayedWarning() is { } unplayed) errors.WriteLine($"vedra: {unplayed}");
             bool dumped = options.DumpPath == null || Launcher.WriteDump(world, options.DumpPath, errors);
             if (options.Bench) FrameStats.Print(frameTimes, output);
+            if (stop.Requested)
+            {
+                session?.Dispose();
+                stop.Report(errors, world.Time.Time);
+                return stop.ExitCode;
+            }
             return dumped ? 0 : 1;
         }
         finally { session?.Dispose(); }

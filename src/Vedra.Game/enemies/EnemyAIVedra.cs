@@ -10,4 +10,6 @@ public class EnemyAIVedra : Script
 {
     public bool playerGetCaught;
     public bool playerFallDeath;
+    /// <summary>Set while the player is in a hiding zone (the wardrobe's `gardeTrigger`): she neither sees nor turns to him.</summary>
+    public bool playerHiding;
 }

@@ -26,10 +26,13 @@ public sealed class ClockDeterminismTests : IDisposable
     {
         File.WriteAllText(P("run.replay"), replay);
         var dump = P("end.json");
+        // Each run from a first start: nothing the previous run stored (the first night's hint) carries over.
+        var home = P("home-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(home);
         var options = new LaunchOptions
         {
             Headless = true, Scene = "Scene", Seed = 5, Seconds = 2.5, ReplayPath = P("run.replay"),
-            DumpPath = dump, PrefsPath = P("prefs.json"),
+            DumpPath = dump, PrefsPath = Path.Combine(home, "prefs.json"),
         };
         var errors = new StringWriter();
         var world = GameSession.CreateWorld(options, errors);
