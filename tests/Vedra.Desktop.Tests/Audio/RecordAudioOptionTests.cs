@@ -1,6 +1,6 @@
 using Vedra.Desktop;
 
-namespace Vedra.Engine.Tests.Audio;
+namespace Vedra.Desktop.Tests.Audio;
 
 public sealed class RecordAudioOptionTests : IDisposable
 {

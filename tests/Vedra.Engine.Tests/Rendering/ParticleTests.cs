@@ -1,7 +1,9 @@
 using System.Numerics;
 using Vedra.Engine.Physics;
+using Vedra.Engine.Rendering;
+using Vedra.Engine.Tests.Physics;
 
-namespace Vedra.Engine.Tests.Physics;
+namespace Vedra.Engine.Tests.Rendering;
 
 public class ParticleTests
 {

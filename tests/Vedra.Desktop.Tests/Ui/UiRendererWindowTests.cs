@@ -5,7 +5,7 @@ using Vedra.Engine.Ui;
 using EngineColor = Vedra.Engine.Color;
 using UiRect = Vedra.Engine.Ui.Rect;
 
-namespace Vedra.Engine.Tests.Ui;
+namespace Vedra.Desktop.Tests.Ui;
 
 [Collection(UiWindowCollection.Name)]
 public sealed class UiRendererWindowTests

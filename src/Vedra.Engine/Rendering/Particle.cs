@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vedra.Engine.Physics;
+namespace Vedra.Engine.Rendering;
 
 /// <summary>One live particle as the renderer sees it (world space).</summary>
 public struct Particle

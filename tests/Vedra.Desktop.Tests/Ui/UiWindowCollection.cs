@@ -1,4 +1,4 @@
-namespace Vedra.Engine.Tests.Ui;
+namespace Vedra.Desktop.Tests.Ui;
 
 /// <summary>The window library has one window per process: these tests run alone.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

@@ -1,7 +1,7 @@
 using Vedra.Engine;
 using Vedra.Engine.Ui;
 
-namespace Vedra.Engine.Tests.Ui;
+namespace Vedra.Desktop.Tests.Ui;
 
 /// <summary>Draws a label and a slider in the interface pass, like a frame-rate read-out and the sensitivity slider.</summary>
 public sealed class UiGuiLabel : Script

@@ -1,12 +1,13 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Vedra.Engine.Physics;
 
-namespace Vedra.Engine.Physics;
+namespace Vedra.Engine.Rendering;
 
 /// <summary>
 /// A particle emitter simulated in world space with the frame's game time (so a paused game
-/// freezes it). The window draws <see cref="particles"/>. With <see cref="collision"/> on, a
+/// freezes it), by the rendering system beside what draws it. The window draws <see cref="particles"/>. With <see cref="collision"/> on, a
 /// particle that meets a collider dies there and the contact is reported once: to the scripts of
 /// the object hit (with this system's object) and to the scripts of this system's object (with
 /// the object hit).
@@ -183,18 +184,18 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnActiveChanged(bool active)
     {
-        var physics = World.Physics();
+        var effects = World.System<RenderingSystem>();
         if (active)
         {
-            physics.AddParticles(this);
+            effects.AddParticles(this);
             if (playOnAwake) Play();
         }
         else
         {
-            physics.RemoveParticles(this);
+            effects.RemoveParticles(this);
             Stop(clear: true);
         }
     }
 
-    protected internal override void OnDestroyedInternal() => World.Physics().RemoveParticles(this);
+    protected internal override void OnDestroyedInternal() => World.System<RenderingSystem>().RemoveParticles(this);
 }

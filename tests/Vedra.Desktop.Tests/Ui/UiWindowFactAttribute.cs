@@ -1,4 +1,4 @@
-namespace Vedra.Engine.Tests.Ui;
+namespace Vedra.Desktop.Tests.Ui;
 
 /// <summary>A test that needs a display (a virtual one will do); skipped cleanly without one.</summary>
 public sealed class UiWindowFactAttribute : FactAttribute

@@ -1,4 +1,4 @@
-namespace Vedra.Engine.Physics;
+namespace Vedra.Engine.Rendering;
 
 /// <summary>A colour that blends from <see cref="start"/> to <see cref="end"/> over a particle's life (multiplied with its start colour).</summary>
 public readonly record struct ParticleGradient(Color start, Color end)

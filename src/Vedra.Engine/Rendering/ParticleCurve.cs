@@ -1,4 +1,4 @@
-namespace Vedra.Engine.Physics;
+namespace Vedra.Engine.Rendering;
 
 /// <summary>A value that goes in a straight line from <see cref="start"/> to <see cref="end"/> over a particle's life.</summary>
 public readonly record struct ParticleCurve(float start, float end)

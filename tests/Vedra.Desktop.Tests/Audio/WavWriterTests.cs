@@ -4,7 +4,7 @@ using Vedra.Desktop.Audio;
 using Vedra.Engine;
 using Vedra.Engine.Audio;
 
-namespace Vedra.Engine.Tests.Audio;
+namespace Vedra.Desktop.Tests.Audio;
 
 public class WavWriterTests
 {

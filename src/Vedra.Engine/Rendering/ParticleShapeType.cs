@@ -1,4 +1,4 @@
-namespace Vedra.Engine.Physics;
+namespace Vedra.Engine.Rendering;
 
 /// <summary>Where particles start and which way they fly.</summary>
 public enum ParticleShapeType

@@ -3,7 +3,7 @@ using Vedra.Desktop.Audio;
 using Vedra.Engine;
 using Vedra.Engine.Audio;
 
-namespace Vedra.Engine.Tests.Audio;
+namespace Vedra.Desktop.Tests.Audio;
 
 public class SoftwareMixerTests
 {
