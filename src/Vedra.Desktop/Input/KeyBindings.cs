@@ -47,6 +47,7 @@ public sealed class KeyBindings
         [InputActions.Fire] = new[] { KeyNames.MouseLeft, "PadRT" },
         [InputActions.Pause] = new[] { "Escape", "P", "PadStart" },
         [InputActions.Cursor] = new[] { "LeftAlt", "RightAlt" },
+        [InputActions.Controls] = new[] { "F1", "PadBack" },
     });
 
     public IReadOnlyCollection<string> ActionNames => _byAction.Keys;

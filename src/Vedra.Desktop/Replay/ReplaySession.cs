@@ -17,6 +17,8 @@ public sealed class ReplaySession : IDisposable
     public ReplayPlayer? Player { get; }
     public ReplayRecorder? Recorder { get; }
     public DesktopSettings Settings { get; }
+    /// <summary>The settings screen's access to the files above (also a world service).</summary>
+    public Settings.DesktopSettingsBridge SettingsBridge { get; private init; } = null!;
 
     private ReplaySession(World world, DesktopInputMapper mapper, DesktopSettings settings, ReplayPlayer? player, ReplayRecorder? recorder, string? replayPath)
     {
@@ -37,9 +39,13 @@ public sealed class ReplaySession : IDisposable
     {
         string? prefsPath = (world.Prefs as FilePreferenceStore)?.FilePath;
         Action<string> warn = m => errors.WriteLine($"vedra: {m}");
-        var bindings = prefsPath != null ? KeyBindings.Load(ConfigFile.Beside(prefsPath, KeyBindings.FileName), warn) : KeyBindings.Defaults;
+        string? keysPath = prefsPath != null ? ConfigFile.Beside(prefsPath, KeyBindings.FileName) : null;
+        var bindings = keysPath != null ? KeyBindings.Load(keysPath, warn) : KeyBindings.Defaults;
         settings ??= prefsPath != null ? DesktopSettings.Load(ConfigFile.Beside(prefsPath, DesktopSettings.FileName), warn) : new DesktopSettings();
         var mapper = new DesktopInputMapper(world, bindings) { InvertLook = settings.invertLook };
+        // The settings screen changes these files through the same objects the run uses.
+        var bridge = new Settings.DesktopSettingsBridge(settings, mapper, keysPath, warn);
+        world.Services.Add<Vedra.Game.Platform.IDesktopSettings>(bridge);
 
         ReplayPlayer? player = null;
         if (options.ReplayPath != null) player = new ReplayPlayer(ReplayParser.Load(options.ReplayPath), options.ReplayPath);
@@ -57,7 +63,7 @@ public sealed class ReplaySession : IDisposable
                 throw new IOException($"--record: cannot write {options.RecordPath}: {ex.Message}", ex);
             }
         }
-        return new ReplaySession(world, mapper, settings, player, recorder, options.ReplayPath);
+        return new ReplaySession(world, mapper, settings, player, recorder, options.ReplayPath) { SettingsBridge = bridge };
     }
 
     /// <summary>Before each frame: the replay's due events, then the continuous input.</summary>

@@ -145,6 +145,7 @@ public static class MenuScene
 
         help.SetActive(false);
         loading.SetActive(false);
+        SettingsScreenBuilder.BuildForMenu(world, canvas, menuButtons, ljud, holder.gameObject);
         canvas.AddComponent<MenuFocusNavigator>();
     }
 

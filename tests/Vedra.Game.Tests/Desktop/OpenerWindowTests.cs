@@ -13,6 +13,8 @@ public sealed class OpenerWindowTests : IDisposable
     private (int code, string[] lines) RunMenu(string replay, string path)
     {
         File.WriteAllText(P("run.replay"), replay);
+        // A player who has calibrated already: the first start's brightness page would cover the menu.
+        File.WriteAllText(P("settings.json"), "{ \"brightnessCalibrated\": true }");
         using var run = RealProgram.Start(_dir, new[] { "--scene", "Menu", "--seconds", "3", "--prefs", P("prefs.json"), "--replay", P("run.replay") },
             environment: new Dictionary<string, string> { ["PATH"] = path });
         var (code, _, lines) = run.Wait(120);

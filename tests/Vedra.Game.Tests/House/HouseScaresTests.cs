@@ -15,8 +15,6 @@ public sealed class HouseScaresTests
 {
     private readonly World _world = new(seed: 5);
     private readonly HeadlessHost _host;
-    private readonly SceneObject _player;
-    private readonly Joystick _stick;
 
     public HouseScaresTests()
     {
@@ -24,20 +22,23 @@ public sealed class HouseScaresTests
         _world.Scenes.LoadNow(HouseScene.Name);
         _host = new HeadlessHost(_world) { FrameTime = 1f / 50f };
         _host.RunSeconds(0.3);
-        var body = _world.FindObjectOfType<FPSControllerNEW>()!;
-        _player = body.gameObject;
-        _stick = body.moveTouchPad!;
     }
 
-    private float Feet(Func<Vector3, float> axis) => axis(_player.Transform.Position);
+    /// <summary>The first morning (title, wake-up) hands the player his body after about 20 s.</summary>
+    private (SceneObject player, Joystick stick) AwakePlayer()
+    {
+        Assert.True(_host.RunUntil(() => _world.FindObjectOfType<FPSControllerNEW>() != null, 30), "the morning never handed the player over");
+        var body = _world.FindObjectOfType<FPSControllerNEW>()!;
+        return (body.gameObject, body.moveTouchPad!);
+    }
 
-    private void WalkForwardUntil(Func<bool> done, double maxSeconds)
+    private void WalkForwardUntil(SceneObject player, Joystick stick, Func<bool> done, double maxSeconds)
     {
         var input = _world.System<InputSystem>();
-        input.InjectTouchBegin(9, _stick.guiCenter);
+        input.InjectTouchBegin(9, stick.guiCenter);
         _host.StepFrame();
-        input.InjectTouchMove(9, _stick.guiCenter + new Vector2(0, _stick.guiTouchOffset.Y));
-        Assert.True(_host.RunUntil(done, maxSeconds), $"walking got stuck at {_player.Transform.Position}");
+        input.InjectTouchMove(9, stick.guiCenter + new Vector2(0, stick.guiTouchOffset.Y));
+        Assert.True(_host.RunUntil(done, maxSeconds), $"walking got stuck at {player.Transform.Position}");
         input.InjectTouchEnd(9);
         _host.StepFrame();
     }
@@ -46,13 +47,14 @@ public sealed class HouseScaresTests
     public void Walking_the_upper_landing_brings_the_figure_which_fades_in_and_out_and_removes_itself()
     {
         var figure = _world.FindIncludingInactive(HouseScares.Figure)!;
+        var (player, stick) = AwakePlayer();
         Assert.False(figure.ActiveSelf);
         // Out of bedroom 1's door onto the landing, then up it toward its far end.
-        _player.Transform.Position = new Vector3(19f, HouseLayoutBuilder.UpperY + 1.4f, 9f);
-        _player.Transform.EulerAngles = Vector3.Zero;
+        player.Transform.Position = new Vector3(19f, HouseLayoutBuilder.UpperY + 1.4f, 9f);
+        player.Transform.EulerAngles = Vector3.Zero;
         _host.RunSeconds(0.3);
-        WalkForwardUntil(() => figure.ActiveSelf, 6);
-        Assert.InRange(Feet(p => p.Z), 12.5f, 17f);
+        WalkForwardUntil(player, stick, () => figure.ActiveSelf, 6);
+        Assert.InRange(player.Transform.Position.Z, 12.5f, 17f);
 
         var body = figure.GetComponent<tirsaneAppear>()!.tirsaneTexture.GetComponent<Renderer>()!;
         var alphas = new List<float>();
