@@ -236,6 +236,7 @@ public sealed class WindowHost : IDisposable
 
     private int RunLoop(LaunchOptions options)
     {
+        if (options.ControlPath != null) return Control.ControlRunner.RunInWindow(this, options, Console.In, Console.Out, _errors);
         double? seconds = options.Seconds;
         double maxUnscaled = seconds is { } s ? Math.Max(s * 4, s + 60) : double.PositiveInfinity;
         var world = Context.World;

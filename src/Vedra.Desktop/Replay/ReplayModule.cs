@@ -42,7 +42,8 @@ public sealed class ReplayModule : IDesktopModule
 
     public void BeforeStep(DesktopContext context)
     {
-        float dt = Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 1f / 1000f, 0.25f);
+        // Under --control every frame is the fixed step the world is stepped with.
+        float dt = context.Options.ControlPath != null ? Control.ControlRunner.FrameSeconds : Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 1f / 1000f, 0.25f);
         _session?.BeforeFrame(dt);
     }
 
