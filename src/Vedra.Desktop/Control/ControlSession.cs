@@ -93,6 +93,11 @@ public sealed class ControlSession
         {
             return Error(ex.Message);
         }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // The other program must be able to go on whatever one command ran into.
+            return Error($"{cmd} failed: {ex.GetType().Name}: {ex.Message}");
+        }
     }
 
     // ---------------- answers ----------------

@@ -193,6 +193,28 @@ public sealed class ControlProtocolTests : IDisposable
         Assert.True(run.Ask("load Menu").GetProperty("player").ValueKind == JsonValueKind.Null);
     }
 
+    [Fact]
+    public void Give_puts_the_item_in_the_hand_after_dropping_the_held_one_and_the_state_shows_it()
+    {
+        var run = Fixture(dev: true);
+        var holder = run.World.CreateObject("GameControllerItems");
+        var inventory = holder.AddComponent<InventoryController>();
+        inventory.hammare = run.World.CreateObject("hammare");
+        inventory.safeKey = run.World.CreateObject("safeKey");
+        inventory.hammare.SetActive(false);
+        inventory.safeKey.SetActive(false);
+        run.World.CreateObject("Player");
+        run.Ask("step 1");
+        Assert.Equal(JsonValueKind.Null, run.Ask("state").GetProperty("player").GetProperty("held").ValueKind);
+
+        Assert.Equal("haveHammare", run.Ask("give hammare").GetProperty("player").GetProperty("held").GetString());
+        Assert.True(inventory.hammare.ActiveSelf);
+        Assert.Equal("havesafeKey", run.Ask("give SAFEKEY").GetProperty("player").GetProperty("held").GetString());
+        Assert.Equal((false, true, 1), (inventory.haveHammare, inventory.havesafeKey, inventory.drops));
+        Assert.False(inventory.hammare.ActiveSelf);
+        Assert.Contains("no item kind \"banana\"; the kinds are: Hammare, safeKey", run.Ask("give banana").GetProperty("error").GetString());
+    }
+
     private static readonly string[] Session =
     {
         "state", "step 20", "warp 20 0 3 180", "move 0 1", "look 15 -5", "step 40", "move 0 0", "key C down", "step 10",
