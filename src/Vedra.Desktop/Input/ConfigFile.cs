@@ -10,22 +10,8 @@ public static class ConfigFile
         return string.IsNullOrEmpty(dir) ? fileName : Path.Combine(dir, fileName);
     }
 
-    /// <summary>Writes through a temporary file and a rename, so a crash leaves the old file whole.</summary>
-    public static void WriteAtomic(string path, string text)
-    {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var tmp = full + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false)))
-        {
-            w.Write(text);
-            w.Flush();
-            fs.Flush(true);
-        }
-        File.Move(tmp, full, overwrite: true);
-    }
+    /// <summary>Writes through a fresh temporary file and a rename, so a crash leaves the old file whole.</summary>
+    public static void WriteAtomic(string path, string text) => Vedra.Engine.Storage.AtomicFile.Write(path, text);
 
     /// <summary>
     /// Moves a file that could not be used out of the way (<c>NAME.corrupt-TIME</c>) before the

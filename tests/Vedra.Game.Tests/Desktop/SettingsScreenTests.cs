@@ -194,17 +194,18 @@ public sealed class SettingsScreenTests : IDisposable
         File.WriteAllText(P("settings.json"), "{ \"brightnessCalibrated\": true }");
         var replay = P("settings.replay");
         File.WriteAllText(replay, """
-            1.0 press optionButton
-            1.2 press settingsButton
-            1.4 slide FieldOfViewSlider 85
-            1.6 press ControlsTab
-            1.8 press Rebind_door
-            2.0 key G down
-            2.1 key G up
-            2.3 press SettingsBackButton
-            2.5 press resumeButton
+            22.0 press optionButton
+            22.2 press settingsButton
+            22.4 slide FieldOfViewSlider 85
+            22.6 press ControlsTab
+            22.8 press Rebind_door
+            23.0 key G down
+            23.1 key G up
+            23.3 press SettingsBackButton
+            23.5 press resumeButton
             """);
-        var options = LaunchCommandLine.Parse(new[] { "--headless", "--scene", "Scene", "--prefs", P("prefs.json"), "--replay", replay }, out var error, out _);
+        // The pause button shows once the first morning has handed over control (about 20 s in).
+        var options = LaunchCommandLine.Parse(new[] { "--headless", "--scene", "Scene", "--seconds", "25", "--prefs", P("prefs.json"), "--replay", replay }, out var error, out _);
         Assert.True(options != null, error);
         var errors = new StringWriter();
         Assert.Equal(0, Launcher.Run(options, new StringWriter(), errors));

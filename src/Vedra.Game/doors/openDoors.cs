@@ -1,0 +1,15 @@
+using Vedra.Engine;
+
+namespace Vedra.Game.Doors;
+
+/// <summary>
+/// The door button's ray. A capture sets <see cref="playerTaken"/> so the button does nothing;
+/// the garage door's padlock, once opened with its key, sets <see cref="garageportLock"/>.
+/// </summary>
+public class openDoors : Script
+{
+    public bool playerTaken;
+    public bool canJumpOut;
+    public bool canJumpIn;
+    public bool garageportLock;
+}
