@@ -26,7 +26,8 @@ public sealed class ControlBenchmark : IBenchmark
             var input = ReplaySession.Create(options, world, TextWriter.Null);
             var host = new HeadlessHost(world) { FrameTime = ControlRunner.FrameSeconds, BeforeFrame = h => input.BeforeFrame(h.FrameTime) };
             var session = new ControlSession(world, input, host.StepFrame, dev: true, window: false);
-            session.Execute("step 60");
+            // Past the first morning's wake-up, so the player is up and the look ray has something to meet.
+            session.Execute("run 22");
 
             const int n = 5000;
             for (int i = 0; i < n; i++) session.Execute("state");

@@ -63,6 +63,12 @@ def main():
     game = Game(shlex.split(args.game) + ["--headless", "--control", "-", "--scene", "Scene", "--prefs", prefs])
     try:
         state = game.ask("state")
+        # The first morning: the player wakes in bed and gets the controls after the day's title.
+        while not state["player"]["active"]:
+            if state["time"] > 60:
+                raise RuntimeError("the player never woke up")
+            state = game.ask("run 1")
+        print(f"awake after {state['time']:.0f} s of game time")
         door = game.ask("find FrontDoor")["found"][0]["position"]
         # The hall side of the front door: a step in from its frame.
         goal = [door[0] + 1.0, door[1], door[2] + 1.4]

@@ -88,7 +88,12 @@ public sealed class ControlSession
                 _ => Error($"unknown command \"{tok[0]}\"; the commands are step, run, state, find, path, the replay events ({string.Join(", ", Events)}){(Dev ? " and warp, give, set, get, pref, timescale, load" : "")}"),
             };
         }
-        catch (ReplayFormatException ex) { return Error(ex.Message[(ex.Message.IndexOf(": ", StringComparison.Ordinal) + 2)..]); }
+        catch (ReplayFormatException ex)
+        {
+            // The parser speaks of a replay file; here the paths are relative to the game's working folder.
+            var why = ex.Message[(ex.Message.IndexOf(": ", StringComparison.Ordinal) + 2)..];
+            return Error(why.Replace("the replay file's folder", "the game's working folder", StringComparison.Ordinal));
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             return Error(ex.Message);
@@ -210,7 +215,7 @@ public sealed class ControlSession
     {
         if (tok.Length != 4) return Error("path takes X Y Z");
         if (!Point(tok, 1, out var target, out var error)) return error!;
-        var player = _world.Find("Player");
+        var player = _world.FindIncludingInactive("Player");
         if (player == null) return Error("there is no player in this scene");
         var nav = _world.TryGetSystem<NavigationSystem>();
         if (nav is not { HasMesh: true }) return Error("this scene has no navigation mesh");
@@ -268,7 +273,7 @@ public sealed class ControlSession
         if (!Point(tok, 1, out var p, out var error)) return error!;
         float yaw = 0;
         if (tok.Length == 5 && !Number(tok[4], "YAW", -3600, 3600, out yaw, out error)) return error!;
-        var player = _world.Find("Player");
+        var player = _world.FindIncludingInactive("Player");
         if (player == null) return Error("there is no player in this scene");
         var nav = _world.TryGetSystem<NavigationSystem>();
         if (nav is not { HasMesh: true }) return Error("this scene has no navigation mesh");

@@ -89,13 +89,15 @@ public sealed class ControlState
         w.WriteEndArray();
     }
 
-    private SceneObject? Player => _world.Find("Player");
+    /// <summary>The player, also while the game keeps him hidden (the first morning's wake-up, a cut scene).</summary>
+    private SceneObject? Player => _world.FindIncludingInactive("Player");
 
     private void WritePlayer(Utf8JsonWriter w)
     {
         var player = Player;
         if (player == null) { w.WriteNull("player"); return; }
         w.WriteStartObject("player");
+        w.WriteBoolean("active", player.ActiveInHierarchy);
         WriteVector(w, "position", player.Transform.Position);
         w.WriteNumber("yaw", MathF.Round(Yaw(player.Transform), 2));
         var pitch = _fields.GetFloat("CameraFollowExample", "rotationx");

@@ -67,7 +67,7 @@ public sealed class ControlProtocolTests : IDisposable
     [InlineData("choose DifficultyList 9", "the list has 5 entries, not 10")]
     [InlineData("path 1 2", "path takes X Y Z")]
     [InlineData("path 1 2 3", "there is no player in this scene")]
-    [InlineData("dump ../out.json", "may not leave the replay file's folder")]
+    [InlineData("dump ../out.json", "may not leave the game's working folder")]
     [InlineData("dump /tmp/out.json", "must be a path relative")]
     [InlineData("dump out.txt", "must end in .json")]
     [InlineData("screenshot shot.png", "there is no window in a headless run")]
@@ -147,18 +147,33 @@ public sealed class ControlProtocolTests : IDisposable
         Assert.True(run.Session.QuitRequested);
     }
 
+    /// <summary>Runs the first morning until the player is handed the controls.</summary>
+    private static JsonElement Awake(Run run)
+    {
+        for (int i = 0; i < 40; i++)
+        {
+            var s = run.Ask("run 1");
+            if (s.GetProperty("player").GetProperty("active").GetBoolean()) return s;
+        }
+        throw new InvalidOperationException("the player was not woken within 40 s");
+    }
+
     [Fact]
     public void In_the_house_state_warp_path_look_and_step_answer_what_a_player_would_see()
     {
         var run = House();
-        var start = run.Ask("state");
+        // The first morning: the player wakes in bed and is handed the controls after its titles.
+        var asleep = run.Ask("state").GetProperty("player");
+        Assert.False(asleep.GetProperty("active").GetBoolean());
+        var start = Awake(run);
         Assert.Equal("Scene", start.GetProperty("scene").GetString());
         var player = start.GetProperty("player");
         Assert.Equal(3, player.GetProperty("position").GetArrayLength());
         Assert.False(player.GetProperty("crouched").GetBoolean());
-        Assert.Contains(start.GetProperty("buttons").EnumerateArray(), b => b.GetProperty("name").GetString() == "optionButton" && b.GetProperty("usable").GetBoolean());
-        // A part of the game a scene does not carry yet answers null, not an error.
-        Assert.Equal(JsonValueKind.Null, start.GetProperty("day").ValueKind);
+        // Awake in bed: the controls shown then (the way out of bed among them), each with whether it can be used.
+        Assert.All(start.GetProperty("buttons").EnumerateArray(), b => Assert.Equal(JsonValueKind.True, b.GetProperty("usable").ValueKind));
+        Assert.NotEmpty(start.GetProperty("buttons").EnumerateArray());
+        Assert.Equal(1, start.GetProperty("day").GetDouble());
         Assert.Equal(JsonValueKind.Object, start.GetProperty("hunter").ValueKind);
 
         // In the hall, three steps in from the front door, facing it.
@@ -217,7 +232,7 @@ public sealed class ControlProtocolTests : IDisposable
 
     private static readonly string[] Session =
     {
-        "state", "step 20", "warp 20 0 3 180", "move 0 1", "look 15 -5", "step 40", "move 0 0", "key C down", "step 10",
+        "state", "run 22", "warp 20 0 3 180", "move 0 1", "look 15 -5", "step 40", "move 0 0", "key C down", "step 10",
         "key C up", "press optionButton", "step 3", "press resumeButton", "step 5", "path 24.7 0 6.3", "find FrontDoor", "state",
     };
 
