@@ -130,6 +130,7 @@ public sealed class WindowHost : IDisposable
     {
         settings ??= new DesktopSettings { width = width, height = height };
         if (!DisplayLikelyAvailable()) return null;
+        Ui.RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampled window: on software GL it halves the frame rate of every quality level;
         // the top level smooths edges with a post pass instead (see SceneRenderer).
