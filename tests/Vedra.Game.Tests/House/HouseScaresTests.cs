@@ -109,10 +109,9 @@ public sealed class HouseScaresTests
             Assert.Contains(n, names);
         // (What is hidden, the figure among it, swaps when it is first shown.)
         Assert.All(swapped.Where(s => s.gameObject.ActiveInHierarchy), s => Assert.Same(s.nightmareTexture, s.GetComponent<Renderer>()!.material!.mainTexture));
-        // Off, the same surfaces keep their plain looks.
-        var plainWall = _world.FindObjectsOfType<Vedra.Game.Shell.changeTextureNightmare>(includeInactive: true)
-            .First(s => s.nightmareTexture.Name == "wallpaper_nursery_nightmare");
-        Assert.Equal("wallpaper_nursery", plainWall.GetComponent<Renderer>()!.material!.mainTexture!.Name);
+        // Off, the same surfaces keep their plain, shared looks.
+        Assert.Empty(_world.FindObjectsOfType<Vedra.Game.Shell.changeTextureNightmare>(includeInactive: true));
+        Assert.Contains(_world.FindObjectsOfType<MeshRenderer>(includeInactive: true), r => r.sharedMaterial?.mainTexture?.Name == "wallpaper_nursery");
     }
 
     private static double WaterMovementAt(double t) => Vedra.Game.Util.WaterMovement.PingPong(0.2f * (float)t, 1f);

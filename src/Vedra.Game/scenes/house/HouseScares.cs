@@ -47,7 +47,9 @@ public static class HouseScares
         Portrait(world, root, library, textured);
         Hiding(world, house);
         Water(world, house, root);
-        if (textured) Nightmare(house, library);
+        // Off, every surface already wears its plain texture: the swap (which gives each renderer a
+        // material of its own) is only put where it changes something.
+        if (textured && world.Prefs.GetInt(SettingsKeys.NightMareOnOff) == 1) Nightmare(house, library);
     }
 
     private static SceneObject Trigger(World world, SceneObject parent, string name, Vector3 min, Vector3 max)
