@@ -57,6 +57,11 @@ public sealed class HouseViews
         new("detail_garage_bench", new Vector3(44f, Eye, 13f), 250f, 15f),
         new("detail_nightstand", new Vector3(2.6f, 5 + Eye, 6.2f), 290f, 38f),
         new("detail_cellar_stairs", new Vector3(14.5f, -5 + Eye, 17.5f), 180f, -5f),
+        new("detail_front_door", new Vector3(20f, Eye, 5f), 180f, -12f),
+        new("detail_garage_west_wall", new Vector3(47f, Eye, 17.5f), 270f, 5f),
+        new("detail_car", new Vector3(41.5f, Eye, 20.5f), 150f, 14f),
+        new("detail_fence", new Vector3(30f, Eye, 52f), 350f, -2f),
+        new("detail_pond", new Vector3(59f, Eye + 0.5f, 43f), 45f, 18f),
     ];
 
     /// <summary>The screenshots four to a sheet (sheet1.png …), to look over the house at a glance.</summary>
