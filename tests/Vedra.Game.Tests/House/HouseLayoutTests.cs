@@ -271,8 +271,9 @@ public sealed class HouseLayoutTests : IClassFixture<LayoutFixture>
         var inner = L.Door("GarageInnerDoor");
         Assert.Equal("Corridor", inner.RoomA);
         Assert.Equal(Garage.Name, inner.RoomB);
-        // The corridor behind the hall leads to it: the hall's door opens onto the corridor.
-        Assert.Equal("Corridor", L.Door("HallDoor").RoomB);
+        // The corridor behind the hall leads to it: the hall's door joins the two (its leaf swings into the hall).
+        var hallDoor = L.Door("HallDoor");
+        Assert.Equal(new[] { "Corridor", "Hall" }, new[] { hallDoor.RoomA, hallDoor.RoomB }.Order());
         var port = L.Door("GaragePort");
         Assert.Equal("garageport", port.Tag);
         Assert.Equal(garage.Z0, port.Center.Z, 0);

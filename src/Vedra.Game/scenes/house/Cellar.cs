@@ -192,13 +192,14 @@ public static class Cellar
         b.SpotOn("Steel.Bench", "SteelRoomBench", 0, 0.8f);
 
         // The tunnel north under the backyard, then stairs up into a pit beside the path.
-        const float tunnelTop = y + 3.5f;
+        // High enough that a standing player coming up the stairs passes under the mouth's lintel (its step lift too).
+        const float tunnelTop = y + 4.1f;
         b.RoomOnly(Tunnel, AreaGroup.Cellar, new Rect(34, 30.4f, 37, 48.5f), y, probe: new Vector3(35.5f, y, 35));
         b.Floor(Tunnel, new Rect(34, 30, 37, 40), y, "stone");
         b.Box("TunnelBase", BoxKind.Fixture, Tunnel, new Vector3(33.6f, y - 0.5f, 30.4f), new Vector3(37.4f, y - FloorFinish, 48.5f), "stone");
         b.WallZ(Tunnel, 34, 30.4f, 48.5f, y, StoreyClearHeight, "stone", -OuterWall);
         b.WallZ(Tunnel, 37, 30.4f, 48.5f, y, StoreyClearHeight, "stone", OuterWall);
-        b.WallX(Tunnel, 40, 34, 37, tunnelTop, 5f - 3.5f, "stone", 0.4f);
+        b.WallX(Tunnel, 40, 34, 37, tunnelTop, GroundY - tunnelTop, "stone", 0.4f);
         b.Box("TunnelCeiling", BoxKind.Ceiling, Tunnel, new Vector3(33.6f, tunnelTop, 30.4f), new Vector3(37.4f, tunnelTop + 0.4f, 40), "stone");
         b.Staircase("TunnelStairs", Tunnel, Grounds.Backyard, new Rect(34, 40, 37, 48.5f), StairDirection.PlusZ, y, GroundY, "stone",
             rampName: "StairColliderTunnel");
