@@ -26,6 +26,7 @@ public static class HouseScene
         });
         HouseAtmosphere.Build(world, house, rig, sounds);
         HouseScriptWiring.Wire(world, house, rig);
+        HouseTriggerSounds.Build(house, sounds);
         // Pause forwarding to the advertising SDK continues during play.
         if (rig.GameController.GetComponent<MyAppStart>() == null) rig.GameController.AddComponent<MyAppStart>();
         world.CreateObject("SceneStart").AddComponent<Vedra.Game.Shell.backToMenu>();
