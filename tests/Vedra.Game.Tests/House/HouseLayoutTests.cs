@@ -224,6 +224,8 @@ public sealed class HouseLayoutTests : IClassFixture<LayoutFixture>
         foreach (var w in L.Boxes.Where(b => b.Kind == BoxKind.Wall && indoor.Any(r => r.Name == b.Room)))
         {
             var room = L.Room(w.Room);
+            // The garage's west wall is the house's brick, the garage's own to draw.
+            if (room.Name == Garage.Name && w.Material == "brick" && MathF.Abs(w.Max.X - room.X0) < 1e-3f) continue;
             if (MathF.Abs(w.Min.Y - room.FloorY) > 0.6f) continue;
             Assert.True(w.Material == room.WallMaterial, $"a wall of {room.Name} at {w.Center} is {w.Material}, not {room.WallMaterial}");
         }
