@@ -37,6 +37,28 @@ public sealed class HouseDressingTests : IClassFixture<SceneFixture>
     }
 
     [Fact]
+    public void No_tree_reaches_through_the_fence()
+    {
+        var f = Grounds.Fenced;
+        var through = new List<string>();
+        foreach (var tree in L.Furniture.Where(p => p.Kit == "tree"))
+        {
+            var look = FurnitureLooks.For(tree)!;
+            var m = ModelPreparer.Prepare(look, tree.Size, lit: false);
+            // Its crown's footprint in the world (trees turn by quarter turns).
+            var pose = HouseStaticGeometry.Pose(tree.Position, tree.Yaw);
+            var a = Vector3.Transform(m.Min, pose);
+            var b = Vector3.Transform(m.Max, pose);
+            float x0 = MathF.Min(a.X, b.X), x1 = MathF.Max(a.X, b.X), z0 = MathF.Min(a.Z, b.Z), z1 = MathF.Max(a.Z, b.Z);
+            bool acrossX = (x0 < f.X0 && x1 > f.X0) || (x0 < f.X1 && x1 > f.X1);
+            bool acrossZ = (z0 < f.Z0 && z1 > f.Z0) || (z0 < f.Z1 && z1 > f.Z1);
+            bool alongX = z1 > f.Z0 && z0 < f.Z1, alongZ = x1 > f.X0 && x0 < f.X1;
+            if ((acrossX && alongX) || (acrossZ && alongZ)) through.Add($"{tree.Name} at {tree.Position}");
+        }
+        Assert.True(through.Count == 0, string.Join(", ", through));
+    }
+
+    [Fact]
     public void A_kit_without_a_look_is_drawn_as_boxes_and_reported()
     {
         var b = new HouseLayoutBuilder();

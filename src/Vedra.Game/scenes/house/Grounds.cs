@@ -125,6 +125,8 @@ public static class Grounds
             if (pz < Fenced.Z0 - 1 && px > 14 && px < 26) continue; // the road beyond the gate stays open
             float yaw = (float)(random.NextDouble() * 360.0);
             float height = 7.5f + (float)random.NextDouble() * 4f;
+            // The crown stays clear of the fence boards: a spruce beyond it spreads about a quarter of its height, a leafy tree half.
+            if (FenceDistance(px, pz) < height * (outside ? 0.26f : 0.5f)) continue;
             b.Furnish($"Tree{++n}", "tree", outside ? "Forest" : Backyard, px, 0, pz, MathF.Round(yaw / 90f) * 90f % 360f,
                 size: new Vector3(0.9f, height, 0.9f));
         }
@@ -133,6 +135,16 @@ public static class Grounds
                 links: new Dictionary<string, string> { ["soundHolder"] = "ForestSound" });
         b.Volume("ForestTrigger6", VolumeKind.Forest, Backyard, new Vector3(-20, 0, 56), new Vector3(60, 4, 59.5f), "triggerForestSound",
             links: new Dictionary<string, string> { ["soundHolder"] = "ForestSound" });
+    }
+
+    /// <summary>How far a point is from the fence, inside or outside it.</summary>
+    private static float FenceDistance(float x, float z)
+    {
+        var f = Fenced;
+        if (x >= f.X0 && x <= f.X1 && z >= f.Z0 && z <= f.Z1)
+            return MathF.Min(MathF.Min(x - f.X0, f.X1 - x), MathF.Min(z - f.Z0, f.Z1 - z));
+        float dx = MathF.Max(MathF.Max(f.X0 - x, x - f.X1), 0f), dz = MathF.Max(MathF.Max(f.Z0 - z, z - f.Z1), 0f);
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     private static Rect Inflate(Rect r, float d) => new(r.X0 - d, r.Z0 - d, r.X1 + d, r.Z1 + d);
