@@ -37,6 +37,27 @@ public sealed class HouseDressingTests : IClassFixture<SceneFixture>
     }
 
     [Fact]
+    public void The_pond_is_water_with_ripples_between_banks_that_run_from_the_lawn_under_it()
+    {
+        var water = W.FindIncludingInactive("Vattenyta")!;
+        var ripples = water.GetComponent<Vedra.Game.Util.WaterMovement>();
+        Assert.NotNull(ripples);
+        Assert.Same(water.GetComponent<MeshRenderer>(), ripples!.waterSurface);
+        float surface = water.Transform.Position.Y + 0.02f;
+        var bank = W.FindIncludingInactive("PondBank")!;
+        Assert.Equal("grus", bank.Tag);
+        var v = bank.GetComponent<MeshFilter>()!.sharedMesh!.Vertices;
+        var hole = new Rect(HousePond.Middle.X - HousePond.Half.X, HousePond.Middle.Y - HousePond.Half.Y,
+            HousePond.Middle.X + HousePond.Half.X, HousePond.Middle.Y + HousePond.Half.Y);
+        // Level with the lawn all round the hole's rim, and under the water along the shore.
+        var rim = v.Where(p => MathF.Abs(p.X - hole.X0) < 1e-3f || MathF.Abs(p.X - hole.X1) < 1e-3f || MathF.Abs(p.Z - hole.Z0) < 1e-3f || MathF.Abs(p.Z - hole.Z1) < 1e-3f).ToList();
+        Assert.True(rim.Count > 50);
+        Assert.All(rim, p => Assert.Equal(0f, p.Y, 3));
+        Assert.Contains(v, p => p.Y < surface - 0.1f);
+        Assert.All(v, p => Assert.InRange(p.Y, HousePond.BankFoot - 1e-3f, 1e-3f));
+    }
+
+    [Fact]
     public void No_tree_reaches_through_the_fence()
     {
         var f = Grounds.Fenced;

@@ -287,7 +287,8 @@ public static class Grounds
         b.RoomOnly(Pond, AreaGroup.Backyard, PondRect, -0.6f, outdoors: true, probe: new Vector3(70, -0.6f, 50));
         b.Slab("Damm", BoxKind.Ground, Pond, PondRect, -0.8f, -0.3f, "dirt", "water", new Rect(64.5f, 46.5f, 75.5f, 53.5f));
         b.Slab("Damm", BoxKind.Ground, Pond, new Rect(64.5f, 46.5f, 75.5f, 53.5f), -1.0f, -0.6f, "dirt", "water");
-        b.Add(new HouseBox("Vattenyta", BoxKind.Fixture, new Vector3(70, -0.17f, 50), new Vector3(16, 0.04f, 12), "water") { Solid = false, Room = Pond });
+        // Its own object, so its ripples move (HousePond); the bank running under it is drawn there too.
+        b.Add(new HouseBox("Vattenyta", BoxKind.Dynamic, new Vector3(70, -0.26f, 50), new Vector3(16, 0.04f, 12), "water") { Solid = false, Room = Pond });
         b.Volume("SplashTrigger", VolumeKind.Splash, Pond, new Vector3(62.2f, -0.6f, 44.2f), new Vector3(77.8f, 1.2f, 55.8f), "plaskLjudTrigger");
         b.Volume("ActivateSplash", VolumeKind.Splash, Backyard, new Vector3(59, 0, 41), new Vector3(81, 2, 59), "activatePlaskTrigger",
             links: new Dictionary<string, string> { ["plaskTrigger"] = "SplashTrigger" });

@@ -79,6 +79,8 @@ public sealed class HouseMaterials
         "lamp_red" => new Color(0.9f, 0.12f, 0.08f),
         "shade_lit" => new Color(0.55f, 0.36f, 0.17f),
         "window_lit" => new Color(0.45f, 0.28f, 0.1f),
+        // The night sky it mirrors.
+        "water" => new Color(0.09f, 0.11f, 0.13f),
         _ => null,
     };
 
@@ -134,7 +136,8 @@ public sealed class HouseMaterials
             m.color = key switch
             {
                 "glass" => new Color(0.75f, 0.82f, 0.88f, 1f),
-                "water" => new Color(0.55f, 0.65f, 0.72f, 0.8f),
+                // The dark texture lifted to the lawn's brightness under the moon: still water, not a hole.
+                "water" => new Color(1.05f, 1.2f, 1.3f, 0.88f),
                 "window_dark" => new Color(0.10f, 0.13f, 0.18f),
                 _ => Color.White,
             };

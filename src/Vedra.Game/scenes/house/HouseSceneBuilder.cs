@@ -47,6 +47,7 @@ public static class HouseSceneBuilder
         ctx.Volumes();
         ctx.Points();
         ctx.Items();
+        HousePond.Build(world, ctx.Root, ctx.Named, ctx.Materials);
         foreach (var kit in geometry.MissingLooks.Concat(ctx.Missing).Distinct())
             world.Log.Warning($"house: the kit \"{kit}\" has no model; drawn as boxes");
         double navMs = 0;
