@@ -58,8 +58,12 @@ public sealed class HouseViews
         new("detail_nightstand", new Vector3(2.6f, 5 + Eye, 6.2f), 290f, 38f),
         new("detail_cellar_stairs", new Vector3(14.5f, -5 + Eye, 17.5f), 180f, -5f),
         new("detail_front_door", new Vector3(20f, Eye, 5f), 180f, -12f),
+        new("detail_front_door_lamp", new Vector3(18.9f, Eye + 0.6f, 1.6f), 195f, -30f),
+        new("detail_front_door_outside", new Vector3(21f, Eye, -4f), 0f, 0f),
+        new("detail_front_door_seam", new Vector3(19.9f, 2.0f, 0.9f), 205f, 0f),
         new("detail_garage_west_wall", new Vector3(47f, Eye, 17.5f), 270f, 5f),
         new("detail_car", new Vector3(41.5f, Eye, 20.5f), 150f, 14f),
+        new("detail_car_front", new Vector3(42.2f, Eye, 8.2f), 42f, 14f),
         new("detail_fence", new Vector3(30f, Eye, 52f), 350f, -2f),
         new("detail_pond", new Vector3(59f, Eye + 0.5f, 43f), 45f, 18f),
     ];

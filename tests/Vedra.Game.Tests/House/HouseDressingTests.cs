@@ -57,6 +57,34 @@ public sealed class HouseDressingTests : IClassFixture<SceneFixture>
         Assert.All(v, p => Assert.InRange(p.Y, HousePond.BankFoot - 1e-3f, 1e-3f));
     }
 
+    [Theory]
+    [InlineData("LampaDoor1")]
+    [InlineData("LampaDoor2")]
+    public void A_front_door_lamp_glows_red_and_turns_green_with_its_light_when_its_glass_is_made_green(string name)
+    {
+        var lamp = W.Find(name)!;
+        var glass = lamp.GetComponent<MeshRenderer>()!;
+        Assert.NotNull(W.Find(name + "Fitting")?.GetComponent<MeshRenderer>());
+        var light = W.Find(name + "Light")!.GetComponent<Light>()!;
+        W.Step(1f / 60f);
+        var red = glass.sharedMaterial!.color;
+        Assert.True(red.r > 0.9f && red.g < 0.2f, $"the glass is {red}");
+        Assert.True(light.color.r > 2 * light.color.g, $"the light is {light.color}");
+        try
+        {
+            // What cutting its cable does: the lamp's material turns green.
+            glass.material!.color = new Color(0, 1, 0);
+            W.Step(1f / 60f);
+            Assert.True(light.color.g > 2 * light.color.r, $"the light is {light.color}");
+            Assert.Equal(red, W.Find(name == "LampaDoor1" ? "LampaDoor2" : "LampaDoor1")!.GetComponent<MeshRenderer>()!.sharedMaterial!.color);
+        }
+        finally
+        {
+            glass.material!.color = red;
+            W.Step(1f / 60f);
+        }
+    }
+
     [Fact]
     public void No_tree_reaches_through_the_fence()
     {

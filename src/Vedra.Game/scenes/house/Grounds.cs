@@ -155,11 +155,18 @@ public static class Grounds
         b.Furnish("LampPost2", "lamp_post", FrontYard, 23.2f, 0, -27, 0);
         b.Light("LampPost1Light", FrontYard, 16.8f, 3.3f, -10, Bulb, 12, 0.7f, "LampPost1");
         b.Light("LampPost2Light", FrontYard, 23.2f, 3.3f, -27, Bulb, 12, 0.7f, "LampPost2");
-        // A lamp by each door, on the wall outside it.
+        // A lamp by each door, on the wall outside it. Each shines out from its wall in a wide cone: as a
+        // point it would also light the door's frame and the room behind the wall (light passes through walls).
         b.Furnish("PorchLamp", "lamp_wall", FrontYard, 22.0f, 2.6f, -0.55f, 180, mounted: true);
-        b.Light("PorchLight", FrontYard, 22.0f, 2.8f, -0.8f, Candle, 9, 0.8f, "PorchLamp");
+        b.Lights.Add(new HouseLight("PorchLight", new Vector3(22.0f, 2.8f, -0.8f), Candle, 9, 0.8f, FrontYard)
+        {
+            Fixture = "PorchLamp", Spot = true, SpotAngle = 150f, Direction = Vector3.Normalize(new Vector3(0, -0.6f, -0.8f)),
+        });
         b.Furnish("BackPorchLamp", "lamp_wall", Backyard, 8.9f, 2.6f, 30.55f, 0, mounted: true);
-        b.Light("BackPorchLight", Backyard, 8.9f, 2.8f, 30.8f, Candle, 8, 0.6f, "BackPorchLamp");
+        b.Lights.Add(new HouseLight("BackPorchLight", new Vector3(8.9f, 2.8f, 30.8f), Candle, 8, 0.6f, Backyard)
+        {
+            Fixture = "BackPorchLamp", Spot = true, SpotAngle = 150f, Direction = Vector3.Normalize(new Vector3(0, -0.6f, 0.8f)),
+        });
         b.Lights.Add(new HouseLight("Moon", new Vector3(20, 60, 15), HouseLayoutBuilder.Moon, 0, 0.3f, "Outside")
         {
             Directional = true,

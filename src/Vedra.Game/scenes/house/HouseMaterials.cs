@@ -69,6 +69,7 @@ public sealed class HouseMaterials
         "quilt" => new(0.55f, 0.35f, 0.30f), "paper" => new(0.80f, 0.76f, 0.66f), "cardboard" => new(0.55f, 0.42f, 0.28f),
         "lamp" => new(1.0f, 0.85f, 0.62f), "lamp_red" => new(0.8f, 0.15f, 0.1f), "plain" or "glow" => Color.White,
         "window_lit" => new(1.0f, 0.72f, 0.40f), "window_dark" => new(0.05f, 0.07f, 0.10f),
+        "cable" => new(0.07f, 0.11f, 0.30f), // a lamp's insulated cable, blue
         _ => new(0.5f, 0.5f, 0.5f),
     };
 
