@@ -64,6 +64,7 @@ public sealed class HouseViews
         new("detail_garage_west_wall", new Vector3(47f, Eye, 17.5f), 270f, 5f),
         new("detail_car", new Vector3(41.5f, Eye, 20.5f), 150f, 14f),
         new("detail_car_front", new Vector3(42.2f, Eye, 8.2f), 42f, 14f),
+        new("detail_car_side", new Vector3(50.6f, Eye - 0.4f, 12.6f), 270f, 6f),
         new("detail_fence", new Vector3(30f, Eye, 52f), 350f, -2f),
         new("detail_pond", new Vector3(59f, Eye + 0.5f, 43f), 45f, 18f),
     ];

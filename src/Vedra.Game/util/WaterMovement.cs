@@ -4,7 +4,10 @@ using Vedra.Engine.Rendering;
 
 namespace Vedra.Game.Util;
 
-/// <summary>Ripples: slides the texture of a water surface to and fro, and that of running pipe water along.</summary>
+/// <summary>
+/// Moving water: the surface's texture drifts a little to and fro, the water in the pipe runs
+/// steadily along it.
+/// </summary>
 public class WaterMovement : Script
 {
     public Renderer? waterSurface;
@@ -13,23 +16,19 @@ public class WaterMovement : Script
     public override void Update()
     {
         float t = (float)Time.Time;
-        float w = 0.05f * PingPong(0.2f * t, 1f);
-        waterSurface!.material!.mainTextureOffset = new Vector2(w, w);
-        // A pond has no pipe: the surface alone moves.
-        if (pipeWater != null) pipeWater.material!.mainTextureOffset = new Vector2(Repeat(0.2f * t), Repeat(1.3f * t));
+        if (waterSurface != null)
+        {
+            float w = 0.05f * PingPong(0.2f * t, 1f);
+            waterSurface.material!.mainTextureOffset = new Vector2(w, w);
+        }
+        if (pipeWater != null) pipeWater.material!.mainTextureOffset = new Vector2((0.2f * t) % 1f, (1.3f * t) % 1f);
     }
 
-    /// <summary>From 0 up to <paramref name="length"/> and back, over and over.</summary>
-    private static float PingPong(float t, float length)
+    /// <summary>From 0 up to <paramref name="length"/> and back down, repeating.</summary>
+    public static float PingPong(float t, float length)
     {
-        float r = t % (2f * length);
-        if (r < 0f) r += 2f * length;
-        return length - MathF.Abs(r - length);
-    }
-
-    private static float Repeat(float t)
-    {
-        float r = t % 1f;
-        return r < 0f ? r + 1f : r;
+        float m = t % (2f * length);
+        if (m < 0) m += 2f * length;
+        return length - MathF.Abs(m - length);
     }
 }

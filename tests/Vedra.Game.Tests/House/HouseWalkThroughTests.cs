@@ -58,4 +58,20 @@ public class HouseWalkThroughTests
         Assert.True(up.reached, $"stopped at {up.end} on the way up");
         Assert.Equal("", w.Errors);
     }
+
+    [Fact]
+    public void Out_of_the_duct_into_the_wine_cellar_the_skull_on_the_rack_drops_to_the_floor()
+    {
+        var w = new HouseWalker();
+        var skull = w.World.Find("Skull")!;
+        float onRack = skull.Transform.Position.Y;
+        w.Place(new Vector3(3, -5, 18));
+        w.SetCrouched(true);
+        Assert.True(w.WalkTo(new Vector3(3, -5, 25.5f), 15, byNav: false, within: 0.3f).reached);
+        w.SetCrouched(false);
+        Assert.True(w.WalkTo(new Vector3(4.5f, -5, 27.5f), 10, byNav: false, within: 0.5f).reached);
+        w.Host.RunSeconds(2);
+        Assert.InRange(skull.Transform.Position.Y, -5f, onRack - 1.5f);
+        Assert.Equal("", w.Errors);
+    }
 }

@@ -31,11 +31,15 @@ internal sealed class HouseWalker
         World.Scenes.LoadNow(HouseScene.Name);
         Keys = new DesktopInputMapper(World);
         Host = new HeadlessHost(World) { FrameTime = 1f / 60f, BeforeFrame = h => Keys.Update(h.FrameTime) };
-        Host.RunSeconds(0.3);
+        // The first morning (title, wake-up) hands the player his body after about 20 s.
+        Host.RunUntil(() => World.FindObjectOfType<FPSControllerNEW>() != null, 30);
         var movement = World.FindObjectOfType<FPSControllerNEW>() ?? throw new InvalidOperationException(string.Join(" / ", World.Log.Entries));
         Player = movement.gameObject;
         Body = Player.GetComponent<CharacterController>()!;
-        Crouch = World.FindObjectOfType<playerCrawl>()!;
+        Crouch = World.FindObjectOfType<playerCrawl>(includeInactive: true)!;
+        // Then the stick fades in and the crouch button comes back.
+        Host.RunUntil(() => Crouch.gameObject.ActiveInHierarchy, 5);
+        Host.RunSeconds(0.3);
     }
 
     /// <summary>Where the capsule's bottom is, standing or crouched.</summary>

@@ -47,8 +47,7 @@ public static class HouseSceneBuilder
         ctx.Volumes();
         ctx.Points();
         ctx.Items();
-        HousePond.Build(world, ctx.Root, ctx.Named, ctx.Materials);
-        HouseFrontDoor.Dress(ctx.Named, ctx.Materials);
+        HouseFinishing.Build(world, ctx.Root, ctx.Named, ctx.Materials);
         foreach (var kit in geometry.MissingLooks.Concat(ctx.Missing).Distinct())
             world.Log.Warning($"house: the kit \"{kit}\" has no model; drawn as boxes");
         double navMs = 0;
