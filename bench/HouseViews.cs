@@ -133,6 +133,9 @@ public sealed class HouseViews
         camObj.SetActive(false);
         world.Flush();
         for (int i = 0; i < 240; i++) host.Frame(1f / 60f);
+        // The first morning's title and wake-up darken the screen until the player has his body: pass them quickly.
+        for (int i = 0; i < 400 && world.FindObjectOfType<Vedra.Game.Player.FPSControllerNEW>() == null; i++) host.Frame(0.1f);
+        for (int i = 0; i < 120; i++) host.Frame(1f / 60f);
         foreach (var v in Views.Append(PlayerView))
         {
             if (only is { Length: > 0 } && !only.Contains(v.Name)) continue;
