@@ -25,6 +25,7 @@ public static class HouseScene
             Art = PlayerArt.For(world).Get,
         });
         HouseAtmosphere.Build(world, house, rig, sounds);
+        HouseHunter.Build(world, house, rig, sounds);
         HouseScriptWiring.Wire(world, house, rig);
         // Pause forwarding to the advertising SDK continues during play.
         if (rig.GameController.GetComponent<MyAppStart>() == null) rig.GameController.AddComponent<MyAppStart>();

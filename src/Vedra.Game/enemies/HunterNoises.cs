@@ -1,0 +1,36 @@
+using System.Numerics;
+using Vedra.Engine;
+
+namespace Vedra.Game.Enemies;
+
+/// <summary>
+/// The noises the hunter was told about, newest last, with the words their source gave: what a
+/// sound caption shows and the debug overlay marks. Kept short; a reader takes what is new by
+/// its running number.
+/// </summary>
+public sealed class HunterNoises
+{
+    public const int Kept = 16;
+    private readonly List<HunterNoise> _noises = new();
+    private long _count;
+
+    public IReadOnlyList<HunterNoise> Recent => _noises;
+    /// <summary>How many noises were heard since the scene began.</summary>
+    public long Count => _count;
+
+    public void Heard(string words, Vector3 position, Script source)
+    {
+        _count++;
+        _noises.Add(new HunterNoise(_count, words, position, source.GameObject.Name, source.World.Time.Time));
+        if (_noises.Count > Kept) _noises.RemoveAt(0);
+    }
+
+    public static HunterNoises For(World world)
+    {
+        var n = world.TryService<HunterNoises>();
+        if (n != null) return n;
+        n = new HunterNoises();
+        world.SetService(n);
+        return n;
+    }
+}
