@@ -26,6 +26,8 @@ public class PlayerWalkTests
             GameScenes.RegisterAll(World);
             World.Scenes.LoadNow(HouseScene.Name);
             Host = new HeadlessHost(World) { FrameTime = 1f / 60f };
+            // The walks are about the house: the hunter stays out of the way.
+            World.Find("VedraParent")?.SetActive(false);
             Host.RunSeconds(0.3);
             var body = World.FindObjectOfType<FPSControllerNEW>() ?? throw new InvalidOperationException(string.Join(" / ", World.Log.Entries));
             Player = body.gameObject;
