@@ -106,4 +106,33 @@ internal sealed class HunterFixture
         d.AddComponent<DoorClipLog>();
         return d;
     }
+
+    /// <summary>
+    /// A loose object held still in the air: a body with a solid box, and a child volume a little
+    /// larger with the noise source of the given kind. <see cref="Drop"/> lets it fall.
+    /// </summary>
+    public T Falling<T>(string name, Vector3 at, AudioClip? sound = null) where T : FallingNoise, new()
+    {
+        var o = World.CreateObject(name);
+        o.Transform.Position = at;
+        o.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.4f, 0.4f);
+        o.AddComponent<Rigidbody>().isKinematic = true;
+        var v = World.CreateObject(name + "Noise", o);
+        var box = v.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(0.5f, 0.5f, 0.5f);
+        v.AddComponent<AudioSource>().playOnAwake = false;
+        var noise = v.AddComponent<T>();
+        noise.spawnObject = Marker;
+        noise.ParentObject = o;
+        var clip = typeof(T).GetField("ObjectLjud");
+        if (clip?.FieldType == typeof(AudioClip)) clip.SetValue(noise, sound ?? Thud);
+        else if (clip?.GetValue(noise) is List<AudioClip> clips) clips.Add(sound ?? Thud);
+        World.Flush();
+        return noise;
+    }
+
+    public static void Drop(FallingNoise noise) => noise.ParentObject!.GetComponent<Rigidbody>()!.isKinematic = false;
+
+    public IReadOnlyList<SceneObject> Markers(string name) => World.FindAllNamed(name).Where(o => !o.IsDestroyed).ToList();
 }
