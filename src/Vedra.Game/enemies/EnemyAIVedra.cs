@@ -498,6 +498,7 @@ public class EnemyAIVedra : Script
         var t = doorRay.Transform;
         if (!this.Physics().Raycast(t.Position, t.Forward, out var hit, 3f))
         {
+            DoorGone(nav);
             vedraSeeDoor = false; vedraSeeLockedDoor = false; stopSeeLockedDoor = false;
             if (nav.velocity != Vector3.Zero && !KnockedOut) Fade("Walk");
             return;
@@ -564,6 +565,7 @@ public class EnemyAIVedra : Script
                 }
                 break;
             case "Untagged":
+                DoorGone(nav);
                 vedraSeeDoor = false; vedraSeeLockedDoor = false; stopSeeLockedDoor = false;
                 if (!stopped) Fade("Walk");
                 break;
@@ -582,6 +584,17 @@ public class EnemyAIVedra : Script
             Resume(nav);
             seeClosedDoorTimer = 0f;
         }
+    }
+
+    /// <summary>
+    /// The door she halted at swung open or is no longer ahead: she walks on. (A door's tag changes
+    /// on its own frame, so a second step in the same frame may have halted her again after she
+    /// opened it; left halted, she would stand in the open doorway until the anti-stall timer.)
+    /// </summary>
+    private void DoorGone(NavMeshAgent nav)
+    {
+        if (!(vedraSeeDoor || vedraSeeLockedDoor) || KnockedOut || VedraSearching || _droppingTrap || playerGetCaught || vedraLookUnderBed) return;
+        Resume(nav);
     }
 
     /// <summary>Not seeing the player she halts; chasing the teddy or the running car she only stops walking in the clip.</summary>
