@@ -21,6 +21,9 @@ public abstract class FallingNoise : Script
     /// <summary>The caption when the house gave none.</summary>
     protected virtual string DefaultCaption => "[something falls]";
 
+    /// <summary>What this noise is, in words.</summary>
+    public string Words => caption.Length > 0 ? caption : DefaultCaption;
+
     public override void Awake() => Vedra ??= Find("VedraParent");
 
     /// <summary>The hunter hears it: a noise is pending and any search starts over.</summary>
@@ -56,7 +59,7 @@ public abstract class FallingNoise : Script
         if (spawnObject == null) return null;
         var marker = Instantiate(spawnObject, transform.Position, transform.Rotation);
         marker.SetActive(true);
-        HunterNoises.For(World).Heard(caption.Length > 0 ? caption : DefaultCaption, transform.Position, this);
+        HunterNoises.For(World).Heard(Words, transform.Position, this);
         return marker;
     }
 

@@ -25,6 +25,22 @@ public sealed class HunterNoises
         if (_noises.Count > Kept) _noises.RemoveAt(0);
     }
 
+    /// <summary>The words a noise source on this object gives for the sounds it plays, or null.</summary>
+    public static string? CaptionOf(SceneObject? holder)
+    {
+        if (holder == null) return null;
+        foreach (var c in holder.Components)
+        {
+            switch (c)
+            {
+                case FallingNoise f: return f.Words;
+                case VedraHear h when h.caption.Length > 0: return h.caption;
+                case camLampBlink l when l.caption.Length > 0: return l.caption;
+            }
+        }
+        return null;
+    }
+
     public static HunterNoises For(World world)
     {
         var n = world.TryService<HunterNoises>();
