@@ -99,4 +99,32 @@ public class HunterInHouseTests
         h.PlacePlayer(spot + new Vector3(2.5f, 0, 2.5f), 45);
         Assert.True(h.Host.RunUntil(() => h.Ai.seePlayer, 1), "the line from her eye to him is blocked anyway");
     }
+
+    [Fact]
+    public void A_creaking_spot_in_the_hall_creaks_and_calls_her()
+    {
+        var h = new HouseWithHunter(seed: 4);
+        var audio = h.World.System<AudioSystem>().HeadlessLog!;
+        h.PlacePlayer(new Vector3(18.5f, 0, 11.5f), 0);
+        Assert.True(h.Host.RunUntil(() => h.Ai.vedraHearObject, 1));
+        Assert.Contains(audio.Played, p => p.Clip.StartsWith("floor_creak") && p.SourcePath.EndsWith("Knarr2"));
+        var marker = h.World.Find(EnemyAIVedra.MarkerName)!;
+        h.Host.RunSeconds(0.5);
+        Assert.Same(marker.Transform, h.Ai.target);
+    }
+
+    [Fact]
+    public void The_prison_camera_tips_its_tins_off_the_shelf_one_by_one_and_each_calls_her()
+    {
+        var h = new HouseWithHunter(seed: 4);
+        var noises = HunterNoises.For(h.World);
+        h.PlacePlayer(new Vector3(3, HouseLayoutBuilder.AtticY, 15), 0);
+        h.Host.RunSeconds(3);
+        Assert.True(h.Ai.playerInPrison);
+        Assert.Equal("[tin clatters]", noises.Recent[^1].Words);
+        long first = noises.Count;
+        h.Host.RunSeconds(15);
+        Assert.Equal(first + 1, noises.Count);
+        Assert.True(h.Ai.vedraHearObject || h.Ai.startTimerSearch);
+    }
 }

@@ -46,7 +46,23 @@ public static class HouseHunter
         ai.bedCam3 = house.Named.GetValueOrDefault("BedCam3");
         ai.bastuDoor = house.Named.GetValueOrDefault("BastuDoor");
         ai.bastuDoorCarv = ai.bastuDoor?.GetComponent<NavMeshObstacle>();
-        MarkerTemplate(world, house.Root);
+        var marker = MarkerTemplate(world, house.Root);
+        // The creaking spots were wired before the template was made.
+        var creaks = sounds.Family("floor_creak");
+        int k = 0;
+        foreach (var creak in world.FindObjectsOfType<VedraHear>(includeInactive: true))
+        {
+            creak.spawnObject ??= marker;
+            if (creaks.Count > 0) creak.PlayerLjud ??= creaks[k++ % creaks.Count];
+            if (creak.GetComponent<AudioSource>() == null)
+            {
+                var s = creak.gameObject.AddComponent<AudioSource>();
+                s.playOnAwake = false;
+                s.spatialBlend = 1f;
+                s.minDistance = 2f;
+                s.maxDistance = 25f;
+            }
+        }
         HouseNoises.Build(world, house, sounds);
         return ai.gameObject;
     }
@@ -125,6 +141,13 @@ public static class HouseHunter
         var words = voice.AddComponent<VedraSounds>();
         words.Glaugh.AddRange(sounds.Family("hunter_mutter"));
         words.skratt = sounds.Family("hunter_laugh").FirstOrDefault();
+
+        // Her breathing, heard only close by: the sound of her standing behind a door.
+        var breath = world.CreateObject("VedraBreath", head?.GameObject ?? vedra);
+        var breathing = Spatial(breath, 0.55f, 1.5f, 9f);
+        breathing.clip = HunterBreath.Clip;
+        breathing.loop = true;
+        breathing.playOnAwake = true;
 
         var hunt = Music(holders, "VedraHuntMusic", sounds.Clip("music_hunt"));
         hunt.AddComponent<fadeUpDownVedraHunt>();

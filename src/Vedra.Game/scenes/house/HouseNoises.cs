@@ -79,6 +79,8 @@ public static class HouseNoises
             }
         }
 
+        CameraTrap(world, house, sounds);
+
         foreach (var (name, min, max) in HidingZones)
         {
             var zone = world.CreateObject(name, house.Root);
@@ -89,6 +91,70 @@ public static class HouseNoises
             c.size = max - min;
             zone.AddComponent<hideTrigger>().vedra = world.FindIncludingInactive("VedraParent");
         }
+    }
+
+    /// <summary>
+    /// The prison camera: its lamp, the cell door it slams, the planks it pulls down, and four
+    /// tins on the cell's shelf that it tips off one by one to call her up to the cell.
+    /// </summary>
+    private static void CameraTrap(World world, HouseBuild house, HouseSounds sounds)
+    {
+        if (!house.Named.TryGetValue("CamSeeTrigger", out var trapObject) || trapObject.GetComponent<cameraSeeTrigger>() is not { } trap) return;
+        float y = HouseLayoutBuilder.AtticY;
+        var tins = new SceneObject[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var tin = world.CreateObject($"PrisonTin{i + 1}", house.Root);
+            tin.Transform.Position = new Vector3(1.2f + i * 1.1f, y + 2.1f, 18.5f);
+            tin.AddComponent<BoxCollider>().size = new Vector3(0.16f, 0.22f, 0.16f);
+            var body = tin.AddComponent<Rigidbody>();
+            body.mass = 0.3f;
+            var v = world.CreateObject($"PrisonTin{i + 1}Noise", tin);
+            v.Layer = HouseLayoutBuilder.TriggerLayer;
+            var box = v.AddComponent<BoxCollider>();
+            box.isTrigger = true;
+            box.size = new Vector3(0.3f, 0.34f, 0.3f);
+            var source = v.AddComponent<AudioSource>();
+            source.playOnAwake = false;
+            source.spatialBlend = 1f;
+            source.maxDistance = 30f;
+            var noise = v.AddComponent<objectFallFloor>();
+            noise.spawnObject = world.FindIncludingInactive("TempNavObjects");
+            noise.ParentObject = tin;
+            noise.ObjectLjud = sounds.Family("fall_metal").LastOrDefault();
+            noise.caption = "[tin clatters]";
+            // Shown by the camera, it falls off the shelf's edge.
+            body.velocity = new Vector3(0, 0, -1.2f);
+            tin.SetActive(false);
+            tins[i] = tin;
+        }
+        (trap.noiceObject1, trap.noiceObject2, trap.noiceObject3, trap.noiceObject4) = (tins[0], tins[1], tins[2], tins[3]);
+        trap.prisonDoor = house.Named.GetValueOrDefault("PrisonDoor");
+        trap.doorTrigger = house.Named.GetValueOrDefault("PrisonDoorTrigger");
+        trap.planka1 = house.Named.GetValueOrDefault("PlankaVind");
+        trap.planka2 = house.Named.GetValueOrDefault("PlankaVind2");
+        trap.planka3 = house.Named.GetValueOrDefault("PlankaVind3");
+        if (house.Named.GetValueOrDefault("Kameralampa") is { } lampObject)
+        {
+            trap.cameraAlarm = lampObject;
+            var s = lampObject.AddComponent<AudioSource>();
+            s.playOnAwake = false;
+            s.spatialBlend = 1f;
+            s.maxDistance = 25f;
+            var lamp = lampObject.AddComponent<camLampBlink>();
+            lamp.pipljud = sounds.Clip("camera_beep");
+            lamp.red = Flat("camera_lamp_red", 230, 30, 20);
+            lamp.grey = Flat("camera_lamp_grey", 70, 70, 70);
+            if (lampObject.GetComponent<Vedra.Engine.Rendering.Renderer>() is { sharedMaterial: { } m } r)
+                r.sharedMaterial = new Vedra.Engine.Rendering.Material(m) { name = "camera_lamp" };
+        }
+    }
+
+    private static Vedra.Engine.Rendering.Texture2D Flat(string name, byte r, byte g, byte b)
+    {
+        var t = new Vedra.Engine.Rendering.Texture2D(1, 1, name);
+        t.SetPixel(0, 0, new Vedra.Engine.Color(r / 255f, g / 255f, b / 255f, 1f));
+        return t;
     }
 
     /// <summary>The object's colliders in its own space (a unit box when it has none).</summary>
