@@ -9,20 +9,38 @@ public static class GameSession
 {
     public static World CreateWorld(LaunchOptions options, TextWriter errors)
     {
-        var log = new Log { Sink = e => errors.WriteLine(e.ToString()) };
+        var log = new Log { Sink = e => errors.WriteLine(ConsoleLine(e.ToString())) };
         var prefsPath = options.PrefsPath ?? FilePreferenceStore.DefaultPath();
         CheckWritable(prefsPath);
-        var prefs = new FilePreferenceStore(prefsPath, msg => errors.WriteLine(msg));
+        var prefs = new FilePreferenceStore(prefsPath, msg => errors.WriteLine($"vedra: {msg}"));
         var world = new World(options.Seed, prefs, log);
         GameScenes.RegisterAll(world);
         // No network: our own banner, and a stand-in full-screen advertisement only with --ads demo.
         Vedra.Game.Platform.DesktopAdvertising.Install(world, demoMode: options.Ads == "demo");
+        // Made now rather than at the first "More games" or "Quit", so a run's services are all there from the start.
+        Vedra.Game.Platform.PlatformBridge.Of(world);
         // A small room that exercises the desktop backend on its own.
         world.Scenes.Register(Demo.DemoScene.Name, Demo.DemoScene.BuildIndex, Demo.DemoScene.Build);
         // The window starts painting and synthesizing the library once its first frame is up
         // (Startup.ContentPrefetchModule), so the house loads without waiting for it.
         if (options.RecordAudioPath != null) Audio.AudioRecorder.Attach(world, options.RecordAudioPath, errors);
         return world;
+    }
+
+    /// <summary>The log's entries on the console look like the program's own lines ("vedra: warning: ...").</summary>
+    private static string ConsoleLine(string entry) => entry.Length == 0 ? "vedra:" : $"vedra: {char.ToLowerInvariant(entry[0])}{entry[1..]}";
+
+    /// <summary>
+    /// The lock on the run's preference store (see <see cref="PreferenceStoreLock"/>); null with the
+    /// reason when another copy holds it. Throws when the store's folder cannot be written.
+    /// </summary>
+    public static PreferenceStoreLock? LockStore(LaunchOptions options, out string? error)
+    {
+        var prefsPath = options.PrefsPath ?? FilePreferenceStore.DefaultPath();
+        CheckWritable(prefsPath);
+        var held = PreferenceStoreLock.TryAcquire(prefsPath, out error, out var byAnother);
+        if (held == null && !byAnother) throw new IOException(error);
+        return held;
     }
 
     /// <summary>
@@ -32,13 +50,7 @@ public static class GameSession
     private static void CheckWritable(string prefsPath)
     {
         var full = Path.GetFullPath(prefsPath);
-        var probe = full + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllText(probe, "");
-            File.Delete(probe);
-        }
+        try { AtomicFile.CheckFolderWritable(full); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new IOException($"{full} cannot be written there ({ex.Message}); name another place with --prefs", ex);

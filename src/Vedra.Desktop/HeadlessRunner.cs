@@ -39,14 +39,15 @@ public static class HeadlessRunner
         {
             bool untilReplayEnds = session?.Player != null && options.Seconds == null;
             double seconds = options.Seconds ?? DefaultSeconds;
-            var frameTimes = new List<double>();
+            var frameTimes = new FrameTimeHistogram();
+            using var stop = StopSignal.Listen();
             var sw = new System.Diagnostics.Stopwatch();
             // Game time can stand still (pause menu); unscaled time bounds the run as well.
             double maxUnscaled = untilReplayEnds
                 ? session!.Player!.EndTime + ReplayTail + 60
                 : Math.Max(seconds * 4, seconds + 60);
             double? replayOverAt = null;
-            while (world.Time.UnscaledTime < maxUnscaled)
+            while (world.Time.UnscaledTime < maxUnscaled && !stop.Requested)
             {
                 if (untilReplayEnds)
                 {
@@ -59,8 +60,15 @@ public static class HeadlessRunner
                 frameTimes.Add(sw.Elapsed.TotalMilliseconds);
                 if (world.App is RecordingApplicationHost { QuitRequested: true } || session?.QuitRequested == true) break;
             }
+            if (!stop.Requested && session?.UnplayedWarning() is { } unplayed) errors.WriteLine($"vedra: {unplayed}");
             bool dumped = options.DumpPath == null || Launcher.WriteDump(world, options.DumpPath, errors);
             if (options.Bench) FrameStats.Print(frameTimes, output);
+            if (stop.Requested)
+            {
+                session?.Dispose();
+                stop.Report(errors, world.Time.Time);
+                return stop.ExitCode;
+            }
             return dumped ? 0 : 1;
         }
         finally { session?.Dispose(); }

@@ -40,7 +40,7 @@ public static class LaunchCommandLine
         }
         if (result.Errors.Count > 0)
         {
-            error = result.Errors[0].Message;
+            error = CommandLineMessages.Plain(result.Errors[0].Message);
             return null;
         }
         var opts = new LaunchOptions
@@ -64,6 +64,8 @@ public static class LaunchCommandLine
 
     private static string? Validate(LaunchOptions o)
     {
+        if (CommandLineMessages.EmptyPath(o) is { } empty) return empty;
+        if (o.Headless && o.ScreenshotPath != null) return "--screenshot needs a window to draw in; it cannot be used with --headless";
         if (o.Seconds is { } s && (!double.IsFinite(s) || s < 0)) return $"--seconds must be a number of seconds of 0 or more, not {s}";
         if (o.ReplayPath != null && !File.Exists(o.ReplayPath)) return $"--replay: no such file: {o.ReplayPath}";
         if (o.Ads != null && o.Ads != "demo") return $"--ads: the only value is \"demo\", not \"{o.Ads}\"";

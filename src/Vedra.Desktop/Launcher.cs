@@ -1,5 +1,6 @@
 using Vedra.Desktop.Replay;
 using Vedra.Engine;
+using Vedra.Engine.Storage;
 
 namespace Vedra.Desktop;
 
@@ -19,6 +20,21 @@ public static class Launcher
             errors.WriteLine(WindowHost.NoDisplayMessage);
             return 2;
         }
+        // One copy of the game per store, held until this run is over.
+        PreferenceStoreLock? storeLock;
+        string? lockError;
+        try { storeLock = GameSession.LockStore(options, out lockError); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"vedra: cannot use the preference file: {ex.Message}");
+            return 1;
+        }
+        if (storeLock == null)
+        {
+            errors.WriteLine($"vedra: {lockError}");
+            return 1;
+        }
+        using var heldLock = storeLock;
         World world;
         try { world = GameSession.CreateWorld(options, errors); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -46,8 +46,8 @@ public sealed class WindowHost : IDisposable
     public double StepMs { get; private set; }
     public double DrawMs { get; private set; }
     public double SwapMs { get; private set; }
-    /// <summary>Milliseconds of every frame so far (step, drawing and the swap), kept with --bench.</summary>
-    public List<double> FrameTimes { get; } = new();
+    /// <summary>Milliseconds of the frames so far (step, drawing and the swap), kept with --bench.</summary>
+    public FrameTimeHistogram FrameTimes { get; } = new();
 
     /// <summary>The one line printed when there is no display to open a window on.</summary>
     public static string NoDisplayMessage =>
@@ -64,6 +64,8 @@ public sealed class WindowHost : IDisposable
         using var host = Open(options, world, output, errors, plan.Width, plan.Height, vsync: !options.Bench, settings);
         if (host == null) { errors.WriteLine(NoDisplayMessage); return 2; }
         double windowMs = phases.Elapsed.TotalMilliseconds;
+        // Quitting and opening pages go to the desktop from here on.
+        world.App = new DesktopApplicationHost(world.Log);
         host.StartModules();
         host.ApplyVolume();
         double modulesMs = phases.Elapsed.TotalMilliseconds - windowMs;
@@ -128,7 +130,9 @@ public sealed class WindowHost : IDisposable
     {
         settings ??= new DesktopSettings { width = width, height = height };
         if (!DisplayLikelyAvailable()) return null;
+        Ui.RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Startup.WindowLibraryLog.Install(errors);
         // No multisampled window: on software GL it halves the frame rate of every quality level;
         // the top level smooths edges with a post pass instead (see SceneRenderer).
         var flags = ConfigFlags.ResizableWindow;
@@ -162,7 +166,7 @@ public sealed class WindowHost : IDisposable
         Plan = plan;
         _output = output;
         _errors = errors;
-        _recordFrames = options.Bench; // a long session would otherwise grow the list without end
+        _recordFrames = options.Bench;
         var icon = WindowIcon.Create();
         Raylib.SetWindowIcon(icon);
         Raylib.UnloadImage(icon);
@@ -239,10 +243,11 @@ public sealed class WindowHost : IDisposable
         double maxUnscaled = seconds is { } s ? Math.Max(s * 4, s + 60) : double.PositiveInfinity;
         var world = Context.World;
         bool firstFrame = true;
+        using var stop = StopSignal.Listen();
         _clock.Restart();
         while (true)
         {
-            if (Raylib.WindowShouldClose()) break;
+            if (Raylib.WindowShouldClose() || stop.Requested) break;
             float dt = firstFrame ? 1f / 60f : (float)Math.Min(_clock.Elapsed.TotalSeconds, 0.25);
             _clock.Restart();
             long f0 = Stopwatch.GetTimestamp();
@@ -254,7 +259,7 @@ public sealed class WindowHost : IDisposable
                 _output.WriteLine(FormattableString.Invariant($"startup.first_frame_ms: {sinceStart.TotalMilliseconds:0.0}"));
             }
             firstFrame = false;
-            if (world.App is RecordingApplicationHost { QuitRequested: true }) break;
+            if (world.App is RecordingApplicationHost { QuitRequested: true } or DesktopApplicationHost { QuitRequested: true }) break;
             if (seconds is { } limit && (world.Time.Time >= limit - 1e-9 || world.Time.UnscaledTime >= maxUnscaled)) break;
         }
         // The closing picture shows the last state: draw it once more without stepping.
@@ -268,6 +273,11 @@ public sealed class WindowHost : IDisposable
         }
         // The picture and snapshot asked for on the command line are the run's result: not writing one is a failure.
         bool shot = options.ScreenshotPath == null || !_failedShots.Contains(options.ScreenshotPath);
+        if (stop.Requested)
+        {
+            stop.Report(_errors, world.Time.Time);
+            return stop.ExitCode;
+        }
         return dumped && shot ? 0 : 1;
     }
 

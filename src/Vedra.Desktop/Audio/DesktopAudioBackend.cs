@@ -14,8 +14,10 @@ public sealed class DesktopAudioBackend : IAudioBackend
     public DesktopAudioBackend(Action<MixSnapshot> publish) => _publish = publish;
 
     public HeadlessAudioBackend Log { get; } = new() { Capacity = 512 };
+    /// <summary>The player's volume of each group of sound.</summary>
+    public MixBuses Buses { get; } = new();
 
     public void VoiceStarted(AudioVoice voice) => Log.VoiceStarted(voice);
     public void VoiceEnded(AudioVoice voice, AudioVoiceEnd reason) => Log.VoiceEnded(voice, reason);
-    public void Update(AudioSystem system) => _publish(MixSnapshot.Capture(system));
+    public void Update(AudioSystem system) => _publish(MixSnapshot.Capture(system, buses: Buses));
 }

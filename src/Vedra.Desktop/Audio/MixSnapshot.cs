@@ -18,7 +18,7 @@ public sealed class MixSnapshot
 
     public IReadOnlyList<MixVoice> Voices { get; }
 
-    public static MixSnapshot Capture(AudioSystem system, int maxVoices = MaxMixedVoices)
+    public static MixSnapshot Capture(AudioSystem system, int maxVoices = MaxMixedVoices, MixBuses? buses = null)
     {
         var voices = system.Voices;
         if (voices.Count == 0) return Empty;
@@ -33,7 +33,7 @@ public sealed class MixSnapshot
         {
             var src = v.Source;
             if (!src.IsAttached || src.IsDestroyed) continue;
-            float vol = v.Volume * (src.ignoreListenerVolume ? 1f : master);
+            float vol = v.Volume * (src.ignoreListenerVolume ? 1f : master) * (buses?.GainOf(v.Clip) ?? 1f);
             var (gain, pan) = AudioSpatializer.Place(src.Transform.Position, src.spatialBlend, src.minDistance, src.maxDistance,
                 src.rolloffMode, src.panStereo, hasListener, lpos, lright);
             var (l, r) = AudioSpatializer.Balance(pan);

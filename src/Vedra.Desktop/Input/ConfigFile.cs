@@ -10,20 +10,17 @@ public static class ConfigFile
         return string.IsNullOrEmpty(dir) ? fileName : Path.Combine(dir, fileName);
     }
 
-    /// <summary>Writes through a temporary file and a rename, so a crash leaves the old file whole.</summary>
-    public static void WriteAtomic(string path, string text)
+    /// <summary>Writes through a fresh temporary file and a rename, so a crash leaves the old file whole.</summary>
+    public static void WriteAtomic(string path, string text) => Vedra.Engine.Storage.AtomicFile.Write(path, text);
+
+    /// <summary>
+    /// Moves a file that could not be used out of the way (<c>NAME.corrupt-TIME</c>) before the
+    /// player's new choices are written in its place; the path it went to.
+    /// </summary>
+    public static string KeepAside(string path)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var tmp = full + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false)))
-        {
-            w.Write(text);
-            w.Flush();
-            fs.Flush(true);
-        }
-        File.Move(tmp, full, overwrite: true);
+        var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        File.Move(path, aside, overwrite: true);
+        return aside;
     }
 }

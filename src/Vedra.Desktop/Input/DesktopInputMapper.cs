@@ -36,6 +36,16 @@ public sealed class DesktopInputMapper
     private bool _stickDown;
     private Vector2 _stickTarget;
 
+    /// <summary>In the menus a gamepad walks the controls like the keyboard: the pad's arrows, A to choose, B to go back.</summary>
+    private static readonly Dictionary<string, string> PadMenuKeys = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["PadUp"] = "Up", ["PadDown"] = "Down", ["PadLeft"] = "Left", ["PadRight"] = "Right", ["PadA"] = "Enter", ["PadB"] = "Escape",
+    };
+    private readonly Dictionary<string, string> _padAliases = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>A menu is in front: no look pad to play with, or the game is paused.</summary>
+    public bool InMenu => _world.Time.TimeScale == 0f || !Ui.TouchPads.Any();
+
     private sealed record HeldPress(Selectable? Control, ScreenImage? Picture, int Id);
 
     public DesktopInputMapper(World world, KeyBindings? bindings = null)
@@ -45,6 +55,8 @@ public sealed class DesktopInputMapper
     }
 
     public KeyBindings Bindings { get; set; }
+    /// <summary>Sees every key before anything else; true takes the key (a rebinding waiting for it).</summary>
+    public Func<string, bool>? KeyInterceptor { get; set; }
     public bool InvertLook { get; set; }
     public float MouseLookScale { get; set; } = DefaultMouseLookScale;
 
@@ -79,6 +91,12 @@ public sealed class DesktopInputMapper
     public void KeyDown(string key)
     {
         var name = KeyNames.Normalize(key) ?? key;
+        if (!_heldKeys.Contains(name) && KeyInterceptor?.Invoke(name) == true) return;
+        if (!_heldKeys.Contains(name) && InMenu && PadMenuKeys.TryGetValue(name, out var alias) && !_padAliases.ContainsKey(name))
+        {
+            _padAliases[name] = alias;
+            KeyDown(alias);
+        }
         if (!_heldKeys.Add(name)) return;
         int mouse = KeyNames.MouseButtonIndex(name);
         if (mouse >= 0) InputSys.InjectMouseButton(mouse, true);
@@ -94,6 +112,7 @@ public sealed class DesktopInputMapper
     public void KeyUp(string key)
     {
         var name = KeyNames.Normalize(key) ?? key;
+        if (_padAliases.Remove(name, out var alias)) KeyUp(alias);
         if (!_heldKeys.Remove(name)) return;
         int mouse = KeyNames.MouseButtonIndex(name);
         if (mouse >= 0) InputSys.InjectMouseButton(mouse, false);

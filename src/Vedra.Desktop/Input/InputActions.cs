@@ -14,6 +14,8 @@ public static class InputActions
     public const string Release = "release";
     public const string Fire = "fire";
     public const string Pause = "pause";
+    /// <summary>The card of every binding, over the game.</summary>
+    public const string Controls = "controls";
 
     /// <summary>The double tap on the movement stick.</summary>
     public const string Jump = "jump";

@@ -47,6 +47,7 @@ public sealed class KeyBindings
         [InputActions.Fire] = new[] { KeyNames.MouseLeft, "PadRT" },
         [InputActions.Pause] = new[] { "Escape", "P", "PadStart" },
         [InputActions.Cursor] = new[] { "LeftAlt", "RightAlt" },
+        [InputActions.Controls] = new[] { "F1", "PadBack" },
     });
 
     public IReadOnlyCollection<string> ActionNames => _byAction.Keys;
@@ -104,7 +105,14 @@ public sealed class KeyBindings
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* the defaults work without a file */ }
             return Defaults;
         }
-        try { return Parse(File.ReadAllText(path)); }
+        try
+        {
+            var bindings = Parse(File.ReadAllText(path));
+            var unknown = bindings.ActionNames.Where(a => !Defaults._byAction.ContainsKey(a)).Order(StringComparer.Ordinal).ToList();
+            if (unknown.Count > 0)
+                warn?.Invoke($"warning: the key-binding file {path} names {string.Join(", ", unknown.Select(a => $"\"{a}\""))}, not {(unknown.Count == 1 ? "an action" : "actions")} of the game, so those keys do nothing (the actions are: {string.Join(", ", Defaults.ActionNames.Order(StringComparer.Ordinal))})");
+            return bindings;
+        }
         catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
         {
             warn?.Invoke($"warning: the key-binding file {path} could not be used ({ex.Message}); using the default keys and leaving the file as it is");

@@ -50,6 +50,12 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     public RenderStats Stats { get; } = new();
     /// <summary>Depth first, then lighting only on visible pixels (on by default; off for comparisons).</summary>
     public bool DepthPrepass { get; set; } = true;
+    /// <summary>The player's display gamma (1 leaves the picture as it is).</summary>
+    public float Gamma { get; set; } = 1f;
+    /// <summary>The player's share of the window's pixels, on top of the quality level's render scale.</summary>
+    public float PlayerRenderScale { get; set; } = 1f;
+    /// <summary>The player's field of view for the player's camera (see <see cref="PlayerView"/>).</summary>
+    public float PlayerFieldOfView { get; set; } = PlayerView.GameFieldOfView;
     internal GpuMeshCache Meshes => _meshes;
 
     public void Start(DesktopContext context)
@@ -93,7 +99,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             if (c.rect.IsFull && c.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor) { first = i; break; }
         }
         int screenW = Math.Max(1, Raylib.GetRenderWidth()), screenH = Math.Max(1, Raylib.GetRenderHeight());
-        float scale = rs.renderScale;
+        float scale = Math.Clamp(rs.renderScale * PlayerRenderScale, 0.25f, 1f);
         bool smoothEdges = rs.antiAliasing > 0 && _fxaa.Id != 0;
         bool offscreen = (scale < 0.999f || smoothEdges) && _shader is { Valid: true };
         _highlights = rs.qualityLevel > 0;
@@ -151,7 +157,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         if (_shader is not { Valid: true } shader) return;
 
         var view = cam.worldToCameraMatrix;
-        var viewProj = view * cam.projectionMatrix;
+        var viewProj = view * PlayerView.Projection(cam, PlayerFieldOfView);
         var frustum = Frustum.FromMatrix(viewProj);
         var camPos = cam.Transform.Position;
         _lights.Gather(rs.Lights, frustum, camPos);
@@ -177,6 +183,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         SceneShader.Set(shader.FogColor, new Vector3(fc.r, fc.g, fc.b));
         SceneShader.Set(shader.Screen, new Vector4(vx, vy, 1f / vw, 1f / vh));
         SceneShader.Set(shader.Vignette, VignetteStrength);
+        SceneShader.Set(shader.Gamma, Math.Clamp(Gamma, 0.1f, 10f));
         SceneShader.Set(shader.MainTex, 0);
         SceneShader.Set(shader.Lightmap, 1);
         SceneShader.Set(shader.NormalMap, 2);

@@ -13,7 +13,7 @@ internal sealed unsafe class SceneShader : IDisposable
 
     public readonly int Model, NormalMatrix, ViewProj, MainST, LightmapST, HasUv2;
     public readonly int MainTex, Lightmap, NormalMap, HasNormalMap, Color, Emission, Mode, UseLightmap, SpecStrength, Shininess;
-    public readonly int CamPos, Ambient, DirLightDir, DirLightColor, Fog, FogColor, Screen, Vignette;
+    public readonly int CamPos, Ambient, DirLightDir, DirLightColor, Fog, FogColor, Screen, Vignette, Gamma;
     public readonly int LightCount, LightPosRange, LightColor, LightSpot;
 
     public SceneShader(string vertex, string fragment)
@@ -25,7 +25,7 @@ internal sealed unsafe class SceneShader : IDisposable
         MainTex = L("u_mainTex"); Lightmap = L("u_lightmap"); NormalMap = L("u_normalMap"); HasNormalMap = L("u_hasNormalMap"); Color = L("u_color"); Emission = L("u_emission");
         Mode = L("u_mode"); UseLightmap = L("u_useLightmap"); SpecStrength = L("u_specStrength"); Shininess = L("u_shininess");
         CamPos = L("u_camPos"); Ambient = L("u_ambient"); DirLightDir = L("u_dirLightDir"); DirLightColor = L("u_dirLightColor");
-        Fog = L("u_fog"); FogColor = L("u_fogColor"); Screen = L("u_screen"); Vignette = L("u_vignette");
+        Fog = L("u_fog"); FogColor = L("u_fogColor"); Screen = L("u_screen"); Vignette = L("u_vignette"); Gamma = L("u_gamma");
         LightCount = L("u_lightCount"); LightPosRange = L("u_lightPosRange"); LightColor = L("u_lightColor"); LightSpot = L("u_lightSpot");
     }
 

@@ -70,6 +70,7 @@ internal static class SceneShaderSource
         uniform vec3 u_fogColor;
         uniform vec4 u_screen;         // viewport x, y, 1/width, 1/height
         uniform float u_vignette;
+        uniform float u_gamma;
 
         uniform int u_lightCount;
         uniform vec4 u_lightPosRange[8];
@@ -174,6 +175,8 @@ internal static class SceneShaderSource
             else col = mix(col, u_fogColor, f);
             vec2 sp = (gl_FragCoord.xy - u_screen.xy) * u_screen.zw - 0.5;
             col *= 1.0 - u_vignette * dot(sp, sp) * 1.6;
+            // The player's brightness calibration: lifts (or sinks) the dark tones, keeps black and white.
+            col = pow(max(col, vec3(0.0)), vec3(1.0 / u_gamma));
             // Dither against banding in the dark gradients (interleaved gradient noise: no trigonometry).
             float noise = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
             col += (noise - 0.5) / 255.0;

@@ -81,20 +81,30 @@ public sealed class InputEventApplier
                 break;
             case ReplayEventKind.Dump:
             {
-                var path = Path.Combine(BaseDirectory, e.Name);
+                if (OutputPath(e, file) is not { } path) break;
                 try { SceneDump.Write(_world, path); }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Error(e, file, $"cannot write {path}: {ex.Message}"); }
                 break;
             }
             case ReplayEventKind.Screenshot:
-                if (Screenshot != null) Screenshot(Path.Combine(BaseDirectory, e.Name));
-                else _world.Log.Warning($"{Where(e, file)}screenshot {e.Name}: skipped, there is no window in a headless run");
+                if (Screenshot == null) _world.Log.Warning($"{Where(e, file)}screenshot {e.Name}: skipped, there is no window in a headless run");
+                else if (OutputPath(e, file) is { } shot) Screenshot(shot);
                 break;
             case ReplayEventKind.Quit:
                 QuitRequested = true;
                 _world.Quit();
                 break;
         }
+    }
+
+    private string? OutputPath(ReplayEvent e, string? file)
+    {
+        string? path;
+        string why;
+        try { path = ReplayOutputPath.Resolve(BaseDirectory, e.Name, out why); }
+        catch (IOException ex) { path = null; why = ex.Message; }
+        if (path == null) Error(e, file, $"{e.Kind.ToString().ToLowerInvariant()} {e.Name}: {why}");
+        return path;
     }
 
     private Vector2 ToPixels(float x, float y) => new(x * Ui.ScreenWidth, y * Ui.ScreenHeight);

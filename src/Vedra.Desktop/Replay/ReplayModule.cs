@@ -52,6 +52,8 @@ public sealed class ReplayModule : IDesktopModule
 
     public void Stop(DesktopContext context)
     {
+        // A window closed by hand ends a replay early on purpose; a run of set length says so.
+        if (context.Options.Seconds != null && _session?.UnplayedWarning() is { } unplayed) context.Errors.WriteLine($"vedra: {unplayed}");
         _session?.Dispose();
         _session = null;
     }

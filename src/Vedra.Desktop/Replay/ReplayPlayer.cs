@@ -15,6 +15,8 @@ public sealed class ReplayPlayer
     }
 
     public bool Finished => _next >= Events.Count;
+    /// <summary>The index of the next event to play.</summary>
+    public int NextIndex => _next;
 
     /// <summary>When the last event (and the last hold) is over.</summary>
     public double EndTime => Events.Count == 0 ? 0 : Events.Max(e => e.Time + (e.Kind == ReplayEventKind.Hold ? e.Value : 0));

@@ -17,6 +17,8 @@ public sealed class ReplaySession : IDisposable
     public ReplayPlayer? Player { get; }
     public ReplayRecorder? Recorder { get; }
     public DesktopSettings Settings { get; }
+    /// <summary>The settings screen's access to the files above (also a world service).</summary>
+    public Settings.DesktopSettingsBridge SettingsBridge { get; private init; } = null!;
 
     private ReplaySession(World world, DesktopInputMapper mapper, DesktopSettings settings, ReplayPlayer? player, ReplayRecorder? recorder, string? replayPath)
     {
@@ -36,9 +38,14 @@ public sealed class ReplaySession : IDisposable
     public static ReplaySession Create(LaunchOptions options, World world, TextWriter errors, DesktopSettings? settings = null)
     {
         string? prefsPath = (world.Prefs as FilePreferenceStore)?.FilePath;
-        var bindings = prefsPath != null ? KeyBindings.Load(ConfigFile.Beside(prefsPath, KeyBindings.FileName), errors.WriteLine) : KeyBindings.Defaults;
-        settings ??= prefsPath != null ? DesktopSettings.Load(ConfigFile.Beside(prefsPath, DesktopSettings.FileName), errors.WriteLine) : new DesktopSettings();
+        Action<string> warn = m => errors.WriteLine($"vedra: {m}");
+        string? keysPath = prefsPath != null ? ConfigFile.Beside(prefsPath, KeyBindings.FileName) : null;
+        var bindings = keysPath != null ? KeyBindings.Load(keysPath, warn) : KeyBindings.Defaults;
+        settings ??= prefsPath != null ? DesktopSettings.Load(ConfigFile.Beside(prefsPath, DesktopSettings.FileName), warn) : new DesktopSettings();
         var mapper = new DesktopInputMapper(world, bindings) { InvertLook = settings.invertLook };
+        // The settings screen changes these files through the same objects the run uses.
+        var bridge = new Settings.DesktopSettingsBridge(settings, mapper, keysPath, warn);
+        world.SetService<Vedra.Game.Platform.IDesktopSettings>(bridge);
 
         ReplayPlayer? player = null;
         if (options.ReplayPath != null) player = new ReplayPlayer(ReplayParser.Load(options.ReplayPath), options.ReplayPath);
@@ -56,7 +63,7 @@ public sealed class ReplaySession : IDisposable
                 throw new IOException($"--record: cannot write {options.RecordPath}: {ex.Message}", ex);
             }
         }
-        return new ReplaySession(world, mapper, settings, player, recorder, options.ReplayPath);
+        return new ReplaySession(world, mapper, settings, player, recorder, options.ReplayPath) { SettingsBridge = bridge };
     }
 
     /// <summary>Before each frame: the replay's due events, then the continuous input.</summary>
@@ -71,8 +78,22 @@ public sealed class ReplaySession : IDisposable
     /// <summary>Every replay event applied and every hold let go.</summary>
     public bool ReplayDone => (Player?.Finished ?? true) && !Applier.HasPendingHolds;
 
+    /// <summary>When the run ended before the replay did: one warning naming what was never played.</summary>
+    public string? UnplayedWarning()
+    {
+        if (Player is not { Finished: false } p) return null;
+        var next = p.Events[p.NextIndex];
+        int left = p.Events.Count - p.NextIndex;
+        return FormattableString.Invariant(
+            $"warning: the run ended at {World.Time.UnscaledTime:0.##} s, before {left} replay event{(left == 1 ? "" : "s")} of {p.File} (the first at {next.Time:0.##} s, line {next.Line}); they were not played");
+    }
+
+    private bool _disposed;
+
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         Recorder?.Flush();
         Recorder?.Dispose();
     }

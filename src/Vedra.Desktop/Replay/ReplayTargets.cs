@@ -33,9 +33,29 @@ public static class ReplayTargets
         if (active != null) return From(active.GameObject, out error, target);
 
         if (world.FindIncludingInactive(target) is { } hidden) error = $"{hidden.Path} is not shown";
+        else if (FindPathIncludingInactive(world, target) is { } hiddenByPath) error = $"{hiddenByPath.Path} is not shown ({FirstInactive(hiddenByPath).Path} is hidden)";
         else if (scripts.Count > 0) error = $"the {target} script ({scripts[0].GameObject.Path}) is not active";
         else error = dot > 0 ? $"no control runs {target}, and no object or script is named so" : "no object or script of that name";
         return null;
+    }
+
+    /// <summary>The object a "Root/Child/..." path names, shown or not.</summary>
+    private static SceneObject? FindPathIncludingInactive(World world, string path)
+    {
+        var trimmed = path.Trim('/');
+        int slash = trimmed.IndexOf('/');
+        if (slash <= 0) return null;
+        foreach (var root in world.FindAllNamed(trimmed[..slash]))
+            if (root.Parent == null && root.Transform.Find(trimmed[(slash + 1)..]) is { } found) return found.GameObject;
+        return null;
+    }
+
+    /// <summary>The highest object on the way down to <paramref name="obj"/> that is switched off.</summary>
+    private static SceneObject FirstInactive(SceneObject obj)
+    {
+        SceneObject? top = null;
+        for (var o = obj; o != null; o = o.Parent) if (!o.ActiveSelf) top = o;
+        return top ?? obj;
     }
 
     private static ReplayTarget? From(SceneObject obj, out string error, string target)

@@ -70,6 +70,7 @@ public sealed class UiFont : IDisposable
     /// </summary>
     public static void Prepare()
     {
+        RaylibLog.Install();
         if (s_prepared == null) Interlocked.CompareExchange(ref s_prepared, Task.Run(Rasterize), null);
     }
 

@@ -4,17 +4,24 @@ namespace Vedra.Engine.Storage;
 
 /// <summary>
 /// The player's stored choices in one JSON file of integers. Every write replaces the file
-/// atomically (temporary file, flush, rename), so a crash leaves the previous values. A file
-/// that cannot be read is moved aside, never overwritten.
+/// atomically (<see cref="AtomicFile"/>), so a crash leaves the previous values. A damaged file
+/// is moved aside, never overwritten: what can still be read of it is kept, the rest dropped
+/// with one warning. A file this process may not read is left alone and nothing is saved.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
+    /// <summary>A store of a few dozen choices is a few hundred bytes; anything this large is not one.</summary>
+    public const long MaxBytes = 1024 * 1024;
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Action<string>? _warn;
+    private bool _saving = true;
 
     public string FilePath { get; }
     /// <summary>Where a damaged file was moved, when one was found at start.</summary>
     public string? QuarantinedPath { get; private set; }
+    /// <summary>False when the file could not be read or set aside: changes then live only in memory.</summary>
+    public bool Saving => _saving;
     /// <summary>Test hook: runs after the temporary file is written and before it replaces the real one.</summary>
     internal Action? BeforeReplace { get; set; }
 
@@ -37,41 +44,87 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private void Load()
     {
         if (!File.Exists(FilePath)) return;
+        byte[] bytes;
         try
         {
-            var text = File.ReadAllText(FilePath);
-            using var doc = JsonDocument.Parse(text);
+            using var fs = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (fs.Length > MaxBytes)
+            {
+                SetAside($"it is {fs.Length / (1024.0 * 1024.0):0.#} MB, over the {MaxBytes / (1024 * 1024)} MB a preference file can be", kept: 0);
+                return;
+            }
+            bytes = new byte[fs.Length];
+            fs.ReadExactly(bytes);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            // Not damage: the file is fine, this user may not read it.
+            _saving = false;
+            _warn?.Invoke($"warning: the preference file {FilePath} may not be read by this user (a permission problem); playing with the default options and saving nothing this session, the file left as it is");
+            return;
+        }
+        catch (IOException ex)
+        {
+            SetAside(ex.Message, kept: 0);
+            return;
+        }
+
+        var bad = new List<string>();
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
-            var read = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
-                    throw new FormatException($"the value of \"{p.Name}\" is not a 32-bit integer");
-                read[p.Name] = v;
+                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var v)) _values[p.Name] = v;
+                else
+                {
+                    _values.Remove(p.Name);
+                    bad.Add(p.Name);
+                }
             }
-            foreach (var kv in read) _values[kv.Key] = kv.Value;
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
+        catch (Exception ex) when (ex is JsonException or FormatException or ArgumentException)
         {
             _values.Clear();
-            var aside = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+            SetAside(ex.Message, kept: 0);
+            return;
+        }
+        if (bad.Count == 0) return;
+        var names = string.Join(", ", bad.Distinct().Select(n => $"\"{n}\""));
+        SetAside($"{names} {(bad.Count == 1 ? "is not a whole number" : "are not whole numbers")}", kept: _values.Count);
+        // The file now holds only what was read; the original stays aside.
+        if (_saving && QuarantinedPath != null)
+        {
+            try { Save(); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>Moves the damaged file to a free ".corrupt-TIME" name; if it cannot be moved, nothing is saved over it.</summary>
+    private void SetAside(string reason, int kept)
+    {
+        var stamp = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        string what = kept == 0 ? "started from the default options" : $"kept the {kept} other stored choice{(kept == 1 ? "" : "s")} and dropped the bad ones";
+        for (int n = 1; ; n++)
+        {
+            var aside = n == 1 ? stamp : $"{stamp}-{n}";
             try
             {
                 File.Move(FilePath, aside, overwrite: false);
                 QuarantinedPath = aside;
-                _warn?.Invoke($"warning: the preference file {FilePath} could not be read ({ex.Message}); kept it as {aside} and started from defaults");
+                _warn?.Invoke($"warning: the preference file {FilePath} could not be read whole ({reason}); kept it as {aside} and {what}");
+                return;
             }
-            catch (Exception moveEx)
+            catch (IOException) when (n < 1000 && (Path.Exists(aside) || AtomicFile.IsLink(aside))) { }
+            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
             {
-                // If it cannot even be moved, leave it alone and do not write over it.
-                QuarantinedPath = null;
-                _readOnly = true;
-                _warn?.Invoke($"warning: the preference file {FilePath} could not be read ({ex.Message}) nor moved aside ({moveEx.Message}); settings will not be saved this session");
+                _saving = false;
+                _warn?.Invoke($"warning: the preference file {FilePath} could not be read whole ({reason}) nor moved aside ({moveEx.Message}); {what}, and nothing will be saved this session");
+                return;
             }
         }
     }
-
-    private bool _readOnly;
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
     public bool HasKey(string key) => _values.ContainsKey(key);
@@ -82,6 +135,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         bool had = _values.TryGetValue(key, out var old);
         _values[key] = value;
+        // Not saving: the change holds for this session only, as the start-up warning said.
+        if (!_saving) return;
         try { Save(); }
         catch
         {
@@ -92,18 +147,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void Save()
     {
-        if (_readOnly) throw new IOException($"the preference file {FilePath} is damaged and was not replaced");
-        var dir = Path.GetDirectoryName(FilePath)!;
-        Directory.CreateDirectory(dir);
-        var tmp = FilePath + ".tmp";
         var sorted = _values.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToDictionary(kv => kv.Key, kv => kv.Value);
         var bytes = JsonSerializer.SerializeToUtf8Bytes(sorted, new JsonSerializerOptions { WriteIndented = true });
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        BeforeReplace?.Invoke();
-        File.Move(tmp, FilePath, overwrite: true);
+        AtomicFile.Write(FilePath, bytes, BeforeReplace);
     }
 }

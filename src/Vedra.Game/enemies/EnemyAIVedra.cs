@@ -179,6 +179,8 @@ public class EnemyAIVedra : Script
     public bool playerStartCar;
     public bool vedraEyeColorTimerOn;
     public float vedraEyeColorTimer;
+    /// <summary>The spider or the crow died while the teddy was carried; her return clears both.</summary>
+    public bool spiderIsDead;
 
     public const string MarkerName = "TempNavObjects(Clone)";
     public const string OldMarkerName = "TempNavObjects(Clone)Old";
@@ -211,12 +213,13 @@ public class EnemyAIVedra : Script
         vedraLock?.SetActive(false);
 
         Draw();
-        target = Find($"Nav{WaypointOf(number)}")?.Transform;
+        target = World.FindIncludingInactive($"Nav{WaypointOf(number)}")?.Transform;
 
         navComponent = GetComponent<NavMeshAgent>();
-        player = Find("Player")?.Transform;
-        playerPos = Find("Main Camera")?.Transform;
-        for (int k = 1; k <= 16; k++) SetNav(k, Find($"Nav{k}")?.Transform);
+        // The player may still be put away (in bed before the first morning) when she is made.
+        player = World.FindIncludingInactive("Player")?.Transform;
+        playerPos = World.FindIncludingInactive("Main Camera")?.Transform;
+        for (int k = 1; k <= 16; k++) SetNav(k, World.FindIncludingInactive($"Nav{k}")?.Transform);
 
         if (navComponent != null) navComponent.speed = PatrolSpeed;
         _difficulty = World.Prefs.GetInt(SettingsKeys.DiffData);
@@ -269,7 +272,8 @@ public class EnemyAIVedra : Script
             var q = transform.Rotation;
             transform.Rotation = Quaternion.Normalize(new Quaternion(0f, q.Y, q.Z, q.W));
             if (target != null && !target.IsDestroyed) distanceWaypoint = Vector3.Distance(transform.Position, target.Position);
-            if (playerPos != null && vedraEye != null) distance = Vector3.Distance(playerPos.Position, vedraEye.Position);
+            // Without the player's camera no grab can be in reach.
+            distance = playerPos != null && vedraEye != null ? Vector3.Distance(playerPos.Position, vedraEye.Position) : float.MaxValue;
         }
 
         // 2. Already grabbing: only the grab and what follows it.

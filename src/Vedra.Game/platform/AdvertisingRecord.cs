@@ -50,15 +50,6 @@ public sealed class AdvertisingRecord
 
     public void Save(string path)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var tmp = path + ".tmp";
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(this, Options);
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(tmp, path, overwrite: true);
+        Vedra.Engine.Storage.AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(this, Options));
     }
 }

@@ -25,8 +25,11 @@ public static class HouseScene
             Art = PlayerArt.For(world).Get,
         });
         HouseAtmosphere.Build(world, house, rig, sounds);
-        HouseScriptWiring.Wire(world, house, rig);
         HouseHunter.Build(world, house, rig, sounds);
+        HouseDays.Build(world, house, rig, sounds);
+        HouseScriptWiring.Wire(world, house, rig);
+        HouseDays.AfterWiring(world, house, rig);
+        HouseHunter.AfterWiring(world, house, sounds);
         // Pause forwarding to the advertising SDK continues during play.
         if (rig.GameController.GetComponent<MyAppStart>() == null) rig.GameController.AddComponent<MyAppStart>();
         world.CreateObject("SceneStart").AddComponent<Vedra.Game.Shell.backToMenu>();

@@ -25,6 +25,7 @@ public static class MenuScene
     private static readonly Color Blood = new(0.62f, 0.08f, 0.06f, 1f);
     private static readonly Color Dim = new(0.72f, 0.68f, 0.62f, 1f);
     private static readonly Color Warning = new(0.95f, 0.62f, 0.3f, 1f);
+    private static readonly Color HelpBacking = new(0.075f, 0.062f, 0.058f, 1f);
 
     public static void Build(World world)
     {
@@ -144,6 +145,7 @@ public static class MenuScene
 
         help.SetActive(false);
         loading.SetActive(false);
+        SettingsScreenBuilder.BuildForMenu(world, canvas, menuButtons, ljud, holder.gameObject);
         canvas.AddComponent<MenuFocusNavigator>();
     }
 
@@ -284,6 +286,8 @@ public static class MenuScene
     private static SceneObject BuildHelpPanel(SceneObject canvas, SceneObject ljud, ShellArt art, SceneObject playButton, SceneObject quitButton, SceneObject helpButton)
     {
         var help = UiBuilder.CreatePanel(canvas, "HelpMenu", UiPlacement.Centered(0.5f, 0.5f, 0, -50, 1400, 820));
+        // The frame's picture is see-through inside; the menu's buttons must not show through it.
+        Image(help, "Backing", UiPlacement.Fill(14), HelpBacking, null);
         Image(help, "Frame", UiPlacement.Fill(), Color.White, art.Panel);
 
         var page = UiBuilder.CreatePanel(help, "HelpPage", UiPlacement.Fill());
@@ -295,8 +299,10 @@ public static class MenuScene
             "and hide under a bed or in a wardrobe when she comes. If she catches you, the day is over and you wake up the next " +
             "morning. You have five days.", 32, TextAnchor.UpperLeft, Bone);
         body.wordWrap = true;
-        var controlsButton = TapPicture(page, "ControlsButton", UiPlacement.Centered(0.5f, 0f, -230, 100, 400, 84), "Controls");
-        var backButton = TapPicture(page, "HelpBackButton", UiPlacement.Centered(0.5f, 0f, 230, 100, 400, 84), "Back");
+        // Controls and Back lie clear of the controls page's Close: Close acts as the finger lands,
+        // and the page it shows again must not have a button under the lifting finger.
+        var controlsButton = TapPicture(page, "ControlsButton", UiPlacement.Centered(0.5f, 0f, -420, 100, 360, 84), "Controls");
+        var backButton = TapPicture(page, "HelpBackButton", UiPlacement.Centered(0.5f, 0f, 420, 100, 360, 84), "Back");
 
         var controls = UiBuilder.CreatePanel(help, "ControlsPage", UiPlacement.Fill());
         UiBuilder.CreateText(controls, "Title", UiPlacement.Centered(0.5f, 1f, 0, -80, 1200, 80), "Controls", 56, TextAnchor.MiddleCenter, Blood);

@@ -12,7 +12,7 @@ public class RenderWindowTests
 {
     private static string DesktopDll => typeof(WindowHost).Assembly.Location;
 
-    private static (int exit, string output, string errors) RunGame(string workDir, params string[] args)
+    internal static (int exit, string output, string errors) RunGame(string workDir, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -41,9 +41,9 @@ public class RenderWindowTests
     }
 
     /// <summary>A decoded screenshot, every second pixel in each direction (plenty for statistics).</summary>
-    private sealed record Picture(int Width, int Height, (byte r, byte g, byte b)[,] Samples);
+    internal sealed record Picture(int Width, int Height, (byte r, byte g, byte b)[,] Samples);
 
-    private static Picture Load(string path)
+    internal static Picture Load(string path)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var img = Raylib.LoadImage(path);
@@ -60,7 +60,7 @@ public class RenderWindowTests
         return pic;
     }
 
-    private static string TempDir()
+    internal static string TempDir()
     {
         var dir = Path.Combine(Path.GetTempPath(), "vedra-render-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);

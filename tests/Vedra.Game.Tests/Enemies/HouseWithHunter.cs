@@ -41,8 +41,10 @@ internal sealed class HouseWithHunter
             door.AddComponent<StandInDoor>();
         }
         Host = new HeadlessHost(World) { FrameTime = 1f / 30f };
+        Ai = World.FindObjectOfType<EnemyAIVedra>(includeInactive: true)!;
+        // The first morning (title, wake-up) hands over the player and wakes her.
+        Assert.True(Host.RunUntil(() => Ai.enabled && World.FindObjectOfType<Vedra.Game.Player.FPSControllerNEW>() != null, 40), "no first morning");
         Host.RunSeconds(0.5);
-        Ai = World.FindObjectOfType<EnemyAIVedra>()!;
         Player = World.Find("Player")!;
     }
 

@@ -172,6 +172,8 @@ public class HunterStepTests
         var f = new HunterFixture(Vector3.Zero, player: new Vector3(0, 0, 2.5f));
         f.Eye.enabled = false;
         f.Agent.enabled = false;
+        // In a coffin or the car his body is put away; in a crawl hole it is not.
+        if (flag != "playerInHole") f.Player.SetActive(false);
         typeof(EnemyAIVedra).GetField(flag)!.SetValue(f.Ai, true);
         f.Host.BeforeFrame = _ => f.Ai.seePlayer = true;
         f.Run(1);
@@ -218,10 +220,13 @@ public class HunterStepTests
         f.Until(() => f.Ai.huntPlayer, 2, "seeing the player");
         // He slides under bed 1 while she looks; from under the bed her eye no longer finds him.
         f.Eye.enabled = false;
+        f.PlacePlayer(approach + new Vector3(1.5f, 0, 0));
+        f.Run(0.05);
+        // Under the bed his body is put away, as the bed's hiding button does.
+        f.Player.SetActive(false);
         f.Ai.playerHidingUnderBed = true;
         f.Ai.hidingUnderBed1 = true;
         f.Ai.playerHiding = true;
-        f.PlacePlayer(approach + new Vector3(1.5f, 0, 0));
         return f;
     }
 

@@ -3,6 +3,7 @@ using Vedra.Engine;
 using Vedra.Engine.Audio;
 using Vedra.Engine.Physics;
 using Vedra.Engine.Rendering;
+using Vedra.Game.Days;
 using Vedra.Game.Enemies;
 using AnimationComponent = Vedra.Engine.Animation.Animation;
 

@@ -26,6 +26,8 @@ public class PlayerWalkTests
             GameScenes.RegisterAll(World);
             World.Scenes.LoadNow(HouseScene.Name);
             Host = new HeadlessHost(World) { FrameTime = 1f / 60f };
+            // The first morning (title, wake-up) hands the player his body after about 20 s.
+            Host.RunUntil(() => World.FindObjectOfType<FPSControllerNEW>() != null, 30);
             // The walks are about the house: the hunter stays out of the way.
             World.Find("VedraParent")?.SetActive(false);
             Host.RunSeconds(0.3);

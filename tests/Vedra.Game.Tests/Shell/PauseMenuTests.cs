@@ -128,6 +128,8 @@ public class PauseMenuTests
         Assert.True(f.World.Prefs.HasKey("fogOnOff"));
 
         f.World.Prefs.SetInt("fogOnExtreme", 0);
+        f.Host.StepFrame(); // extreme showed the lock on; off the player's own choice is back
+        Assert.False(f.Locks.isOn);
         f.Locks.isOn = true;
         Assert.Equal(1, f.World.Prefs.GetInt("twoLocksOnOff"));
     }

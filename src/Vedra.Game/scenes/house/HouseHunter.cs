@@ -46,8 +46,15 @@ public static class HouseHunter
         ai.bedCam3 = house.Named.GetValueOrDefault("BedCam3");
         ai.bastuDoor = house.Named.GetValueOrDefault("BastuDoor");
         ai.bastuDoorCarv = ai.bastuDoor?.GetComponent<NavMeshObstacle>();
+        MarkerTemplate(world, house.Root);
+        HouseNoises.Build(world, house, sounds);
+        return ai.gameObject;
+    }
+
+    /// <summary>What needs the house's scripts in place: the creaking spots' marker and sound, the prison camera's parts.</summary>
+    public static void AfterWiring(World world, HouseBuild house, HouseSounds sounds)
+    {
         var marker = MarkerTemplate(world, house.Root);
-        // The creaking spots were wired before the template was made.
         var creaks = sounds.Family("floor_creak");
         int k = 0;
         foreach (var creak in world.FindObjectsOfType<VedraHear>(includeInactive: true))
@@ -63,8 +70,7 @@ public static class HouseHunter
                 s.maxDistance = 25f;
             }
         }
-        HouseNoises.Build(world, house, sounds);
-        return ai.gameObject;
+        HouseNoises.CameraTrap(world, house, sounds);
     }
 
     /// <summary>Her body and senses, standing at a place; what belongs to the house is set by the caller.</summary>
@@ -162,6 +168,8 @@ public static class HouseHunter
         ai.bearTrapSP = trapSpot.Transform;
         ai.vedraSounds = voice;
         ai.vedraEyeColor = figure.Transform.Find("hips")?.Find("torso")?.Find("head")?.Find("eyes")?.GameObject;
+        // The morning looks her eyes up by this name.
+        if (ai.vedraEyeColor != null) ai.vedraEyeColor.Name = "VedraEyeColor";
         ai.VedraHuntMusicHolder = hunt;
         ai.teddyMusicHolder = teddy;
         ai.vedraDisaper = figure;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vedra.Engine;
 using Vedra.Engine.Audio;
 using Vedra.Engine.Physics;
+using Vedra.Game.Days;
 using Vedra.Game.Enemies;
 
 namespace Vedra.Game.Scenes.House;
@@ -79,8 +80,6 @@ public static class HouseNoises
             }
         }
 
-        CameraTrap(world, house, sounds);
-
         foreach (var (name, min, max) in HidingZones)
         {
             var zone = world.CreateObject(name, house.Root);
@@ -97,7 +96,7 @@ public static class HouseNoises
     /// The prison camera: its lamp, the cell door it slams, the planks it pulls down, and four
     /// tins on the cell's shelf that it tips off one by one to call her up to the cell.
     /// </summary>
-    private static void CameraTrap(World world, HouseBuild house, HouseSounds sounds)
+    public static void CameraTrap(World world, HouseBuild house, HouseSounds sounds)
     {
         if (!house.Named.TryGetValue("CamSeeTrigger", out var trapObject) || trapObject.GetComponent<cameraSeeTrigger>() is not { } trap) return;
         float y = HouseLayoutBuilder.AtticY;

@@ -114,5 +114,6 @@ public static class PlayerControlsBuilder
         menu.Find("locksToggle")!.GameObject.AddComponent<LocksOnOff>();
         var slider = c.OptionMenu.AddComponent<SensitivitySlider>();
         slider.savedValue = senseHolder;
+        SettingsScreenBuilder.BuildForPause(world, c.OptionMenu, soundHolder, senseHolder);
     }
 }
