@@ -113,4 +113,20 @@ public class HunterDoorTests
         Assert.False(f.Ai.vedraSeeDoor || f.Ai.vedraSeeLockedDoor);
         Assert.Empty(log.Starts);
     }
+
+    [Fact]
+    public void Once_the_door_she_opened_swings_she_walks_on_even_with_two_steps_in_a_frame()
+    {
+        SceneObject? door = null;
+        var f = new HunterFixture(Vector3.Zero, player: new Vector3(20, 0, -15),
+            waypoints: Enumerable.Repeat(new Vector3(0, 0, 16), 16).ToArray(),
+            level: w => door = HunterFixture.Door(w, "innerdoorClosed", new Vector3(0, 1.75f, 8), new Vector3(3, 3.5f, 0.2f)));
+        door!.AddComponent<StandInDoor>();
+        f.Eye.enabled = false;
+        // 30 frames a second: the door's tag changes between her steps only every other step.
+        f.Host.FrameTime = 1f / 30f;
+        ReachDoor(f);
+        f.Until(() => door.Tag == "Untagged", 3, "the door swinging");
+        f.Until(() => f.Ai.transform.Position.Z > 9f, 6, "walking on through the doorway");
+    }
 }
