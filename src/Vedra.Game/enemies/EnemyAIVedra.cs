@@ -721,16 +721,17 @@ public class EnemyAIVedra : Script
         timerBed = 0f;
         safeTimer = 0f;
         allBedButtons?.SetActive(false);
-        var beds = new[] { (hidingUnderBed1, bedCam1, "bedEyes", soundHolder1), (hidingUnderBed2, bedCam2, "bedEyes2", soundHolder2), (hidingUnderBed3, bedCam3, "bedEyes3", soundHolder3) };
+        var beds = new[] { (hidingUnderBed1, bedCam1?.GetComponent<bedEyes>() as BedView, soundHolder1),
+            (hidingUnderBed2, bedCam2?.GetComponent<bedEyes2>(), soundHolder2), (hidingUnderBed3, bedCam3?.GetComponent<bedEyes3>(), soundHolder3) };
         bool first = true;
-        foreach (var (occupied, cam, eyes, holder) in beds)
+        foreach (var (occupied, eyes, holder) in beds)
         {
             if (!occupied) continue;
-            ScriptLink.Set(cam, eyes, "lookAtVedra", true);
+            if (eyes != null) eyes.lookAtVedra = true;
             if (first) holder?.GetComponent<soundEffectsBeds>()?.playerCaught();
             first = false;
         }
-        ScriptLink.Call(gameController, "playerCaughtUnderBed", "EndDayUnderBed");
+        if (gameController?.GetComponent<playerCaughtUnderBed>() is { } under) under.StartCoroutine(under.EndDayUnderBed());
         soundPlaying = false;
     }
 
@@ -930,7 +931,7 @@ public class EnemyAIVedra : Script
 
     private void BodyAndNotice(SceneObject? body, bool shot)
     {
-        if (ScriptLink.Get(gameController, "playerDead") is { } && ScriptLink.Read(gameController, "playerDead", "endSceneRunning", false)) return;
+        if (gameController?.GetComponent<playerDead>() is { endSceneRunning: true }) return;
         if (body != null) Instantiate(body, transform.Position, transform.Rotation);
         vedraDisaper?.SetActive(false);
         var notice = _difficulty switch

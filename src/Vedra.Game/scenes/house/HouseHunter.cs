@@ -71,6 +71,16 @@ public static class HouseHunter
             }
         }
         HouseNoises.CameraTrap(world, house, sounds);
+
+        // The hiding places' views (made by the days' builder): hidden when she pulls him out.
+        if (world.FindIncludingInactive("VedraParent")?.GetComponent<EnemyAIVedra>() is { } ai)
+        {
+            ai.coffinHead1 ??= world.FindObjectOfType<coffinButton>(includeInactive: true)?.inCoffin;
+            ai.coffinHead2 ??= world.FindObjectOfType<coffinButtonBackyard>(includeInactive: true)?.inCoffin;
+            ai.carHead ??= world.FindObjectOfType<insideCarButton>(includeInactive: true)?.inCoffin;
+            ai.coffinLock ??= house.Named.GetValueOrDefault("CoffinLock");
+            ai.coffinLockBY ??= house.Named.GetValueOrDefault("CoffinLockBY");
+        }
     }
 
     /// <summary>Her body and senses, standing at a place; what belongs to the house is set by the caller.</summary>
