@@ -33,6 +33,7 @@ public static class HouseScene
         HouseItems.Build(world, house, rig, sounds);
         HouseDoors.Build(world, house, rig, sounds);
         HouseHunter.AfterWiring(world, house, sounds);
+        HouseScares.Build(world, house, rig);
         // Pause forwarding to the advertising SDK continues during play.
         if (rig.GameController.GetComponent<MyAppStart>() == null) rig.GameController.AddComponent<MyAppStart>();
         world.CreateObject("SceneStart").AddComponent<Vedra.Game.Shell.backToMenu>();
