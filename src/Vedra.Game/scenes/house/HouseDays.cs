@@ -211,6 +211,7 @@ public static class HouseDays
 
         GameOverSets.Build(world, house, rig, root, black, sounds, s);
         GasCanBlast.Build(world, house, sounds);
+        HouseCreatures.Build(world, house, rig, sounds);
     }
 
     /// <summary>The crawl places and the study window, once their volumes carry their scripts.</summary>
@@ -228,6 +229,7 @@ public static class HouseDays
         foreach (var t in world.FindObjectsOfType<CanJumpOut>(true)) t.player ??= rig.Player;
         foreach (var t in world.FindObjectsOfType<CanJumpIn>(true)) t.player ??= rig.Player;
         StudyWindow.Build(world, house, rig, vedra);
+        HouseCreatures.AfterWiring(world, house, rig);
     }
 
     private static SceneObject SoundObject(World world, SceneObject parent, string name, AudioClip? clip, float volume, bool loop = false)
