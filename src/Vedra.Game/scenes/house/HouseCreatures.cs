@@ -23,8 +23,10 @@ public static class HouseCreatures
 {
     private const float AtticY = HouseLayoutBuilder.AtticY;
 
-    public static void Build(World world, HouseBuild house, PlayerRig rig, HouseSounds sounds)
+    public static void Build(World world, HouseBuild house, PlayerRig rig, HouseSounds houseSounds)
     {
+        // A creature's sound may be a family of takes; one of them is its clip.
+        var sounds = new HouseSounds(n => houseSounds.Clip(n) ?? houseSounds.Family(n).FirstOrDefault(), houseSounds.Family);
         var root = world.CreateObject("Creatures");
         var noise = world.CreateObject("TempNavObjects", world.CreateObject("CreatureTemplates", root));
         noise.Tag = "noiseobject";
@@ -72,6 +74,8 @@ public static class HouseCreatures
         var animator = figure.AddComponent<Animator>();
         CreatureClips.Spider(animator, model);
 
+        // A body that follows the spider, so its volumes meet the plate's, the nest's and the waiting point's.
+        spider.AddComponent<Rigidbody>().isKinematic = true;
         var food = Volume(world, spider, "SpiderFoodCollider", new Vector3(0, 0.5f, 0.4f), new Vector3(1.2f, 1f, 1.2f), local: true);
         food.Tag = "Spider";
         var bite = Volume(world, spider, "SpiderBite", new Vector3(0, 0.9f, 1.1f), new Vector3(1.8f, 1.8f, 1.2f), local: true);
