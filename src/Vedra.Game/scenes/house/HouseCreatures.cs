@@ -172,7 +172,9 @@ public static class HouseCreatures
     {
         var model = CreatureModels.Crow();
         var perch = house["CrowBur"];
-        var perched = JointedFigure.Build(world, house.Materials, perch, model, "CrowPerched", 1.6f);
+        var perched = JointedFigure.Build(world, house.Materials, perch, model, "CrowPerched", 2.0f);
+        // Its feet on the perch bar, under the cage's dome.
+        perched.Transform.LocalPosition = new Vector3(0, -0.12f, 0);
         var animator = perched.AddComponent<Animator>();
         CreatureClips.CrowPerched(animator, model);
         var flap = CreatureClips.CrowFlap(model);
