@@ -10,6 +10,8 @@ public class EnemyAIVedra : Script
 {
     public bool playerGetCaught;
     public bool playerFallDeath;
+    public bool hitByArrow;
+    public bool freeze;
 
     // Read and reset by the day cycle, the captures and the hiding places.
     public bool playerCaughtLastTime;

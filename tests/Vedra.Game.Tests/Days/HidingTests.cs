@@ -56,7 +56,7 @@ public class HidingTests
         var w = new HouseDayWorld();
         w.AwaitControl();
         var car = w.Obj("InsideCarButton").GetComponent<insideCarButton>()!;
-        var engine = w.Obj("GameController").AddComponent<checkTheCar>();
+        var engine = w.Obj("GameController").GetComponent<checkTheCar>() ?? w.Obj("GameController").AddComponent<checkTheCar>();
         var off = w.World.CreateObject("EngineOff");
         var on = w.World.CreateObject("EngineOn");
         off.SetActive(false);
