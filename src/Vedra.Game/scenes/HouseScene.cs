@@ -27,9 +27,9 @@ public static class HouseScene
         HouseAtmosphere.Build(world, house, rig, sounds);
         HouseDays.Build(world, house, rig, sounds);
         HouseScriptWiring.Wire(world, house, rig);
-        HouseDays.AfterWiring(world, house, rig);
         HouseItems.Build(world, house, rig, sounds);
         HouseDoors.Build(world, house, rig, sounds);
+        HouseDays.AfterWiring(world, house, rig);
         // Pause forwarding to the advertising SDK continues during play.
         if (rig.GameController.GetComponent<MyAppStart>() == null) rig.GameController.AddComponent<MyAppStart>();
         world.CreateObject("SceneStart").AddComponent<Vedra.Game.Shell.backToMenu>();

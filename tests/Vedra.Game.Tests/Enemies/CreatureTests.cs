@@ -114,19 +114,19 @@ public class CreatureTests
     {
         var w = new HouseDayWorld();
         w.AwaitControl();
-        var crow = w.Obj("CrowController").GetComponent<CrowControl>()!;
+        var crow = w.Obj("CrowBur").GetComponent<CrowControl>()!;
         crow.burdoorIsOpen = true; // opened with the door button before
         w.Obj("SeedPlate").Tag = "Untagged";
         crow.CrowStartEat = true;
         w.Host.StepFrame();
         Assert.False(w.Obj("BurDoor").GetComponent<AnimationComponent>()!.isPlaying, "no door clip again");
-        Assert.False(w.Obj("CrowBur").ActiveSelf);
+        Assert.False(w.Obj("CrowPerched").ActiveSelf);
         Assert.True(w.Obj("Seed").ActiveSelf);
         crow.playerSteal = true;
         w.Run(2);
         Assert.True(w.Obj("CrowEat").ActiveSelf);
         Assert.False(crow.isAttacking);
-        Assert.True(w.Host.RunUntil(() => w.Obj("CrowBur").ActiveSelf, 6));
+        Assert.True(w.Host.RunUntil(() => w.Obj("CrowPerched").ActiveSelf, 6));
         Assert.InRange(w.World.Time.Time, 0, double.MaxValue);
         Assert.False(w.Obj("Seed").ActiveSelf);
         Assert.Equal("birdseedplate", w.Obj("SeedPlate").Tag);
@@ -140,17 +140,17 @@ public class CreatureTests
     {
         var w = new HouseDayWorld();
         w.AwaitControl();
-        var crow = w.Obj("CrowController").GetComponent<CrowControl>()!;
+        var crow = w.Obj("CrowBur").GetComponent<CrowControl>()!;
         crow.shootInBur = true;
         w.Host.StepFrame();
-        Assert.False(w.Obj("CrowBur").ActiveSelf);
+        Assert.False(w.Obj("CrowPerched").ActiveSelf);
         Assert.True(crow.burdoorIsOpen);
         w.Run(0.8);
-        Assert.True(w.Obj("CrowBur").ActiveSelf);
+        Assert.True(w.Obj("CrowPerched").ActiveSelf);
         Assert.False(crow.shootInBur);
         crow.shootInBur = true;
         w.Host.StepFrame();
-        Assert.True(w.Obj("CrowBur").ActiveSelf);
+        Assert.True(w.Obj("CrowPerched").ActiveSelf);
         w.Host.StepFrame();
         Assert.False(crow.shootInBur);
         Assert.Equal(2, w.Played.Count(p => p.Clip == "crow_shriek"));
@@ -218,6 +218,19 @@ public class CreatureTests
         Assert.False(doll.IsDestroyed);
         w.Run(0.6);
         Assert.True(doll.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_plate_the_bowl_the_cage_door_and_the_end_of_a_day_reach_the_one_spider_and_the_one_crow()
+    {
+        var w = new HouseDayWorld();
+        var pick = w.World.FindObjectOfType<Vedra.Game.Interaction.PickUp>(true)!;
+        Assert.Same(w.Obj("Spider"), pick.spider);
+        Assert.Same(w.Obj("CrowBur"), pick.crow);
+        Assert.Same(w.Obj("CrowBur"), w.World.FindObjectOfType<Vedra.Game.Doors.openDoors>(true)!.Crow);
+        Assert.Single(w.World.FindObjectsOfType<CrowControl>(true));
+        Assert.Single(w.World.FindObjectsOfType<spiderControll>(true));
+        Assert.Same(w.Obj("Spider"), w.End.Spider);
     }
 
     [Fact]

@@ -53,11 +53,17 @@ public static class HouseCreatures
         var leave = house["SpiderLeaveTrigger"];
         var l = leave.GetComponent<playerLeaveSpider>() ?? leave.AddComponent<playerLeaveSpider>();
         l.Spider = spider; l.SpiderTrigger1 = house["SpiderTrigger"]; l.SpiderTrigger2 = house["SpiderTrigger2"]; l.spiderbackOfPoint = back;
-        var crow = world.FindIncludingInactive("CrowController");
+        var crow = house["CrowBur"];
         foreach (var shot in world.FindObjectsOfType<crowArrowShot>(true)) shot.crow = crow;
         var shriek = crow?.GetComponent<CrowControl>()?.crowShootLjud;
         foreach (var shot in world.FindObjectsOfType<crowArrowShotEat>(true)) shot.crowShootLjud ??= shriek;
         if (world.FindIncludingInactive("GameController")?.GetComponent<endDay>() is { } end) end.Spider = spider;
+        // The ray's use targets (meat on the plate, seed in the bowl) report to the creatures.
+        foreach (var pick in world.FindObjectsOfType<Vedra.Game.Interaction.PickUp>(true))
+        {
+            pick.spider ??= spider;
+            pick.crow ??= crow;
+        }
     }
 
     // ---------------- the spider ----------------
@@ -239,12 +245,12 @@ public static class HouseCreatures
         guard.Transform.Position = house["PlayerSteal"].Transform.Position;
         guard.AddComponent<BoxCollider>().size = new Vector3(0.7f, 0.5f, 0.7f);
 
-        var controller = world.CreateObject("CrowController", root);
-        controller.Transform.Position = sit;
+        // The controller sits on the perch's anchor, which stays up while the crow itself is away.
+        var controller = perch;
         var source = controller.AddComponent<AudioSource>();
         source.playOnAwake = false;
         var c = controller.AddComponent<CrowControl>();
-        c.CrowBur = perch;
+        c.CrowBur = perched;
         c.CrowFlyAnim = flight;
         c.CrowFlyEat = flyEat;
         c.CrowFlyBack = flyBack;
