@@ -231,6 +231,7 @@ public class CreatureTests
         Assert.Single(w.World.FindObjectsOfType<CrowControl>(true));
         Assert.Single(w.World.FindObjectsOfType<spiderControll>(true));
         Assert.Same(w.Obj("Spider"), w.End.Spider);
+        Assert.Same(w.Obj("Spider"), w.Hunter.Spider);
     }
 
     [Fact]

@@ -58,6 +58,7 @@ public static class HouseCreatures
         var shriek = crow?.GetComponent<CrowControl>()?.crowShootLjud;
         foreach (var shot in world.FindObjectsOfType<crowArrowShotEat>(true)) shot.crowShootLjud ??= shriek;
         if (world.FindIncludingInactive("GameController")?.GetComponent<endDay>() is { } end) end.Spider = spider;
+        if (world.FindIncludingInactive("VedraParent")?.GetComponent<EnemyAIVedra>() is { } hunter) hunter.Spider ??= spider;
         // The ray's use targets (meat on the plate, seed in the bowl) report to the creatures.
         foreach (var pick in world.FindObjectsOfType<Vedra.Game.Interaction.PickUp>(true))
         {
