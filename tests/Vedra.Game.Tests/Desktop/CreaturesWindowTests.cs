@@ -10,6 +10,7 @@ namespace Vedra.Game.Tests.Desktop;
 /// The creatures in a real window: the spider running at the player, the crow in its cage and
 /// the mannequin turned toward him (kept in the temp folder's "vedra-creature-shots" to look at).
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public class CreaturesWindowTests
 {
     private static readonly string Shots = Path.Combine(Path.GetTempPath(), "vedra-creature-shots");

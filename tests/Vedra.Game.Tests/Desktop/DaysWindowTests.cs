@@ -10,6 +10,7 @@ namespace Vedra.Game.Tests.Desktop;
 /// The days in a real window: a morning's title, the view from under a bed and game-over scene 4,
 /// each judged by its screenshot (kept in the temp folder's "vedra-days-shots" to look at).
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public class DaysWindowTests
 {
     private static readonly string Shots = Path.Combine(Path.GetTempPath(), "vedra-days-shots");
