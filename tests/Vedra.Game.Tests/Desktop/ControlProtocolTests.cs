@@ -39,15 +39,32 @@ public sealed class ControlProtocolTests : IDisposable
         return new Run(world, new ControlSession(world, input, host.StepFrame, dev, window: false));
     }
 
-    /// <summary>The real house, as the program starts it.</summary>
-    private Run House(bool dev = true, string name = "house")
+    /// <summary>The real house (or another scene), as the program starts it.</summary>
+    private Run House(bool dev = true, string name = "house", string scene = HouseScene.Name)
     {
-        var options = new LaunchOptions { Headless = true, Scene = HouseScene.Name, PrefsPath = P(name + "/prefs.json"), ControlPath = "-", Dev = dev, Seed = 7 };
+        var options = new LaunchOptions { Headless = true, Scene = scene, PrefsPath = P(name + "/prefs.json"), ControlPath = "-", Dev = dev, Seed = 7 };
         var world = GameSession.CreateWorld(options, TextWriter.Null);
-        world.Scenes.LoadNow(HouseScene.Name);
+        world.Scenes.LoadNow(scene);
         var input = ReplaySession.Create(options, world, TextWriter.Null);
         var host = new HeadlessHost(world) { FrameTime = ControlRunner.FrameSeconds, BeforeFrame = h => input.BeforeFrame(h.FrameTime) };
         return new Run(world, new ControlSession(world, input, host.StepFrame, dev, window: false));
+    }
+
+    [Fact]
+    public void In_the_menu_the_buttons_shown_are_what_a_first_start_shows_tap_pictures_among_them()
+    {
+        var run = House(dev: false, scene: MenuScene.Name);
+        string[] Shown(JsonElement state) => state.GetProperty("buttons").EnumerateArray().Select(b => b.GetProperty("name").GetString()!).ToArray();
+        Assert.Equal(new[] { "AcceptButton", "MoreInfoButton", "RefuseButton" }, Shown(run.Ask("step 2")).Order());
+        Assert.Contains("is not shown", run.Ask("press playButton").GetProperty("error").GetString());
+        run.Ask("press AcceptButton");
+        // Before the first night the brightness picture comes first.
+        Assert.Contains("SettingsBackButton", Shown(run.Ask("step 3")));
+        run.Ask("press SettingsBackButton");
+        var menu = Shown(run.Ask("step 3"));
+        Assert.Contains("playButton", menu);
+        Assert.Contains("helpButton", menu); // a tap picture its script polls
+        Assert.Contains("settingsButton", menu);
     }
 
     [Theory]
