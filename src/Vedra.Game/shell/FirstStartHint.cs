@@ -21,7 +21,7 @@ public class FirstStartHint : Script
 
     public override void Start()
     {
-        var d = World.TryService<IDesktopSettings>();
+        var d = World.Services.TryGet<IDesktopSettings>();
         showing = d != null && d.Get(DesktopSettingNames.FirstHintShown) < 0.5f;
         if (hintText != null)
         {
@@ -40,7 +40,7 @@ public class FirstStartHint : Script
         bool waiting = Time.timeScale == 0f || (player != null && !player.ActiveInHierarchy);
         hintText.enabled = !waiting;
         if (waiting) return;
-        hintText.text = ControlsCard.NewcomerLine(World.TryService<IDesktopSettings>());
+        hintText.text = ControlsCard.NewcomerLine(World.Services.TryGet<IDesktopSettings>());
         shownFor += Time.unscaledDeltaTime;
         var c = hintText.color;
         float left = ShowSeconds - shownFor;

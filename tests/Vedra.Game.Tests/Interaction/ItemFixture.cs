@@ -27,6 +27,7 @@ internal sealed class ItemFixture
 
     public ItemFixture()
     {
+        Vedra.Game.Scenes.GameServices.Install(World);
         PlayerFixture.Flat(World);
         Rig = PlayerRigBuilder.Build(World, new PlayerRigOptions { Spawn = Vector3.Zero });
         Items = ItemRigBuilder.Build(World, Rig, new HouseMaterials(HouseBuildOptions.Headless), HouseSounds.Silent);
