@@ -153,7 +153,7 @@ public sealed class ControlProtocolTests : IDisposable
         // Game time stands still: run is bounded by real frames and answers anyway.
         Assert.Equal(before, run.Ask("run 0.5").GetProperty("time").GetDouble());
         run.Ask("timescale 1");
-        Assert.Equal(before + 0.5, run.Ask("run 0.5").GetProperty("time").GetDouble(), 1);
+        Assert.InRange(run.Ask("run 0.5").GetProperty("time").GetDouble() - before, 0.499, 0.501);
 
         run.Ask("dump snap/state.json");
         using var dump = JsonDocument.Parse(File.ReadAllText(P("snap/state.json")));
