@@ -10,10 +10,7 @@ namespace Vedra.Desktop.Control;
 /// </summary>
 public static class ControlRunner
 {
-    /// <summary>
-    /// Game time of one frame under control, with or without a window: the world's fixed step, so
-    /// each frame is exactly one step of the simulation in both.
-    /// </summary>
+    /// <summary>Game time of one frame under control, with or without a window: one fixed step of the world, so a step is one whole simulation step.</summary>
     public const float FrameSeconds = 0.02f;
 
     /// <summary>In the window: each frame of a step is drawn; while waiting the window keeps drawing without stepping.</summary>

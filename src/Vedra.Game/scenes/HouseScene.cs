@@ -27,6 +27,7 @@ public static class HouseScene
         HouseAtmosphere.Build(world, house, rig, sounds);
         HouseDays.Build(world, house, rig, sounds);
         HouseScriptWiring.Wire(world, house, rig);
+        HouseTriggerSounds.Build(house, sounds);
         HouseDays.AfterWiring(world, house, rig);
         HouseItems.Build(world, house, rig, sounds);
         HouseDoors.Build(world, house, rig, sounds);
