@@ -326,6 +326,46 @@ public sealed class ControlProtocolTests : IDisposable
         Assert.False(File.Exists(socketPath));
     }
 
+    [Fact]
+    public void A_file_of_commands_is_played_and_answered_on_standard_output()
+    {
+        File.WriteAllText(P("session.txt"), "step 2\nfind playButton\n");
+        var (exit, output, errors) = RunProgram("", "--headless", "--control", P("session.txt"), "--scene", "Menu", "--prefs", P("prefs.json"));
+        Assert.True(exit == 0, errors);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Equal("MenuCanvas/MenuButtons/playButton", JsonDocument.Parse(lines[1]).RootElement.GetProperty("found")[0].GetProperty("path").GetString());
+    }
+
+    [Fact]
+    public async Task A_pair_of_named_pipes_carries_the_commands_and_the_answers()
+    {
+        var pipe = P("game");
+        foreach (var name in new[] { pipe, pipe + ".out" })
+        {
+            using var mk = Process.Start(new ProcessStartInfo("mkfifo", name) { UseShellExecute = false })!;
+            await mk.WaitForExitAsync();
+            Assert.Equal(0, mk.ExitCode);
+        }
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = _dir };
+        foreach (var a in new[] { typeof(WindowHost).Assembly.Location, "--headless", "--control", pipe, "--scene", "Menu", "--prefs", P("prefs.json") })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        // Each end opens as the game opens the other: commands first, then the answers.
+        var writing = Task.Run(() => new StreamWriter(new FileStream(pipe, FileMode.Open, FileAccess.Write)) { AutoFlush = true });
+        var reading = Task.Run(() => new StreamReader(new FileStream(pipe + ".out", FileMode.Open, FileAccess.Read)));
+        using (var writer = await writing.WaitAsync(TimeSpan.FromSeconds(30)))
+        using (var reader = await reading.WaitAsync(TimeSpan.FromSeconds(30)))
+        {
+            await writer.WriteAsync("step 4\n");
+            var line = await reader.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.Equal(4, JsonDocument.Parse(line!).RootElement.GetProperty("frame").GetInt32());
+        }
+        Assert.True(p.WaitForExit(30_000), "the game did not end when the pipe closed");
+        Assert.True(p.ExitCode == 0, await stderr);
+    }
+
     [Theory]
     [InlineData("--dev", "--dev works only with --control")]
     [InlineData("--control - --replay REPLAY", "--control and --replay cannot be used together")]
