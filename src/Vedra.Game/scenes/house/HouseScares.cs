@@ -237,7 +237,7 @@ public static class HouseScares
         mirror.image = image;
         mirror.target = frame.Transform.Find("canvas")!.GameObject.GetComponent<Renderer>()!;
         // The eyes turn with a faint creak of the old frame.
-        mirror.changeSound = clip("mannequin_creak");
+        mirror.changeSound = clip("frame_creak");
         mirror.changeVolume = 0.35f;
     }
 
