@@ -10,8 +10,8 @@ namespace Vedra.Desktop.Control;
 /// </summary>
 public static class ControlRunner
 {
-    /// <summary>Game time of one frame under control, with or without a window.</summary>
-    public const float FrameSeconds = 1f / 60f;
+    /// <summary>Game time of one frame under control, with or without a window: one fixed step of the world, so a step is one whole simulation step.</summary>
+    public const float FrameSeconds = 0.02f;
 
     /// <summary>In the window: each frame of a step is drawn; while waiting the window keeps drawing without stepping.</summary>
     public static int RunInWindow(WindowHost host, LaunchOptions options, TextReader stdin, TextWriter stdout, TextWriter errors)

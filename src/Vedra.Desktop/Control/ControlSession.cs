@@ -161,7 +161,8 @@ public sealed class ControlSession
     {
         if (tok.Length != 2) return Error("run takes a number of seconds of game time");
         if (!Number(tok[1], "seconds", 0f, (float)MaxRunSeconds, out float seconds, out var error)) return error!;
-        double end = _world.Time.Time + seconds - 1e-9;
+        // Game time is a float: a hair's slack so a run of whole steps does not take one more.
+        double end = _world.Time.Time + seconds - 1e-4;
         // Game time stands still while paused: the wait is bounded by real (unscaled) time as well.
         double bound = _world.Time.UnscaledTime + Math.Max(seconds * 4, seconds + 60);
         while (_world.Time.Time < end && _world.Time.UnscaledTime < bound && !QuitRequested) Frame();
