@@ -368,6 +368,8 @@ public partial class PickUp
         {
             Play(klippKabel);
             if (lamp?.GetComponent<MeshRenderer>() is { } r && r.material is { } m) m.color = new Color(0f, 1f, 0f, m.color.a);
+            // The lamp's own glow goes green with it.
+            if (lamp?.GetComponentInChildren<Light>() is { } glow) glow.color = new Color(0.3f, 1f, 0.35f);
             flag(ExitDoor);
         });
         if (inv.haveAvbitare && playSound)
