@@ -28,6 +28,8 @@ public partial class PickUp
                     {
                         if (hit.GetComponent<HingeJoint>() is { } hinge) Destroy(hinge);
                         Loosen(hit);
+                        // Knocked off, it drops away from the door into the room instead of leaning on it.
+                        if (hit.GetComponent<Rigidbody>() is { } body) body.velocity = hit.Transform.Forward * 1.5f;
                         Play(taBortPlanka);
                         exit.planka2Bort = true;
                         hit.Tag = "Untagged";

@@ -138,3 +138,22 @@ public class HouseItemContentTests
         Assert.DoesNotContain(House.Value.Log.Entries, e => e.ToString()!.Contains("InventoryController", StringComparison.Ordinal) || e.ToString()!.Contains("PickUp", StringComparison.Ordinal));
     }
 }
+
+public class LooseExtraPlacementTests
+{
+    [Theory]
+    [InlineData("Vas")]
+    [InlineData("Vas2")]
+    [InlineData("Message")]
+    public void The_items_no_layout_moves_lie_clear_of_every_layouts_places(string name)
+    {
+        var w = new World(seed: 2);
+        Vedra.Game.Scenes.GameScenes.RegisterAll(w);
+        w.Scenes.LoadNow(Vedra.Game.Scenes.HouseScene.Name);
+        var layout = Vedra.Game.Scenes.House.HouseLayout.Shared;
+        var o = w.FindIncludingInactive(name)!;
+        var places = layout.ItemSets.Concat(layout.PictureLayouts).SelectMany(s => s.Items).Concat(layout.Choices.SelectMany(c => c.Places));
+        var nearest = places.Min(p => Vector3.Distance(p.Position, o.Transform.Position));
+        Assert.True(nearest > 0.8f, $"{name} at {o.Transform.Position} lies {nearest:0.00} from a layout's item");
+    }
+}
