@@ -369,7 +369,12 @@ public partial class PickUp
         Use(inv.haveAvbitare, NeedAvbitarTongText, () =>
         {
             Play(klippKabel);
-            if (lamp?.GetComponent<MeshRenderer>() is { } r && r.material is { } m) m.color = new Color(0f, 1f, 0f, m.color.a);
+            if (lamp?.GetComponent<MeshRenderer>() is { } r && r.material is { } m)
+            {
+                m.color = new Color(0f, 1f, 0f, m.color.a);
+                // A lit lamp shows its glow: that goes green too.
+                if (m.emissionColor.r + m.emissionColor.g + m.emissionColor.b > 0f) m.emissionColor = new Color(0f, 0.9f, 0.1f, 1f);
+            }
             // The lamp's own glow goes green with it.
             if (lamp?.GetComponentInChildren<Light>() is { } glow) glow.color = new Color(0.3f, 1f, 0.35f);
             flag(ExitDoor);

@@ -170,4 +170,23 @@ public class ExitDoorTests
         d.F.Host.RunSeconds(1.0);
         Assert.Equal("EndScene", d.F.World.Scenes.ActiveSceneName);
     }
+
+    [Fact]
+    public void In_practise_the_hunter_is_there_but_cannot_be_seen_or_touched()
+    {
+        var d = new Door(4, false);
+        var vedra = d.F.Rig.Movement.vedra!;
+        var body = vedra.AddComponent<Vedra.Engine.Physics.CapsuleCollider>();
+        var skin = d.F.World.CreateObject("VedraSkin");
+        var look = skin.AddComponent<Vedra.Engine.Rendering.MeshRenderer>();
+        var bone = d.F.World.CreateObject("VedraBone");
+        d.Exit.VedraSkin = skin;
+        d.Exit.VedraBone = bone;
+        d.Exit.practiseDiff = false;
+        d.F.Frames(2);
+        Assert.False(body.enabled);
+        Assert.False(look.enabled);
+        Assert.False(bone.ActiveSelf);
+        Assert.True(vedra.ActiveSelf);
+    }
 }
