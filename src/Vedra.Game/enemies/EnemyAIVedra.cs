@@ -51,4 +51,5 @@ public class EnemyAIVedra : Script
     public bool spiderIsDead;
     public bool playerHaveTeddy;
     public bool playerStartCar;
+    public bool hitByCar;
 }

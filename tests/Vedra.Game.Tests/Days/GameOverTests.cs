@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vedra.Engine;
 using Vedra.Engine.Physics;
+using Vedra.Engine.Rendering;
 using Vedra.Game.Days;
 using Vedra.Game.Enemies;
 using Vedra.Game.Scenes;

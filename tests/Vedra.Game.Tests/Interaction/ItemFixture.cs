@@ -31,6 +31,7 @@ internal sealed class ItemFixture
         var store = new Vedra.Engine.Storage.MemoryPreferenceStore();
         foreach (var (k, v) in prefs) store.SetInt(k, v);
         World = new World(seed: 5, prefs: store);
+        Vedra.Game.Scenes.GameServices.Install(World);
         PlayerFixture.Flat(World);
         Rig = PlayerRigBuilder.Build(World, new PlayerRigOptions { Spawn = Vector3.Zero });
         Items = ItemRigBuilder.Build(World, Rig, new HouseMaterials(HouseBuildOptions.Headless), HouseSounds.Silent);
