@@ -375,8 +375,6 @@ public partial class PickUp
                 // A lit lamp shows its glow: that goes green too.
                 if (m.emissionColor.r + m.emissionColor.g + m.emissionColor.b > 0f) m.emissionColor = new Color(0f, 0.9f, 0.1f, 1f);
             }
-            // The lamp's own glow goes green with it.
-            if (lamp?.GetComponentInChildren<Light>() is { } glow) glow.color = new Color(0.3f, 1f, 0.35f);
             flag(ExitDoor);
         });
         if (inv.haveAvbitare && playSound)

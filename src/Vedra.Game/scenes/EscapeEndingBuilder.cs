@@ -117,7 +117,6 @@ public static class EscapeEndingBuilder
                 m.color = new Color(0f, 1f, 0f, 1f);
                 m.emissionColor = new Color(0f, 0.9f, 0.1f, 1f);
             }
-            if (house.Named.TryGetValue(lamp + "Light", out var l) && l.GetComponent<Light>() is { } light) light.color = new Color(0.3f, 1f, 0.35f);
         }
         if (house.Named.TryGetValue("FrontDoor", out var door)) door.Transform.Rotation = EulerMath.FromEuler(0, -95, 0);
     }

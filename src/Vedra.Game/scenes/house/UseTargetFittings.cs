@@ -50,9 +50,6 @@ public static class UseTargetFittings
 
         // ---- the front door ----
         Target("Kabel1", "bluekabel", new(0.15f, 1f, 0.15f));
-        // Each door lamp's glow hangs from the lamp, so cutting its cable turns both green.
-        foreach (var lampName in new[] { "LampaDoor1", "LampaDoor2" })
-            if (Get(lampName) is { } lamp && Get(lampName + "Light") is { } glow) glow.Transform.SetParent(lamp.Transform, true);
         Target("Kabel2", "bluekabelcellar", new(0.15f, 1f, 0.15f));
         Target("PlankaDoor1", "planka", new(2.8f, 0.3f, 0.12f), Body.Hinged);
         Target("PlankaDoor2", "planka", new(2.8f, 0.3f, 0.12f), Body.Hinged);
