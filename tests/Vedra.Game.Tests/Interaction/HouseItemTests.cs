@@ -157,3 +157,27 @@ public class LooseExtraPlacementTests
         Assert.True(nearest > 0.8f, $"{name} at {o.Transform.Position} lies {nearest:0.00} from a layout's item");
     }
 }
+
+public class SafeTests
+{
+    [Fact]
+    public void With_the_safe_key_the_safe_opens_and_the_front_door_key_inside_can_be_taken()
+    {
+        var bot = new HouseBot(layout: 1);
+        var key = bot.Shown("ExitKey");
+        var safeKey = bot.World.Instantiate(bot.World.FindIncludingInactive("ItemTemplates")!.Transform.Find("SafeKey")!.GameObject, new Vector3(37.2f, 0.1f, 8.5f), System.Numerics.Quaternion.Identity);
+        Assert.True(bot.WalkNear(new Vector3(37.2f, 0, 8.5f), 0.6f), $"stuck at {bot.Feet}");
+        bot.Host.RunSeconds(1.5);
+        bot.UseOn(bot.World.Find(safeKey.Name)!);
+        Assert.True(bot.Inventory.havesafeKey, $"looking at {bot.Looking()}");
+        var door = bot.World.Find("SafeDoor")!;
+        bot.LookAt(key.Transform.TransformPoint(key.GetComponent<BoxCollider>()!.center));
+        bot.Host.StepFrames(2);
+        Assert.Contains("SafeDoor", bot.Looking());
+        bot.UseOn(door);
+        Assert.Equal("Untagged", door.Tag);
+        bot.Host.RunSeconds(1.5);
+        bot.UseOn(key);
+        Assert.True(bot.Inventory.haveexitKey, $"the key in the safe could not be taken: looking at {bot.Looking()}");
+    }
+}
