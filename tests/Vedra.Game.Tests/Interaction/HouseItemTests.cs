@@ -132,6 +132,16 @@ public class HouseItemContentTests
     }
 
     [Fact]
+    public void The_ray_reports_to_the_door_button_the_crow_and_the_day_of_this_house()
+    {
+        var pick = House.Value.FindObjectOfType<PickUp>(includeInactive: true)!;
+        Assert.NotNull(pick.doorRayHolder!.GetComponent<Vedra.Game.Doors.openDoors>());
+        Assert.NotNull(pick.crow!.GetComponent<Vedra.Game.Enemies.CrowControl>());
+        Assert.NotNull(pick.gameController!.GetComponent<Vedra.Game.Days.startNewDay>());
+        Assert.Same(pick.doorRayHolder, House.Value.FindObjectOfType<CheckExitDoor>(includeInactive: true)!.dooropener);
+    }
+
+    [Fact]
     public void The_house_builds_its_items_without_a_warning_or_an_error()
     {
         Assert.Equal(0, House.Value.Log.ErrorCount);

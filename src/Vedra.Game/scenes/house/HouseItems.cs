@@ -33,6 +33,14 @@ public static class HouseItems
         inv.plankaHole = house.Named.GetValueOrDefault("PlankaHole");
         inv.highlightedPlankaTrigger = house.Named.GetValueOrDefault("PlacePlankTrigger");
         ExitDoor(house, items.ExitDoor);
+        // The door button's ray (on the player) holds the garage padlock's flag and stops with the exit.
+        if (world.FindObjectOfType<Doors.openDoors>(includeInactive: true) is { } doorRay)
+        {
+            items.PickUp.doorRayHolder = doorRay.gameObject;
+            items.ExitDoor.dooropener = doorRay.gameObject;
+        }
+        items.PickUp.crow = house.Named.GetValueOrDefault("CrowBur");
+        items.PickUp.spider = world.FindObjectOfType<Enemies.spiderControll>(includeInactive: true)?.gameObject;
         // The day's captures and mornings stop and free the ray.
         foreach (var c in world.FindObjectsOfType<Days.playerCaught>(includeInactive: true)) c.seeHolder ??= items.HandHolder;
         foreach (var e in world.FindObjectsOfType<Days.endDay>(includeInactive: true)) e.PickUpHolder ??= items.HandHolder;
