@@ -139,6 +139,7 @@ public class HouseItemContentTests
         Assert.NotNull(pick.crow!.GetComponent<Vedra.Game.Enemies.CrowControl>());
         Assert.NotNull(pick.gameController!.GetComponent<Vedra.Game.Days.startNewDay>());
         Assert.Same(pick.doorRayHolder, House.Value.FindObjectOfType<CheckExitDoor>(includeInactive: true)!.dooropener);
+        Assert.Same(pick.gameObject, House.Value.FindObjectOfType<Vedra.Game.Enemies.cameraSeeTrigger>(includeInactive: true)!.player);
     }
 
     [Fact]

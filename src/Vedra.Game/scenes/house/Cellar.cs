@@ -207,6 +207,7 @@ public static class Cellar
         b.Volume("TunnelLockTrigger", VolumeKind.Mechanism, Tunnel, new Vector3(34, y, 35), new Vector3(37, y + 3, 36), "moveTunnellock");
         b.Point("TunnelLock", PointKind.Target, Tunnel, 35.5f, y + 1.5f, 35.5f, 0, "the tunnel's lock (\"TunnelLock\")");
         b.Light("TunnelLight", Tunnel, 35.5f, y + 3.0f, 34, Gloom, 7, 0.9f);
-        b.SpotFloor("Tunnel.Floor", Tunnel, 35.5f, y, 38.5f);
+        // Against the west wall, out of the way of whoever walks the tunnel.
+        b.SpotFloor("Tunnel.Floor", Tunnel, 34.5f, y, 38.5f);
     }
 }

@@ -41,6 +41,8 @@ public static class HouseItems
         }
         items.PickUp.crow = house.Named.GetValueOrDefault("CrowBur");
         items.PickUp.spider = world.FindObjectOfType<Enemies.spiderControll>(includeInactive: true)?.gameObject;
+        // The prison camera tells the ray the player is locked in.
+        foreach (var cam in world.FindObjectsOfType<Enemies.cameraSeeTrigger>(includeInactive: true)) cam.player = items.HandHolder;
         // The day's captures and mornings stop and free the ray.
         foreach (var c in world.FindObjectsOfType<Days.playerCaught>(includeInactive: true)) c.seeHolder ??= items.HandHolder;
         foreach (var e in world.FindObjectsOfType<Days.endDay>(includeInactive: true)) e.PickUpHolder ??= items.HandHolder;
