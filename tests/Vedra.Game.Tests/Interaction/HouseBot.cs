@@ -105,9 +105,11 @@ internal sealed class HouseBot
         }
         var path = new NavMeshPath();
         // Reachable from here on foot, on a floor below the item (not on the table it lies on).
-        bool Reachable(Vector3 spot) => spot.Y < point.Y - 0.3f && nav.CalculatePath(Feet, spot, path)
+        // (An item on the floor lies a little above the mesh: its own spot would put the bot on top of it.)
+        bool Reachable(Vector3 spot) => spot.Y < point.Y - 0.15f && nav.CalculatePath(Feet, spot, path)
             && path.status == NavMeshPathStatus.PathComplete && Vector3.Distance(path.corners[^1], spot) < 0.3f;
-        if (nav.SamplePosition(point, out var near, 4f) && Reachable(near.position) && Clear(near.position)) return near.position;
+        bool Apart(Vector3 spot) => Vector2.Distance(new Vector2(spot.X, spot.Z), new Vector2(point.X, point.Z)) > 1.0f || spot.Y < point.Y - 0.6f;
+        if (nav.SamplePosition(point, out var near, 4f) && Apart(near.position) && Reachable(near.position) && Clear(near.position)) return near.position;
         foreach (float r in new[] { 1.2f, 1.8f, 2.5f, 3.2f })
             for (int i = 0; i < 12; i++)
             {
