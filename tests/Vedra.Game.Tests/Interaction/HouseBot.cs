@@ -30,7 +30,7 @@ internal sealed class HouseBot
     public HouseBot(int layout = 1, int difficulty = 0, bool extraLock = false)
         : this(Loaded(Prefs(layout, difficulty, extraLock)), null) { }
 
-    private HouseBot(World world, HeadlessHost? host)
+    private HouseBot(World world, HeadlessHost? host, bool keepHunter = false)
     {
         World = world;
         Keys = new DesktopInputMapper(World);
@@ -42,7 +42,7 @@ internal sealed class HouseBot
         var stickHolder = World.FindIncludingInactive("JoystickHolder")!;
         if (!Host.RunUntil(() => Player.ActiveSelf && stickHolder.ActiveInHierarchy, 40)) throw new InvalidOperationException("the morning never handed over");
         // These walks are about the items: the hunter stays out of the way.
-        World.Find("VedraParent")?.SetActive(false);
+        if (!keepHunter) World.Find("VedraParent")?.SetActive(false);
         Host.RunSeconds(0.3);
         _look = World.FindObjectOfType<CameraFollowExample>()!;
         PickUp = World.FindObjectOfType<PickUp>()!;
@@ -50,7 +50,7 @@ internal sealed class HouseBot
     }
 
     /// <summary>The house as a player reaches it: the menu, its play panel, the continue button.</summary>
-    public static HouseBot FromMenu(int layout, int difficulty, bool extraLock = false)
+    public static HouseBot FromMenu(int layout, int difficulty, bool extraLock = false, bool keepHunter = false)
     {
         var store = new Vedra.Game.Tests.Shell.RecordingPreferenceStore();
         foreach (var (k, v) in PrefPairs(layout, difficulty, extraLock)) store.SetInt(k, v);
@@ -60,7 +60,7 @@ internal sealed class HouseBot
         m.Step();
         m.Tap("ContinueButton");
         if (!m.Host.RunUntil(() => m.Scene == HouseScene.Name, 5)) throw new InvalidOperationException("continue did not reach the house");
-        return new HouseBot(m.World, m.Host);
+        return new HouseBot(m.World, m.Host, keepHunter);
     }
 
     private static (string, int)[] PrefPairs(int layout, int difficulty, bool extraLock) =>
