@@ -7,11 +7,15 @@ namespace Vedra.Desktop.Startup;
 /// Starts painting and synthesizing the whole content library in the background once the first
 /// frame is on screen, so the house loads without waiting while the splash and menu play. Not
 /// earlier: the library keeps every core and the collector busy for seconds, which would hold
-/// back the window, the font and the splash's own first frame.
+/// back the window, the font and the splash's own first frame. Once it is built, one compacting
+/// collection gives back what building it left behind (it would otherwise sit in the oldest
+/// generation for the whole session).
 /// </summary>
 internal sealed class ContentPrefetchModule : IDesktopModule
 {
     private int _frames;
+    private Task? _building;
+    private bool _compacted;
 
     public int Order => 0;
 
@@ -21,7 +25,19 @@ internal sealed class ContentPrefetchModule : IDesktopModule
     {
         // The second frame's start is the first frame's end. Only a world that can load the
         // house wants the library (not the demo room or a test's fixture).
-        if (_frames < 2 && ++_frames == 2 && context.World.Scenes.Exists(HouseScene.Name)) _ = ContentLibrary.Shared.Prefetch();
+        if (_frames < 2 && ++_frames == 2 && context.World.Scenes.Exists(HouseScene.Name)) _building = ContentLibrary.Shared.Prefetch();
+        if (_building is { IsCompleted: true } && !_compacted)
+        {
+            _compacted = true;
+            Compact();
+        }
+    }
+
+    /// <summary>A full, compacting collection, the large objects included.</summary>
+    internal static void Compact()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     public void AfterStep(DesktopContext context) { }
