@@ -22,6 +22,8 @@ public sealed class GpuTextureCache : IDisposable
     private int _frame;
 
     public int Count => _cache.Count;
+    /// <summary>Lets go of the pixels of uploaded textures that can be made again (see <see cref="EngineTexture.RemakeWith"/>).</summary>
+    public bool ReleaseUploadedPixels { get; set; } = true;
     public long UploadCount { get; private set; }
 
     public Texture2D Get(EngineTexture tex)
@@ -39,6 +41,8 @@ public sealed class GpuTextureCache : IDisposable
         }
         entry.Gpu = Upload(tex);
         entry.Version = tex.Version;
+        // Content the library can make again need not be kept twice (here and on the GPU).
+        if (ReleaseUploadedPixels) tex.ReleasePixels();
         entry.LastUsedFrame = _frame;
         UploadCount++;
         return entry.Gpu;

@@ -7,9 +7,8 @@ namespace Vedra.Desktop.Startup;
 /// Starts painting and synthesizing the whole content library in the background once the first
 /// frame is on screen, so the house loads without waiting while the splash and menu play. Not
 /// earlier: the library keeps every core and the collector busy for seconds, which would hold
-/// back the window, the font and the splash's own first frame. Once it is built, one compacting
-/// collection gives back what building it left behind (it would otherwise sit in the oldest
-/// generation for the whole session).
+/// back the window, the font and the splash's own first frame. Once it is built its sound is
+/// kept as 16 bits, and one compacting collection gives back what building it left behind.
 /// </summary>
 internal sealed class ContentPrefetchModule : IDesktopModule
 {
@@ -29,12 +28,14 @@ internal sealed class ContentPrefetchModule : IDesktopModule
         if (_building is { IsCompleted: true } && !_compacted)
         {
             _compacted = true;
+            // Sound is kept as the 16 bits the speakers get: half the memory of floats.
+            foreach (var clip in ContentLibrary.Shared.Clips.Values) clip.StoreAs16Bit();
             Compact();
         }
     }
 
     /// <summary>A full, compacting collection, the large objects included.</summary>
-    internal static void Compact()
+    private static void Compact()
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
