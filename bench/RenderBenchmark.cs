@@ -105,6 +105,11 @@ public sealed class RenderBenchmark : IBenchmark
         renderer.ShaderVariants = true;
         report.Figure("render.house_fps_program_per_surface", 1000.0 / variants, "fps");
         report.Figure("render.house_fps_one_program", 1000.0 / general, "fps");
+        var (nearest, blended) = Interleaved(() => { renderer.SmoothMipBlendOverride = false; host.Frame(1f / 60f); },
+            () => { renderer.SmoothMipBlendOverride = true; host.Frame(1f / 60f); });
+        renderer.SmoothMipBlendOverride = null;
+        report.Figure("render.house_fps_nearer_mip", 1000.0 / nearest, "fps");
+        report.Figure("render.house_fps_blended_mips", 1000.0 / blended, "fps");
         var stats = host.Context.Get<RenderStats>();
         if (stats != null) report.Figure("render.house_draw_calls", stats.DrawCalls, "calls");
         File.Delete(prefs);

@@ -53,6 +53,8 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     public RenderStats Stats { get; } = new();
     /// <summary>Depth first, then lighting only on visible pixels (on by default; off for comparisons).</summary>
     public bool DepthPrepass { get; set; } = true;
+    /// <summary>Forces blending two mip levels on or off whatever the quality (null: the top quality blends; for comparisons).</summary>
+    public bool? SmoothMipBlendOverride { get; set; }
     /// <summary>The player's display gamma (1 leaves the picture as it is).</summary>
     public float Gamma { get; set; } = 1f;
     /// <summary>The player's share of the window's pixels, on top of the quality level's render scale.</summary>
@@ -106,6 +108,8 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         bool smoothEdges = rs.antiAliasing > 0 && _fxaa.Id != 0;
         bool offscreen = (scale < 0.999f || smoothEdges) && _shader is { Valid: true };
         _highlights = rs.qualityLevel > 0;
+        // Blending two mip levels costs twice the texture reads; only the top quality pays for it.
+        _textures.SmoothMipBlend = SmoothMipBlendOverride ?? rs.qualityLevel >= 2;
         int tw = screenW, th = screenH;
         if (offscreen)
         {
@@ -172,7 +176,9 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0); // cull GL's "front" (counter-clockwise on screen): the engine's back faces
-        if (DepthPrepass && _depth.Id != 0) DepthPass(viewProj);
+        // At the lowest quality the picture is small and the programs plain: drawing the depth
+        // first costs more draw calls than the overdraw it saves.
+        if (DepthPrepass && _depth.Id != 0 && rs.qualityLevel > 0) DepthPass(viewProj);
 
         _pass++;
         SceneShader? program = null;
