@@ -53,6 +53,11 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     public RenderStats Stats { get; } = new();
     /// <summary>Depth first, then lighting only on visible pixels (on by default; off for comparisons).</summary>
     public bool DepthPrepass { get; set; } = true;
+    /// <summary>Draws at a little less resolution while frames come slow (on by default; off for comparisons).</summary>
+    public bool DynamicResolution { get; set; } = true;
+    /// <summary>The share of the quality's render scale drawn at now (see <see cref="Rendering.DynamicResolution"/>).</summary>
+    public float ResolutionShare => _dynamic.Share;
+    private readonly DynamicResolution _dynamic = new();
     /// <summary>Forces blending two mip levels on or off whatever the quality (null: the top quality blends; for comparisons).</summary>
     public bool? SmoothMipBlendOverride { get; set; }
     /// <summary>The player's display gamma (1 leaves the picture as it is).</summary>
@@ -104,8 +109,11 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             if (c.rect.IsFull && c.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor) { first = i; break; }
         }
         int screenW = Math.Max(1, Raylib.GetRenderWidth()), screenH = Math.Max(1, Raylib.GetRenderHeight());
-        float scale = Math.Clamp(rs.renderScale * PlayerRenderScale, 0.25f, 1f);
-        bool smoothEdges = rs.antiAliasing > 0 && _fxaa.Id != 0;
+        if (DynamicResolution) _dynamic.Frame(Raylib.GetFrameTime() * 1000f);
+        else _dynamic.Reset();
+        float scale = Math.Clamp(rs.renderScale * PlayerRenderScale * _dynamic.Share, 0.25f, 1f);
+        // Edge smoothing only when the frame has time to spare.
+        bool smoothEdges = rs.antiAliasing > 0 && _fxaa.Id != 0 && (!DynamicResolution || _dynamic.Headroom);
         bool offscreen = (scale < 0.999f || smoothEdges) && _shader is { Valid: true };
         _highlights = rs.qualityLevel > 0;
         // Blending two mip levels costs twice the texture reads; only the top quality pays for it.
