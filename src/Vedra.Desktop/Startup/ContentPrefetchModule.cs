@@ -7,13 +7,16 @@ namespace Vedra.Desktop.Startup;
 /// Starts painting and synthesizing the whole content library in the background once the first
 /// frame is on screen, so the house loads without waiting while the splash and menu play. Not
 /// earlier: the library keeps every core and the collector busy for seconds, which would hold
-/// back the window, the font and the splash's own first frame. Once it is built its sound is
-/// kept as 16 bits, and one compacting collection gives back what building it left behind.
+/// back the window, the font and the splash's own first frame. Once the house is built, what is
+/// left of the library is finished before its first frame is drawn: made in the background while
+/// the player walks, it would take the cores from the renderer and the first seconds of the game
+/// would run at a few frames a second. Once it is built its sound is kept as 16 bits, and one
+/// compacting collection gives back what building it left behind.
 /// </summary>
 internal sealed class ContentPrefetchModule : IDesktopModule
 {
     private int _frames;
-    private Task? _building;
+    private Task? _prefetch;
     private bool _compacted;
 
     public int Order => 0;
@@ -24,24 +27,29 @@ internal sealed class ContentPrefetchModule : IDesktopModule
     {
         // The second frame's start is the first frame's end. Only a world that can load the
         // house wants the library (not the demo room or a test's fixture).
-        if (_frames < 2 && ++_frames == 2 && context.World.Scenes.Exists(HouseScene.Name)) _building = ContentLibrary.Shared.Prefetch();
-        if (_building is { IsCompleted: true } && !_compacted)
-        {
-            _compacted = true;
-            // Sound is kept as the 16 bits the speakers get: half the memory of floats.
-            foreach (var clip in ContentLibrary.Shared.Clips.Values) clip.StoreAs16Bit();
-            Compact();
-        }
+        if (_frames < 2 && ++_frames == 2 && context.World.Scenes.Exists(HouseScene.Name)) _prefetch = ContentLibrary.Shared.Prefetch();
+        FinishForTheHouse(context);
+        CompactOnceBuilt();
     }
 
-    /// <summary>A full, compacting collection, the large objects included.</summary>
-    private static void Compact()
+    public void AfterStep(DesktopContext context) => FinishForTheHouse(context);
+
+    private void FinishForTheHouse(DesktopContext context)
     {
+        if (_prefetch is not { IsCompleted: false } task || context.World.Scenes.ActiveSceneName != HouseScene.Name) return;
+        task.Wait();
+    }
+
+    private void CompactOnceBuilt()
+    {
+        if (_prefetch is not { IsCompleted: true } || _compacted) return;
+        _compacted = true;
+        // Sound is kept as the 16 bits the speakers get: half the memory of floats.
+        foreach (var clip in ContentLibrary.Shared.Clips.Values) clip.StoreAs16Bit();
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
-    public void AfterStep(DesktopContext context) { }
     public void Draw(DesktopContext context) { }
     public void DrawScreen(DesktopContext context) { }
     public void Stop(DesktopContext context) { }

@@ -13,13 +13,13 @@ public sealed class ClockDeterminismTests : IDisposable
     private string P(string name) => Path.Combine(_dir, name);
 
     private const string Walk = """
-        # walk forward, turn with the mouse, sidestep, stop
-        0.30 key W down
-        0.95 mouse-move 60 0
-        1.33 mouse-move -25 10
-        1.70 key W up
-        1.71 key D down
-        2.05 key D up
+        # once the first morning has handed him over (18 s): walk forward, turn with the mouse, sidestep, stop
+        19.30 key W down
+        19.95 mouse-move 60 0
+        20.33 mouse-move -25 10
+        20.70 key W up
+        20.71 key D down
+        21.05 key D up
         """;
 
     private string Run(double drawRate, string replay = Walk)
@@ -31,7 +31,7 @@ public sealed class ClockDeterminismTests : IDisposable
         Directory.CreateDirectory(home);
         var options = new LaunchOptions
         {
-            Headless = true, Scene = "Scene", Seed = 5, Seconds = 2.5, ReplayPath = P("run.replay"),
+            Headless = true, Scene = "Scene", Seed = 5, Seconds = 21.5, ReplayPath = P("run.replay"),
             DumpPath = dump, PrefsPath = Path.Combine(home, "prefs.json"),
         };
         var errors = new StringWriter();

@@ -194,17 +194,18 @@ public sealed class SettingsScreenTests : IDisposable
         File.WriteAllText(P("settings.json"), "{ \"brightnessCalibrated\": true }");
         var replay = P("settings.replay");
         File.WriteAllText(replay, """
-            1.0 press optionButton
-            1.2 press settingsButton
-            1.4 slide FieldOfViewSlider 85
-            1.6 press ControlsTab
-            1.8 press Rebind_door
-            2.0 key G down
-            2.1 key G up
-            2.3 press SettingsBackButton
-            2.5 press resumeButton
+            22.0 press optionButton
+            22.2 press settingsButton
+            22.4 slide FieldOfViewSlider 85
+            22.6 press ControlsTab
+            22.8 press Rebind_door
+            23.0 key G down
+            23.1 key G up
+            23.3 press SettingsBackButton
+            23.5 press resumeButton
             """);
-        var options = LaunchCommandLine.Parse(new[] { "--headless", "--scene", "Scene", "--prefs", P("prefs.json"), "--replay", replay }, out var error, out _);
+        // The pause button shows once the first morning has handed over control (about 20 s in).
+        var options = LaunchCommandLine.Parse(new[] { "--headless", "--scene", "Scene", "--seconds", "25", "--prefs", P("prefs.json"), "--replay", replay }, out var error, out _);
         Assert.True(options != null, error);
         var errors = new StringWriter();
         Assert.Equal(0, Launcher.Run(options, new StringWriter(), errors));
@@ -265,5 +266,31 @@ public sealed class SettingsScreenTests : IDisposable
         Press("PadB");
         Assert.False(menu.Shown("SettingsMenu"));
         Assert.True(menu.Shown("MenuButtons"));
+    }
+
+    [Fact]
+    public void In_the_pause_menu_the_keyboard_walks_the_settings_and_escape_goes_back_to_the_pause()
+    {
+        File.WriteAllText(P("settings.json"), "{ \"brightnessCalibrated\": true }");
+        var options = new LaunchOptions { Headless = true, Scene = "Scene", PrefsPath = P("prefs.json"), ControlPath = "-", Dev = true };
+        var world = GameSession.CreateWorld(options, TextWriter.Null);
+        world.Scenes.LoadNow("Scene");
+        var input = ReplaySession.Create(options, world, TextWriter.Null);
+        var host = new Vedra.Engine.HeadlessHost(world) { FrameTime = Vedra.Desktop.Control.ControlRunner.FrameSeconds, BeforeFrame = h => input.BeforeFrame(h.FrameTime) };
+        var control = new Vedra.Desktop.Control.ControlSession(world, input, host.StepFrame, dev: true, window: false);
+        void Do(params string[] lines) { foreach (var l in lines) Assert.DoesNotContain("\"error\"", control.Execute(l)); }
+        void Key(string k) => Do($"key {k} down", "step 1", $"key {k} up", "step 1");
+        Do("run 22", "press optionButton", "step 2", "press settingsButton", "step 2");
+        Assert.True(world.FindIncludingInactive("SettingsMenu")!.ActiveInHierarchy);
+        Key("Down"); // shows the focus
+        Key("Down");
+        Assert.Equal("FullscreenToggle", (world.FindObjectsOfType<MenuFocusNavigator>().Single().focused as Selectable)?.GameObject.Name);
+        Key("Enter");
+        Assert.True(StoredSettings().fullscreen);
+        Key("Escape");
+        Assert.False(world.FindIncludingInactive("SettingsMenu")!.ActiveInHierarchy);
+        Assert.True(world.FindIncludingInactive("optionMenu")!.ActiveInHierarchy);
+        Assert.Equal(0f, world.Time.TimeScale); // still paused, back on the pause menu
+        input.Dispose();
     }
 }

@@ -78,9 +78,9 @@ public sealed class ProgramBadInputTests : IDisposable
     {
         File.WriteAllText(P("keys.json"), BadKeys);
         File.WriteAllText(P("settings.json"), BadSettings);
-        // Escape is the default pause key: the house stops.
-        File.WriteAllText(P("pause.replay"), "1.0 key Escape down\n1.1 key Escape up\n");
-        var (exit, _, lines) = RunProgram("--headless", "--scene", "Scene", "--prefs", P("prefs.json"),
+        // Escape is the default pause key: the house stops (once the morning has shown the pause button).
+        File.WriteAllText(P("pause.replay"), "22.0 key Escape down\n22.1 key Escape up\n");
+        var (exit, _, lines) = RunProgram("--headless", "--scene", "Scene", "--seconds", "24", "--prefs", P("prefs.json"),
             "--replay", P("pause.replay"), "--dump", P("end.json"));
 
         Assert.Equal(0, exit);

@@ -102,7 +102,7 @@ public static class UpperFloor
         GroundFloor.Door(b, "Bedroom1Door", DoorKind.Room, 13, y, 8, 270, HingeSide.Left, Landing, Bedroom1);
         GroundFloor.Door(b, "PictureRoomDoor", DoorKind.Room, 13, y, 12, 270, HingeSide.Right, Landing, PictureRoom);
         GroundFloor.Door(b, "StoreroomDoor", DoorKind.Room, 13, y, 20.5f, 270, HingeSide.Left, Landing, Storeroom);
-        GroundFloor.Door(b, "doorRoom2", DoorKind.Room, 27, y, 3.5f, 90, HingeSide.Right, Landing, Bedroom2);
+        GroundFloor.Door(b, "doorRoom2", DoorKind.Room, 27, y, 3.5f, 90, HingeSide.Right, Landing, Bedroom2, open: false);
         GroundFloor.Door(b, "NurseryDoor", DoorKind.Room, 27, y, 17, 90, HingeSide.Left, Landing, Nursery);
         GroundFloor.Door(b, "AtticDoor", DoorKind.Attic, 27, y, 20.5f, 90, HingeSide.Right, Landing, AtticStairRoom,
             controller: "OpenCloseDoorVind");
