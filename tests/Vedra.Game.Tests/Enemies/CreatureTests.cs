@@ -171,6 +171,9 @@ public class CreatureTests
         Assert.Equal("noiseobject", marker!.Tag);
         Assert.True(Vector3.Distance(w.Point("RatNoiseDropPoint"), marker.Transform.Position) < 0.01f);
         Assert.Contains(w.Played, p => p.Clip.StartsWith("rat_squeak", StringComparison.Ordinal));
+        // She heard it and heads for the marker.
+        Assert.True(w.Hunter.vedraHearObject);
+        Assert.True(w.Host.RunUntil(() => w.Hunter.target?.GameObject == marker, 2), "she heads for the squeal");
         Assert.True(rat.GetComponent<ratController>()!.Waittimer is 0f or >= 100f);
     }
 
