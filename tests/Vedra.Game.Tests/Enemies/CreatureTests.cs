@@ -63,7 +63,11 @@ public class CreatureTests
         w.AwaitControl();
         var s = Spider(w);
         var plate = w.Point("PlateVind");
+        // He lays the meat standing by the plate, inside the spider's part: the ray shows the meat,
+        // takes the hunting volume away and sends the spider to eat.
+        w.Warp(plate + new Vector3(-1.5f, 0, 1.0f));
         w.Obj("MeatOnPlate").SetActive(true);
+        w.Obj("SpiderTrigger").SetActive(false);
         s.foodTime = true;
         w.Host.StepFrame();
         var to = plate - s.transform.Position;
