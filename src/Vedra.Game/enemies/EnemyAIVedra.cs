@@ -12,4 +12,16 @@ public class EnemyAIVedra : Script
     public bool playerFallDeath;
     /// <summary>Set while the player is in a hiding zone (the wardrobe's `gardeTrigger`): she neither sees nor turns to him.</summary>
     public bool playerHiding;
+    public bool seePlayer;
+    public bool vedraIsFollow;
+    public bool vedraHearObject;
+    public bool startTimerSearch;
+    public bool VedraSearching;
+    public float timerSearch;
+    public bool playerInPrison;
+    public bool vedraInBastu;
+    public bool bastuswitchOn;
+    public bool bastuBomNere;
+    public float bastuTimer;
+    public float bastuDoorTimer;
 }

@@ -1,0 +1,206 @@
+using System.Numerics;
+using Vedra.Engine;
+using Vedra.Engine.Animation;
+using Vedra.Engine.Physics;
+using Vedra.Engine.Ui;
+using Vedra.Game.Doors;
+using Vedra.Game.Enemies;
+
+namespace Vedra.Game.Tests.Doors;
+
+/// <summary>The mechanisms in the real house, worked as the player (and the scripts that will call them) work them.</summary>
+public class HouseMechanismTests
+{
+    [Fact]
+    public void Standing_on_the_pressure_plate_slides_the_door_to_16_31_at_3_a_second_and_stepping_off_slides_it_back()
+    {
+        var h = new HouseRig();
+        var door = h["SlidingDoor"];
+        Assert.Equal(doorSlide.Open, door.Transform.Position.X, 3);
+        h.LookAt(new Vector3(20.6f, -5, 18.8f), new Vector3(20.6f, -3, 25));
+        h.Host.RunSeconds(0.5);
+        float x = door.Transform.Position.X;
+        Assert.InRange(doorSlide.Open - x, 1.5f, 1.9f); // 3 units a second, since he stepped on it 0.58 s ago
+        h.Host.RunSeconds(1.5);
+        Assert.Equal(doorSlide.Shut, door.Transform.Position.X, 1);
+        Assert.True(door.GetComponent<doorSlide>()!.maxH);
+        h.LookAt(new Vector3(20.6f, -5, 15.5f), new Vector3(20.6f, -3, 25));
+        h.Host.RunSeconds(2);
+        Assert.True(door.Transform.Position.X >= doorSlide.Open - 0.01f);
+        Assert.True(door.GetComponent<doorSlide>()!.maxV);
+        // A weight on the plate keeps the door open with nobody on it.
+        h["Tryckplatta"].GetComponent<tryckplatta>()!.ironKlumpOnPlace = true;
+        h.Host.RunSeconds(2);
+        Assert.True(door.Transform.Position.X <= doorSlide.Shut + 0.05f);
+    }
+
+    [Fact]
+    public void The_cell_shuts_on_the_player_its_bars_come_out_one_by_one_and_the_second_breaks_the_door_loose()
+    {
+        var h = new HouseRig();
+        var door = h["PrisonDoor"];
+        var cell = door.GetComponent<prisonDoorOpenClose>()!;
+        Assert.True(cell.DoorOpen);
+        Assert.Equal("Untagged", h["Sprint1"].Tag);
+        // The camera trap swings it shut.
+        door.GetComponent<Animation>()!.Play("prisondoorClose");
+        h.Host.RunSeconds(1.2);
+        Assert.Equal("prisondoorlocked", door.Tag);
+        Assert.Equal("sprint1", h["Sprint1"].Tag);
+        Assert.Equal("sprint2", h["Sprint2"].Tag);
+        // A bar pulled (what the pick-up button does with "sprint1"): nothing happens to the door.
+        h["Sprint1"].GetComponent<Animation>()!.Play("sprintAnim");
+        cell.sprint1Bort = true;
+        h.Host.RunSeconds(3);
+        Assert.False(cell.doorFree);
+        Assert.Equal("prisondoorlocked", door.Tag);
+        cell.sprint2Bort = true;
+        h.Host.RunSeconds(0.1);
+        Assert.True(cell.doorFree);
+        h.Host.RunSeconds(2.1);
+        Assert.Equal("Untagged", door.Tag);
+        Assert.False(door.GetComponent<Rigidbody>()!.isKinematic);
+        h.Host.RunSeconds(14.5);
+        Assert.False(door.IsDestroyed);
+        h.Host.RunSeconds(0.7);
+        Assert.True(door.IsDestroyed);
+        Assert.Equal(0, h.World.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Turning_the_fitted_crank_raises_the_bucket_to_the_top_and_the_crank_is_done_for_good()
+    {
+        var h = new HouseRig();
+        var holder = h.World.FindIncludingInactive("BrunnsvevsHolder")!;
+        var crank = holder.GetComponent<playerVevar>()!;
+        // The pick-up button puts the crank on.
+        h.World.FindIncludingInactive("BrunnsvevInPlace")!.SetActive(true);
+        crank.vevInPlace = true;
+        var bucket = h.World.FindIncludingInactive("Bucket")!;
+        float start = bucket.Transform.Position.Y;
+        var at = h.World.FindIncludingInactive("BrunnsvevInPlace")!.Transform.Position;
+        h.LookAt(new Vector3(at.X + 1.6f, 0, at.Z - 0.4f), at);
+        var button = crank.brunnsVevButton!;
+        Assert.True(button.ActiveInHierarchy);
+        var ui = h.World.System<UiSystem>();
+        ui.QueuePointerDown(button.GetComponent<Button>()!, 902);
+        h.Host.RunSeconds(2);
+        Assert.True(crank.playerHoldButton);
+        Assert.InRange(bucket.Transform.Position.Y - start, 0.9f, 1.1f); // half a unit a second
+        Assert.True(holder.GetComponent<vevarBrunnLjud>()!.soundPlaying);
+        // Let go: it stops at once.
+        ui.QueuePointerUp(902);
+        h.Host.StepFrames(2);
+        float held = bucket.Transform.Position.Y;
+        h.Host.RunSeconds(1);
+        Assert.Equal(held, bucket.Transform.Position.Y, 4);
+        Assert.False(holder.GetComponent<vevarBrunnLjud>()!.soundPlaying);
+        ui.QueuePointerDown(button.GetComponent<Button>()!, 902);
+        Assert.True(h.Host.RunUntil(() => crank.noMoreVev, 20), "the bucket never reached the top");
+        Assert.False(button.ActiveSelf);
+        Assert.Equal("Untagged", h.World.FindIncludingInactive("BrunnsvevInPlace")!.Tag);
+        float top = bucket.Transform.Position.Y;
+        h.Host.RunSeconds(1);
+        Assert.Equal(top, bucket.Transform.Position.Y, 4);
+        Assert.True(top > 1.2f, $"the bucket stopped at {top}, below the rim");
+    }
+
+    [Fact]
+    public void The_outer_plate_falls_only_once_all_four_screws_are_out()
+    {
+        var h = new HouseRig();
+        var plate = h["SkruvplattaOutside"].GetComponent<skruvplattaOutside>()!;
+        var body = plate.GetComponent<Rigidbody>()!;
+        // What the screwdriver does at each screw: the flag, and the screw gone 0.8 s later.
+        plate.skruv1 = plate.skruv2 = plate.skruv3 = true;
+        plate.StartCoroutine(plate.Screw1Bort());
+        h.Host.RunSeconds(0.7);
+        Assert.False(plate.Screw1!.IsDestroyed);
+        h.Host.RunSeconds(0.2);
+        Assert.True(plate.Screw1.IsDestroyed);
+        h.Host.RunSeconds(2);
+        Assert.True(body.isKinematic);
+        Assert.False(plate.skruvBorta);
+        plate.skruv4 = true;
+        h.Host.RunSeconds(0.9);
+        Assert.True(plate.skruvBorta);
+        Assert.True(body.isKinematic);
+        float y = plate.transform.Position.Y;
+        h.Host.RunSeconds(1);
+        Assert.False(body.isKinematic);
+        Assert.True(plate.transform.Position.Y < y - 0.1f, $"the plate did not fall: {plate.transform.Position} from {y}");
+    }
+
+    [Fact]
+    public void The_sauna_beam_is_offered_only_across_the_shut_door_and_lowering_it_locks_the_door()
+    {
+        var h = new HouseRig();
+        var door = h["SaunaDoor"];
+        var beam = h["BastuBom"];
+        door.Tag = "innerdoorOpen";
+        h.LookAt(new Vector3(31.5f, 0, 26f), beam.Transform.Position);
+        Assert.False(h.Shown);
+        door.Tag = "innerdoorClosed";
+        h.Host.StepFrames(2);
+        Assert.True(h.Shown);
+        h.PressF();
+        h.Host.StepFrames(2);
+        Assert.Equal("bastudoorLocked", door.Tag);
+        Assert.True(h["VedraParent"].GetComponent<EnemyAIVedra>()!.bastuBomNere);
+        h.Host.RunSeconds(1.1);
+        Assert.Equal("bastubomNere", beam.Tag);
+        h.PressF();
+        h.Host.RunSeconds(1.1);
+        Assert.Equal("bastubomUppe", beam.Tag);
+        Assert.Equal("innerdoorClosed", door.Tag);
+    }
+
+    [Fact]
+    public void The_guillotine_cuts_the_melon_only_when_it_lies_there_and_its_lever_is_back_1_6_s_after_the_blade_lands()
+    {
+        var h = new HouseRig();
+        var block = h["GiljotinTrigger"].GetComponent<giljotinTrigger>()!;
+        var lever = h["GiljotinSpak"];
+        var at = lever.Transform.Position;
+        h.LookAt(new Vector3(at.X, 0, at.Z - 2f), at);
+        Assert.True(h.Shown, $"no button at the lever {at}");
+        h.PressF();
+        Assert.True(h.Host.RunUntil(() => lever.Tag == "Untagged", 2));
+        Assert.True(h.Host.RunUntil(() => lever.Tag == "giljotinspak", 3));
+        Assert.False(block.deladMelon!.ActiveSelf);
+        Assert.NotNull(h.World.Find("TempNavObjects(Clone)"));
+        // With the melon on the block (the pick-up button's "giljocutarea"): cut.
+        block.meloninPlace = true;
+        block.melon!.SetActive(true);
+        h.Host.RunSeconds(1.5); // the blade is drawn up again
+        h.PressF();
+        Assert.True(h.Host.RunUntil(() => block.deladMelon.ActiveSelf, 2));
+        Assert.False(block.melon.ActiveSelf);
+        Assert.False(block.meloninPlace);
+    }
+
+    [Fact]
+    public void Knocked_over_furniture_is_back_at_0_5_s_a_piece_and_what_still_stands_is_not_copied()
+    {
+        var h = new HouseRig();
+        var reset = h["GameController"].GetComponent<furnitureControlls>()!;
+        var lamp = h["LampaVR"];
+        var table = h["LitetBordVR"];
+        var home = lamp.Transform.Position;
+        // Knocked over (the noise scripts give a fallen piece its "(Clone)" name).
+        lamp.Transform.Position += new Vector3(1, 0, 1);
+        lamp.Name = "LampaVR(Clone)";
+        table.Name = "LitetBordVR(Clone)";
+        reset.StartCoroutine(reset.cleanUp());
+        h.Host.StepFrames(2);
+        Assert.Single(h.World.FindAllNamed("LitetBordVR(Clone)"));
+        h.Host.RunSeconds(1.1);
+        Assert.Empty(h.World.FindAllNamed("LampaVR(Clone)"));
+        Assert.Empty(h.World.FindAllNamed("LitetBordVR(Clone)"));
+        var back = h.World.FindAllNamed("LampaVR").Where(o => o.ActiveInHierarchy).ToList();
+        Assert.Single(back);
+        Assert.True(Vector3.Distance(home, back[0].Transform.Position) < 0.01f);
+        Assert.Single(h.World.FindAllNamed("LitetBordVR"), o => o.ActiveInHierarchy);
+        Assert.Single(h.World.FindAllNamed("TavlaVR"), o => o.ActiveInHierarchy);
+    }
+}
