@@ -108,7 +108,8 @@ public sealed class SoakRun : IDisposable
         _settling = null;
         _body = null;
         if (name != HouseScene.Name) return;
-        _body = World.FindWithTag("Player");
+        // The body waits hidden in bed until the first morning hands it over.
+        _body = World.FindIncludingInactive("Player") is { Tag: "Player" } body ? body : null;
         if (_body != null) { _lastPosition = _body.Transform.Position; _lastYaw = _body.Transform.EulerAngles.Y; }
         // The first two visits and the latest keep their whole census; the ones between only their object counts.
         if (Visits.Count >= 3) Visits[^1].Trim();

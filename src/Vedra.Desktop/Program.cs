@@ -37,7 +37,7 @@ static void StartJitProfile(string mode)
     {
         var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
         if (string.IsNullOrEmpty(root)) return;
-        var dir = Path.Combine(root, "VedrasHouse");
+        var dir = Path.Combine(root, GameSession.AppFolder);
         Directory.CreateDirectory(dir);
         System.Runtime.ProfileOptimization.SetProfileRoot(dir);
         System.Runtime.ProfileOptimization.StartProfile($"{mode}.jitprofile");

@@ -4,6 +4,7 @@ using Vedra.Engine.Animation;
 using Vedra.Engine.Audio;
 using Vedra.Engine.Navigation;
 using Vedra.Engine.Physics;
+using Vedra.Engine.Rendering;
 using Vedra.Game.Days;
 using Vedra.Game.Enemies;
 using Vedra.Game.Escape;

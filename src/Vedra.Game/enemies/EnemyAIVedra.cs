@@ -10,18 +10,51 @@ public class EnemyAIVedra : Script
 {
     public bool playerGetCaught;
     public bool playerFallDeath;
-    /// <summary>Set while the player is in a hiding zone (the wardrobe's `gardeTrigger`): she neither sees nor turns to him.</summary>
+    public bool hitByArrow;
+    public bool freeze;
+
+    // Read and reset by the day cycle, the captures and the hiding places.
+    public bool playerCaughtLastTime;
+    public bool hidingUnderBed1;
+    public bool hidingUnderBed2;
+    public bool hidingUnderBed3;
+    public bool hidingInCoffin4;
+    public bool hidingInCoffinBY;
+    public bool hidingInCar;
     public bool playerHiding;
+    public bool playerInHole;
+    public bool vedraInBastu;
+    public bool bastuBomNere;
+    public bool bastuTimeOff;
+    public float bastuTimer;
+    public float bastuDoorTimer;
     public bool seePlayer;
+    public float timerBed;
+    public bool attackingPlayer;
+    public bool huntPlayer;
+    public bool playerHidingUnderBed;
+    public bool playerHidingInCoffin;
+    public bool playerHidingInCoffinBackyard;
+    public bool playerHidingInCar;
+    public bool vedraStandBesideCar;
+    public bool vedraLookUnderBed;
+    public bool dontHitPlayer;
+    public bool hitByGun;
+    public bool hitByPepper;
+    public bool hitByPepperStart;
+    public bool ragdollSpawn;
+    public bool vedraPepperReact;
+    public bool playerInPrison;
+    public bool prisondoorClosed;
+    public bool playerNearVedra;
+    public bool VedraGonnaSmack;
+    public bool spiderIsDead;
+    public bool playerHaveTeddy;
+    public bool playerStartCar;
     public bool vedraIsFollow;
     public bool vedraHearObject;
     public bool startTimerSearch;
     public bool VedraSearching;
     public float timerSearch;
-    public bool playerInPrison;
-    public bool vedraInBastu;
     public bool bastuswitchOn;
-    public bool bastuBomNere;
-    public float bastuTimer;
-    public float bastuDoorTimer;
 }

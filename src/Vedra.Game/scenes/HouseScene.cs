@@ -25,7 +25,10 @@ public static class HouseScene
             Art = PlayerArt.For(world).Get,
         });
         HouseAtmosphere.Build(world, house, rig, sounds);
+        HouseDays.Build(world, house, rig, sounds);
         HouseScriptWiring.Wire(world, house, rig);
+        HouseDays.AfterWiring(world, house, rig);
+        HouseItems.Build(world, house, rig, sounds);
         HouseDoors.Build(world, house, rig, sounds);
         // Pause forwarding to the advertising SDK continues during play.
         if (rig.GameController.GetComponent<MyAppStart>() == null) rig.GameController.AddComponent<MyAppStart>();

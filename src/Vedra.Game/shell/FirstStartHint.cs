@@ -19,7 +19,7 @@ public class FirstStartHint : Script
 
     public override void Start()
     {
-        var d = World.TryService<IDesktopSettings>();
+        var d = World.Services.TryGet<IDesktopSettings>();
         showing = d != null && d.Get(DesktopSettingNames.FirstHintShown) < 0.5f;
         if (hintText != null)
         {
@@ -37,7 +37,7 @@ public class FirstStartHint : Script
         bool paused = Time.timeScale == 0f;
         hintText.enabled = !paused;
         if (paused) return;
-        hintText.text = ControlsCard.NewcomerLine(World.TryService<IDesktopSettings>());
+        hintText.text = ControlsCard.NewcomerLine(World.Services.TryGet<IDesktopSettings>());
         shownFor += Time.unscaledDeltaTime;
         var c = hintText.color;
         float left = ShowSeconds - shownFor;

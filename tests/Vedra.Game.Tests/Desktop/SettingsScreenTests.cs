@@ -70,7 +70,7 @@ public sealed class SettingsScreenTests : IDisposable
     public void A_setting_changed_on_the_screen_is_kept_in_its_range_and_stored_at_once(string name, float asked, float stored)
     {
         var (menu, session, errors) = Menu();
-        var bridge = menu.World.Service<IDesktopSettings>();
+        var bridge = menu.World.Services.Get<IDesktopSettings>();
         Assert.True(bridge.Set(name, asked));
         Assert.Equal(stored, bridge.Get(name), 4);
         var back = new DesktopSettingsBridge(StoredSettings(), session.Mapper, null, _ => { });
@@ -85,7 +85,7 @@ public sealed class SettingsScreenTests : IDisposable
         File.WriteAllText(P("settings.json"), "{ \"width\": 1600, ");
         var (menu, _, errors) = Menu();
         Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)); // the one warning of today
-        menu.World.Service<IDesktopSettings>().Set(N.FieldOfView, 75);
+        menu.World.Services.Get<IDesktopSettings>().Set(N.FieldOfView, 75);
         var aside = Assert.Single(Directory.GetFiles(_dir, "settings.json.corrupt-*"));
         Assert.Equal("{ \"width\": 1600, ", File.ReadAllText(aside));
         Assert.Equal(75f, StoredSettings().fieldOfView);
@@ -96,7 +96,7 @@ public sealed class SettingsScreenTests : IDisposable
     {
         var (menu, session, _) = Menu();
         var mapper = session.Mapper;
-        var d = menu.World.Service<IDesktopSettings>();
+        var d = menu.World.Services.Get<IDesktopSettings>();
         d.BeginRebind("door");
         mapper.KeyDown("E");
         mapper.KeyUp("E");
@@ -123,7 +123,7 @@ public sealed class SettingsScreenTests : IDisposable
     public void Escape_keeps_the_old_key_and_the_defaults_come_back_whole()
     {
         var (menu, session, _) = Menu();
-        var d = menu.World.Service<IDesktopSettings>();
+        var d = menu.World.Services.Get<IDesktopSettings>();
         d.BeginRebind("jump");
         session.Mapper.KeyDown("Escape");
         Assert.Null(d.RebindingAction);
@@ -152,7 +152,7 @@ public sealed class SettingsScreenTests : IDisposable
         // The moons go through the picture's curve: a higher gamma lifts the near-black one.
         var moon = menu.Get<ScreenImage>("BarelyVisibleMoon");
         float before = moon.color.r;
-        menu.World.Service<IDesktopSettings>().Set(N.Gamma, 1.8f);
+        menu.World.Services.Get<IDesktopSettings>().Set(N.Gamma, 1.8f);
         menu.Step(1);
         Assert.True(moon.color.r > before * 2, $"{moon.color.r} against {before}");
         menu.Tap("SettingsBackButton");
@@ -194,17 +194,18 @@ public sealed class SettingsScreenTests : IDisposable
         File.WriteAllText(P("settings.json"), "{ \"brightnessCalibrated\": true }");
         var replay = P("settings.replay");
         File.WriteAllText(replay, """
-            1.0 press optionButton
-            1.2 press settingsButton
-            1.4 slide FieldOfViewSlider 85
-            1.6 press ControlsTab
-            1.8 press Rebind_door
-            2.0 key G down
-            2.1 key G up
-            2.3 press SettingsBackButton
-            2.5 press resumeButton
+            22.0 press optionButton
+            22.2 press settingsButton
+            22.4 slide FieldOfViewSlider 85
+            22.6 press ControlsTab
+            22.8 press Rebind_door
+            23.0 key G down
+            23.1 key G up
+            23.3 press SettingsBackButton
+            23.5 press resumeButton
             """);
-        var options = LaunchCommandLine.Parse(new[] { "--headless", "--scene", "Scene", "--prefs", P("prefs.json"), "--replay", replay }, out var error, out _);
+        // The pause button shows once the first morning has handed over control (about 20 s in).
+        var options = LaunchCommandLine.Parse(new[] { "--headless", "--scene", "Scene", "--seconds", "25", "--prefs", P("prefs.json"), "--replay", replay }, out var error, out _);
         Assert.True(options != null, error);
         var errors = new StringWriter();
         Assert.Equal(0, Launcher.Run(options, new StringWriter(), errors));
@@ -219,7 +220,7 @@ public sealed class SettingsScreenTests : IDisposable
     {
         var (menu, session, _) = Menu();
         menu.Tap("AcceptButton");
-        var d = menu.World.Service<IDesktopSettings>();
+        var d = menu.World.Services.Get<IDesktopSettings>();
         d.BeginRebind("drop");
         session.Mapper.KeyDown("X");
         session.Mapper.KeyUp("X");

@@ -41,7 +41,7 @@ public class HouseMechanismTests
         var door = h["PrisonDoor"];
         var cell = door.GetComponent<prisonDoorOpenClose>()!;
         Assert.True(cell.DoorOpen);
-        Assert.Equal("Untagged", h["Sprint1"].Tag);
+        Assert.Equal("sprint1", h["Sprint1"].Tag);
         // The camera trap swings it shut.
         door.GetComponent<Animation>()!.Play("prisondoorClose");
         h.Host.RunSeconds(1.2);
@@ -114,6 +114,8 @@ public class HouseMechanismTests
         // What the screwdriver does at each screw: the flag, and the screw gone 0.8 s later.
         plate.skruv1 = plate.skruv2 = plate.skruv3 = true;
         plate.StartCoroutine(plate.Screw1Bort());
+        plate.StartCoroutine(plate.Screw2Bort());
+        plate.StartCoroutine(plate.Screw3Bort());
         h.Host.RunSeconds(0.7);
         Assert.False(plate.Screw1!.IsDestroyed);
         h.Host.RunSeconds(0.2);
@@ -122,6 +124,7 @@ public class HouseMechanismTests
         Assert.True(body.isKinematic);
         Assert.False(plate.skruvBorta);
         plate.skruv4 = true;
+        plate.StartCoroutine(plate.Screw4Bort());
         h.Host.RunSeconds(0.9);
         Assert.True(plate.skruvBorta);
         Assert.True(body.isKinematic);

@@ -21,6 +21,10 @@ internal sealed class HouseRig
         GameScenes.RegisterAll(World);
         World.Scenes.LoadNow(HouseScene.Name);
         Host = new HeadlessHost(World) { FrameTime = 1f / 50f };
+        // The first morning hands the player over once he is up out of bed.
+        var player = World.FindIncludingInactive("Player")!;
+        var stick = World.FindIncludingInactive("JoystickHolder")!;
+        Assert.True(Host.RunUntil(() => player.ActiveSelf && stick.ActiveInHierarchy, 40), "the morning never handed over");
         Host.RunSeconds(0.5);
         Button = World.FindObjectOfType<openDoors>()!;
         Player = Button.gameObject;

@@ -26,6 +26,8 @@ public class PlayerWalkTests
             GameScenes.RegisterAll(World);
             World.Scenes.LoadNow(HouseScene.Name);
             Host = new HeadlessHost(World) { FrameTime = 1f / 60f };
+            // The first morning (title, wake-up) hands the player his body after about 20 s.
+            Host.RunUntil(() => World.FindObjectOfType<FPSControllerNEW>() != null, 30);
             Host.RunSeconds(0.3);
             var body = World.FindObjectOfType<FPSControllerNEW>() ?? throw new InvalidOperationException(string.Join(" / ", World.Log.Entries));
             Player = body.gameObject;

@@ -78,12 +78,14 @@ public sealed class ProgramBadInputTests : IDisposable
     {
         File.WriteAllText(P("keys.json"), BadKeys);
         File.WriteAllText(P("settings.json"), BadSettings);
-        // Escape is the default pause key: the house stops.
-        File.WriteAllText(P("pause.replay"), "1.0 key Escape down\n1.1 key Escape up\n");
-        var (exit, _, lines) = RunProgram("--headless", "--scene", "Scene", "--prefs", P("prefs.json"),
+        // Escape is the default pause key: the house stops (once the morning has shown the pause button).
+        File.WriteAllText(P("pause.replay"), "22.0 key Escape down\n22.1 key Escape up\n");
+        var (exit, _, lines) = RunProgram("--headless", "--scene", "Scene", "--seconds", "24", "--prefs", P("prefs.json"),
             "--replay", P("pause.replay"), "--dump", P("end.json"));
 
         Assert.Equal(0, exit);
+        // (The house's own line about the scripts it names that are still to come is not about these files.)
+        lines = lines.Where(l => !l.Contains("scripts the game does not have")).ToArray();
         Assert.Equal(2, lines.Length);
         Assert.Contains(lines, l => l.Contains("key-binding file") && l.Contains("default keys"));
         Assert.Contains(lines, l => l.Contains("settings file") && l.Contains("default settings"));

@@ -33,17 +33,18 @@ public sealed class SoakTests : IDisposable
         var world = GameSession.CreateWorld(new LaunchOptions { Headless = true, Seed = 5, PrefsPath = prefsPath }, lines);
         var ledger = new PreferenceLedger(world.Prefs, world);
         world.Prefs = ledger;
-        using var run = new SoakRun(world, seed: 11, new SoakPlayerOptions { MenuSeconds = (1, 4), HouseSeconds = (4, 7) });
+        using var run = new SoakRun(world, seed: 11, new SoakPlayerOptions { MenuSeconds = (1, 4), HouseSeconds = (25, 28) });
         var houses = new List<WeakReference>();
         world.Scenes.SceneLoaded += (name, _) => { if (name == HouseScene.Name) houses.Add(new WeakReference(world.FindWithTag("Player"))); };
         run.Start();
         // From the splash through three loads of the house: two full round trips to the menu.
-        run.RunWhile(() => run.SettledVisits.Count < 3 && world.Time.UnscaledTime < 120);
+        run.RunWhile(() => run.SettledVisits.Count < 3 && world.Time.UnscaledTime < 200);
 
         var errors = world.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.ToString()).ToList();
         Assert.True(errors.Count == 0, "errors in the log:\n" + string.Join("\n", errors));
         Assert.Empty(run.Stalls);
-        Assert.InRange(world.Time.Time, 20, 45);
+        // Each of the three house visits starts with its first morning (about 20 s): he plays a few seconds after it.
+        Assert.InRange(world.Time.Time, 60, 130);
         Assert.Equal(3, run.SettledVisits.Count);
         Assert.True(run.LoadsByScene[MenuScene.Name] >= 3, "the player went back to the menu from the house twice");
         Assert.True(run.WalkedMetres > 5, $"the player walked only {run.WalkedMetres:0.0} m");

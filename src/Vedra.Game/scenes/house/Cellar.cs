@@ -162,7 +162,7 @@ public static class Cellar
         b.Furnish("WineCandle", "candlestick", WineCellar, 8.6f, y, 26.8f);
         b.Light("WineLight", WineCellar, 8.6f, y + 0.8f, 26.8f, Candle, 6, 0.35f, "WineCandle");
         b.Point("Skull", PointKind.Anchor, WineCellar, 5.0f, y + 2.75f, 29.55f, 180, "a skull that drops (skullTrigger)");
-        b.Volume("SkullTrigger", VolumeKind.Mechanism, WineCellar, new Vector3(3, y, 26.5f), new Vector3(7, y + 3, 28.5f), "skullTrigger",
+        b.Volume("SkullTrigger", VolumeKind.Mechanism, WineCellar, new Vector3(3, y, 26.5f), new Vector3(7, y + 3, 28.5f), typeof(Game.Atmosphere.skullTrigger),
             links: new Dictionary<string, string> { ["skull"] = "Skull" });
         b.SpotOn("Wine.Rack1", "WineRack1", 0, -0.6f);
         b.SpotOn("Wine.Rack2", "WineRack2", 1, 0.4f);

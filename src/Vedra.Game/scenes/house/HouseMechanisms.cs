@@ -103,7 +103,7 @@ public static class HouseMechanisms
         DoorClips.Swing(door, shut, Vector3.UnitY, swing, HouseDoors.RoomSeconds, "prisondoorOpen", "prisondoorClose");
         door.AddComponent<Rigidbody>().isKinematic = true;
         HouseDoors.SwingTrigger(door, d.Width, d.Height);
-        var cell = door.AddComponent<prisonDoorOpenClose>();
+        var cell = door.GetComponent<prisonDoorOpenClose>() ?? door.AddComponent<prisonDoorOpenClose>();
         cell.doorOpen = set.Get("metal_door_open");
         cell.doorClose = set.Get("prison_door_close");
         cell.vedra = vedra;
@@ -128,7 +128,10 @@ public static class HouseMechanisms
     private static SceneObject? Bar(HouseBuild house, string name)
     {
         if (!house.Named.TryGetValue(name, out var bar)) return null;
-        bar.Tag = "Untagged";
+        // The use targets' fittings may have made it already.
+        if (bar.GetComponent<Collider>() != null) return bar;
+        // Its use-target tag from the start: the cell's door untags the bars whenever it opens again.
+        bar.Tag = name.ToLowerInvariant();
         Look(house, bar, Vector3.Zero, new Vector3(0.05f, 1.5f, 0.05f), "rust");
         Box(bar, Vector3.Zero, new Vector3(0.12f, 1.5f, 0.12f));
         var at = bar.Transform.LocalPosition;
@@ -156,13 +159,13 @@ public static class HouseMechanisms
 
     private static void ScrewPlates(HouseBuild house)
     {
-        void Plate<T>(string name, int screws, string prefix) where T : ScrewPlate, new()
+        void Plate<T>(string name, string prefix) where T : skruvplatta, new()
         {
             if (!house.Named.TryGetValue(name, out var o)) return;
             // Flat against its wall: thin along its own forward.
             if (o.GetComponent<BoxCollider>() == null) Box(o, Vector3.Zero, new Vector3(1.3f, 1.1f, 0.06f));
             if (o.GetComponent<Rigidbody>() == null) o.AddComponent<Rigidbody>().isKinematic = true;
-            var plate = o.AddComponent<T>();
+            var plate = o.GetComponent<T>() ?? o.AddComponent<T>();
             SceneObject? Screw(int i) => house.Named.TryGetValue(prefix + i, out var s) ? s : null;
             plate.Screw1 = Screw(1);
             plate.Screw2 = Screw(2);
@@ -172,8 +175,8 @@ public static class HouseMechanisms
                 outer.Screw4 = Screw(4);
             }
         }
-        Plate<skruvplatta>("Skruvplatta", 2, "Screw");
-        Plate<skruvplattaOutside>("SkruvplattaOutside", 4, "ScrewOut");
+        Plate<skruvplatta>("Skruvplatta", "Screw");
+        Plate<skruvplattaOutside>("SkruvplattaOutside", "ScrewOut");
     }
 
     // ---------------- the well ----------------
@@ -240,7 +243,7 @@ public static class HouseMechanisms
         sound.audioSource = DoorSoundSet.SourceOn(holder);
         sound.audioSource.loop = true;
         sound.vevLjud = set.Get("crank_turn");
-        var turner = holder.AddComponent<playerVevar>();
+        var turner = holder.GetComponent<playerVevar>() ?? holder.AddComponent<playerVevar>();
         turner.brunnsVevButton = btn.gameObject;
         turner.doorRay = rig.MainCamera;
         turner.rope = rope;

@@ -137,7 +137,8 @@ public static class ModelPreparer
                     pieces.AddRange(PieceBoxes(part.Mesh, m));
             }
         }
-        var meshes = builders.Select(kv => (kv.Key, kv.Value.ToMesh($"{name}_{kv.Key}"))).ToList();
+        // Kept for the whole process and shared by every world: read-only.
+        var meshes = builders.Select(kv => (kv.Key, kv.Value.ToMesh($"{name}_{kv.Key}").MakeReadOnly())).ToList();
         var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
         foreach (var (_, mesh) in meshes)
         {

@@ -175,7 +175,7 @@ public static class UpperFloor
         b.Point("VgarderobDoor", PointKind.Target, WardrobeRoom, 25.45f, y + 2, 25.3f, 270, "left wardrobe door");
         b.Point("HgarderobDoor", PointKind.Target, WardrobeRoom, 25.45f, y + 2, 26.7f, 270, "right wardrobe door");
         b.Volume("GarderobInnerTrigger", VolumeKind.Hiding, WardrobeRoom, new Vector3(25.7f, y, 24.8f), new Vector3(26.8f, y + 3, 27.2f), "triggerCloseGarderobdoor");
-        b.Volume("GardeTrigger", VolumeKind.Hiding, WardrobeRoom, new Vector3(25.6f, y, 24.7f), new Vector3(26.85f, y + 3.5f, 27.3f), "gardeTrigger");
+        b.Volume("GardeTrigger", VolumeKind.Hiding, WardrobeRoom, new Vector3(25.6f, y, 24.7f), new Vector3(26.85f, y + 3.5f, 27.3f), typeof(Game.Atmosphere.gardeTrigger));
         b.Point("garderobtargetTemp", PointKind.Approach, WardrobeRoom, 23.8f, y, 26.0f, 90, "where the hunter searches the wardrobe");
         b.PlayerPoint("PlayerPosWardrobe", WardrobeRoom, 26.1f, y, 26.0f, 270);
         b.Hiding(new HidingPlace("Wardrobe", HidingKind.Wardrobe, w.Name, "triggerCloseGarderobdoor", "PlayerPosWardrobe", "garderobtargetTemp",

@@ -1,0 +1,23 @@
+using Vedra.Engine;
+using Vedra.Engine.Physics;
+using Vedra.Game.Doors;
+
+namespace Vedra.Game.Days;
+
+/// <summary>At the study window: while the player stands here the door button climbs him out.</summary>
+public class CanJumpOut : Script
+{
+    public SceneObject? player;
+
+    private openDoors? Button => (player ?? Find("Player"))?.GetComponentInChildren<openDoors>();
+
+    public override void OnTriggerStay(Collider other)
+    {
+        if (other.Tag == "Player" && Button is { } b) b.canJumpOut = true;
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        if (other.Tag == "Player" && Button is { } b) b.canJumpOut = false;
+    }
+}
