@@ -278,7 +278,7 @@ public class openDoors : Script
         }
         openDoorButton!.SetActive(true);
         if (!openTheDoor || !Once()) return;
-        var climb = winController!.GetComponent<IWindowClimb>()!;
+        var climb = winController!.GetComponent<PlayerWindowController>()!;
         if (canJumpOut) { climb.jumpOut(); canJumpOut = false; }
         else { climb.jumpIn(); canJumpIn = false; }
         openDoorButton.SetActive(false);

@@ -119,4 +119,20 @@ public class HouseDoorsTests
         Assert.False(h.Shown);
         Assert.False(h["VgarderobDoor"].GetComponent<Engine.Animation.Animation>()!.isPlaying);
     }
+
+    [Fact]
+    public void At_the_study_window_F_climbs_him_out()
+    {
+        var h = new HouseRig();
+        h.LookAt(new Vector3(33.5f, 0, 1.2f), new Vector3(33.5f, 2.1f, -0.2f));
+        h.Host.StepFrames(3);
+        Assert.True(h.Button.canJumpOut);
+        Assert.True(h.Shown);
+        h.PressF();
+        h.Host.StepFrames(2);
+        Assert.False(h.Button.canJumpOut);
+        h.Host.RunSeconds(2.6);
+        var feet = h.World.FindIncludingInactive("Player")!.Transform.Position;
+        Assert.True(feet.Z < -1f, $"still inside at {feet}");
+    }
 }

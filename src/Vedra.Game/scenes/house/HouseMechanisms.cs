@@ -67,6 +67,18 @@ public static class HouseMechanisms
             TunnelLock(house, tunnel, lockObj, set);
 
         FurnitureReset(world, house, rig);
+
+        // The study window: the door button climbs the player through it (the climb is the hiding places').
+        button.winController = Named("StudyWindowController");
+        if (Named("StudyWindow") is { } pane)
+        {
+            pane.Tag = "window";
+            if (pane.GetComponent<Collider>() == null)
+            {
+                var w = house.Layout.Windows.First(x => x.Name == "StudyWindow");
+                Box(pane, Vector3.Zero, new Vector3(w.Width, w.Height, 0.1f));
+            }
+        }
     }
 
     private static SceneObject NoiseTemplate(World world, HouseBuild house)
