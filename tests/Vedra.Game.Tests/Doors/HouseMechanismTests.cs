@@ -206,4 +206,39 @@ public class HouseMechanismTests
         Assert.Single(h.World.FindAllNamed("LitetBordVR"), o => o.ActiveInHierarchy);
         Assert.Single(h.World.FindAllNamed("TavlaVR"), o => o.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Four_picture_pieces_carried_to_the_frame_go_in_one_by_one_and_the_day_script_counts_all_four()
+    {
+        var h = new HouseRig();
+        var inv = h["GameController"].GetComponent<Vedra.Game.Interaction.InventoryController>()!;
+        var day = h.World.FindObjectOfType<Vedra.Game.Days.startNewDay>()!;
+        var trigger = h["TavelbitTrigger"].GetComponent<tavelbitTrigger>()!;
+        Assert.False(trigger.tb1Ram!.ActiveSelf);
+        // Carried one at a time in play; all four at once here, so the order shows.
+        inv.havetb1 = inv.havetb2 = inv.havetb3 = inv.havetb4 = true;
+        h.LookAt(new Vector3(1.8f, 5, 15.5f), new Vector3(0.14f, 7.2f, 15.5f));
+        h.Host.RunSeconds(0.5);
+        Assert.False(inv.havetb1 || inv.havetb2 || inv.havetb3 || inv.havetb4);
+        Assert.True(day.tavelbit1 && day.tavelbit2 && day.tavelbit3 && day.tavelbit4);
+        Assert.True(trigger.tb1Ram.ActiveSelf && trigger.tb2Ram!.ActiveSelf && trigger.tb3Ram!.ActiveSelf && trigger.tb4Ram!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Carrying_a_plank_to_the_hole_shows_where_it_would_lie_and_the_place_button()
+    {
+        var h = new HouseRig();
+        var inv = h["GameController"].GetComponent<Vedra.Game.Interaction.InventoryController>()!;
+        var hole = h["PlacePlankTrigger"].GetComponent<placePlanka>()!;
+        inv.haveplanka = true;
+        h.LookAt(new Vector3(11.6f, 5, 15.5f), new Vector3(9f, 5f, 15.5f));
+        h.Host.StepFrames(3);
+        Assert.True(inv.plankaHighlighted);
+        Assert.True(hole.highlightPlanka!.ActiveSelf);
+        Assert.True(hole.PlaceButton!.ActiveSelf);
+        h.LookAt(new Vector3(16f, 5, 15.5f), new Vector3(9f, 5f, 15.5f));
+        h.Host.StepFrames(3);
+        Assert.False(inv.plankaHighlighted);
+        Assert.False(hole.PlaceButton.ActiveSelf);
+    }
 }

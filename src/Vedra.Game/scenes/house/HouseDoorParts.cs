@@ -16,6 +16,7 @@ public static class HouseDoorParts
     [
         ("Brunn", "winch"), ("Brunn", "crank"), ("Brunn", "bucket"), ("Brunn", "rope"),
         ("Giljotin", "blade"), ("Klocka", "pendulum"),
+        ("Tavla", "piece1"), ("Tavla", "piece2"), ("Tavla", "piece3"), ("Tavla", "piece4"),
     ];
 
     private static readonly Dictionary<string, IReadOnlyCollection<string>> s_apart = All.Select(d => (d.Piece, d.Part)).Concat(MechanismParts)

@@ -67,6 +67,14 @@ public static class HouseMechanisms
             TunnelLock(house, tunnel, lockObj, set);
 
         FurnitureReset(world, house, rig);
+        PictureFrame(world, house, rig);
+        if (On<placePlanka>("PlacePlankTrigger") is { } hole)
+        {
+            var inv = rig.GameController.GetComponent<Interaction.InventoryController>();
+            hole.gameController = rig.GameController;
+            hole.highlightPlanka = inv?.highlightedPlanka ?? Named("HighlightPlanka");
+            hole.PlaceButton = inv?.placeObjectButton;
+        }
 
         // The study window: the door button climbs the player through it (the climb is the hiding places').
         button.winController = Named("StudyWindowController");
@@ -387,6 +395,28 @@ public static class HouseMechanisms
         DoorClips.On(tunnel.gameObject).AddClip(clip);
         DoorSoundSet.SourceOn(tunnel.gameObject);
         tunnel.ObjectLjud = set.Get("crash_metal");
+    }
+
+    /// <summary>The four picture pieces as they sit in the frame, cut out of its look and hidden until each is put there.</summary>
+    private static void PictureFrame(World world, HouseBuild house, PlayerRig rig)
+    {
+        if (!house.Named.TryGetValue("TavelbitTrigger", out var volume) || volume.GetComponent<tavelbitTrigger>() is not { } trigger) return;
+        var f = house.Layout.Piece("Tavla");
+        var look = FurnitureLooks.For(f)!;
+        var inv = rig.GameController.GetComponent<Interaction.InventoryController>();
+        var pick = world.FindObjectOfType<Interaction.PickUp>();
+        trigger.gameController = rig.GameController;
+        trigger.soundHolder = rig.SoundEffects;
+        trigger.dropObjectButton = pick?.dropObjectButton;
+        trigger.mittenRing = pick?.mittenRing;
+        for (int i = 1; i <= 4; i++)
+        {
+            var piece = world.CreateObject($"tb{i}Ram");
+            HouseDoors.CutOut(house, f, look, "piece" + i, piece);
+            piece.SetActive(false);
+            typeof(tavelbitTrigger).GetField($"tb{i}Ram")!.SetValue(trigger, piece);
+            typeof(tavelbitTrigger).GetField($"tb{i}Hand")!.SetValue(trigger, typeof(Interaction.InventoryController).GetField($"tb{i}")?.GetValue(inv));
+        }
     }
 
     // ---------------- the furniture reset ----------------
