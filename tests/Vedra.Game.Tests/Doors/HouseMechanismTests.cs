@@ -241,4 +241,24 @@ public class HouseMechanismTests
         Assert.False(inv.plankaHighlighted);
         Assert.False(hole.PlaceButton.ActiveSelf);
     }
+
+    [Fact]
+    public void The_middle_tile_is_held_by_its_neighbours_and_steps_half_a_unit_into_a_free_place()
+    {
+        var h = new HouseRig();
+        var tile = h["Platta5"];
+        var step = tile.GetComponent<plattaflyttas>()!;
+        var start = tile.Transform.Position;
+        // Boxed in on all four sides by the tiles next to it: a touch moves nothing.
+        Assert.False(step.Upp || step.H || step.Ner || step.V);
+        step.MovePlatta();
+        Assert.Equal(start, tile.Transform.Position);
+        // The tile above it taken away, the way up is free.
+        h["Platta2"].Transform.Position += new Vector3(-3, 0, 0);
+        h.Host.StepFrames(3);
+        Assert.True(step.Upp);
+        step.MovePlatta();
+        Assert.Equal(start.Y + 0.5f, tile.Transform.Position.Y, 3);
+        Assert.Equal(start.Z, tile.Transform.Position.Z, 3);
+    }
 }

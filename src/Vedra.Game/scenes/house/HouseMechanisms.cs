@@ -68,6 +68,7 @@ public static class HouseMechanisms
 
         FurnitureReset(world, house, rig);
         PictureFrame(world, house, rig);
+        SlidingTiles(world, house, set, rig);
         if (On<placePlanka>("PlacePlankTrigger") is { } hole)
         {
             var inv = rig.GameController.GetComponent<Interaction.InventoryController>();
@@ -417,6 +418,44 @@ public static class HouseMechanisms
             typeof(tavelbitTrigger).GetField($"tb{i}Ram")!.SetValue(trigger, piece);
             typeof(tavelbitTrigger).GetField($"tb{i}Hand")!.SetValue(trigger, typeof(Interaction.InventoryController).GetField($"tb{i}")?.GetValue(inv));
         }
+    }
+
+    /// <summary>
+    /// The tiles on the steel room's wall: touched, the middle one steps half a unit at a time (up
+    /// first, then sideways and down) until the frame's edge sensors stop it; the others are fixed.
+    /// Each tile's own x runs along the wall and its z down it, as its steps are measured.
+    /// </summary>
+    private static void SlidingTiles(World world, HouseBuild house, DoorSoundSet set, PlayerRig rig)
+    {
+        // Its x along the wall (world -z), its z down the wall: a quarter turn about x, then one about the upright.
+        var onWall = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
+        // The tiles step in their frame's space: the frame lies on the wall.
+        var frame = world.CreateObject("TileFrame", house.Root);
+        frame.Transform.Rotation = onWall;
+        SceneObject? middle = null;
+        for (int i = 1; i <= 8; i++)
+        {
+            if (!house.Named.TryGetValue($"Platta{i}", out var tile)) continue;
+            tile.Tag = "platta";
+            if (i == 1) frame.Transform.Position = tile.Transform.Position;
+            tile.Transform.SetParent(frame.Transform, true);
+            tile.Transform.LocalRotation = Quaternion.Identity;
+            Look(house, tile, Vector3.Zero, new Vector3(0.46f, 0.04f, 0.46f), "metal");
+            Box(tile, Vector3.Zero, new Vector3(0.46f, 0.06f, 0.46f));
+            tile.AddComponent<Rigidbody>().isKinematic = true;
+            var step = tile.AddComponent<plattaflyttas>();
+            step.flyttaPlatta = set.Get("tile_slide");
+            if (i == 5) { middle = tile; step.Upp = step.H = step.Ner = step.V = true; }
+        }
+        if (rig.MainCamera.GetComponent<movePlatta>() == null) rig.MainCamera.AddComponent<movePlatta>();
+        void Edge<T>(string name, string field) where T : Script
+        {
+            if (house.Named.TryGetValue(name, out var o) && o.GetComponent<T>() is { } t) typeof(T).GetField(field)!.SetValue(t, middle);
+        }
+        Edge<TriggerH>("TriggerH", "plattaH");
+        Edge<TriggerN>("TriggerN", "plattaN");
+        Edge<TriggerU>("TriggerU", "plattaU");
+        Edge<TriggerV>("TriggerV", "plattaV");
     }
 
     // ---------------- the furniture reset ----------------
