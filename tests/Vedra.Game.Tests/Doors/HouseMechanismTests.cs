@@ -261,4 +261,19 @@ public class HouseMechanismTests
         Assert.Equal(start.Y + 0.5f, tile.Transform.Position.Y, 3);
         Assert.Equal(start.Z, tile.Transform.Position.Z, 3);
     }
+
+    [Fact]
+    public void Brushing_the_picture_over_the_lever_brings_it_down_and_bares_the_lever()
+    {
+        var h = new HouseRig();
+        var picture = h["TavelspakTavla"];
+        var lever = h["Tavelspak"];
+        Assert.True(picture.GetComponent<Rigidbody>()!.isKinematic);
+        h.LookAt(new Vector3(6.8f, 0, 11.0f), lever.Transform.Position);
+        h.Host.RunSeconds(1.5);
+        Assert.False(picture.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.True(picture.Transform.Position.Y < 1.5f, $"the picture hangs on at {picture.Transform.Position}");
+        h.LookAt(new Vector3(6.8f, 0, 10.2f), lever.Transform.Position);
+        Assert.True(h.Shown);
+    }
 }

@@ -68,6 +68,7 @@ public static class HouseMechanisms
 
         FurnitureReset(world, house, rig);
         PictureFrame(world, house, rig);
+        FallingPicture(house);
         SlidingTiles(world, house, set, rig);
         if (On<placePlanka>("PlacePlankTrigger") is { } hole)
         {
@@ -130,6 +131,9 @@ public static class HouseMechanisms
         cell.vedra = vedra;
         SceneObject? Named(string n) => house.Named.TryGetValue(n, out var o) ? o : null;
         cell.doorTrigger = Named("PrisonDoorTrigger");
+        if (cell.doorTrigger?.GetComponent<prisonDoorTrigger>() is { } before) before.prisonDoor = door;
+        // Shown only while the cell is shut.
+        cell.doorTrigger?.SetActive(false);
         cell.camSeeTrigger = Named("CamSeeTrigger");
         cell.camSound = Named("Kameralampa");
         cell.galler = Named("Galler");
@@ -396,6 +400,16 @@ public static class HouseMechanisms
         DoorClips.On(tunnel.gameObject).AddClip(clip);
         DoorSoundSet.SourceOn(tunnel.gameObject);
         tunnel.ObjectLjud = set.Get("crash_metal");
+    }
+
+    /// <summary>The picture over the living room's lever comes down when the player brushes it (or a bolt hits it), baring the lever.</summary>
+    private static void FallingPicture(HouseBuild house)
+    {
+        if (!house.Named.TryGetValue("TavelspakTavla", out var picture) || picture.GetComponent<Rigidbody>() == null) return;
+        picture.AddComponent<rivNerTavla>();
+        // Reached from the room: a trigger before its face.
+        var f = house.Layout.Piece("TavelspakTavla");
+        Box(picture, new Vector3(0, f.Size.Y * 0.5f, 0.45f), new Vector3(f.Size.X, f.Size.Y, 0.8f), trigger: true);
     }
 
     /// <summary>The four picture pieces as they sit in the frame, cut out of its look and hidden until each is put there.</summary>
