@@ -12,7 +12,6 @@ if (helpShown) return 0;
 // The interface's glyphs and the splash's logo and sting take longer than opening the window: make them meanwhile.
 if (options is { Headless: false })
 {
-    WindowLibraryLog.Install(Console.Error);
     Vedra.Desktop.Ui.UiFont.Prepare();
     if (options.Scene is null or SplashScene.Name)
     {

@@ -132,7 +132,6 @@ public sealed class WindowHost : IDisposable
         if (!DisplayLikelyAvailable()) return null;
         Ui.RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Startup.WindowLibraryLog.Install(errors);
         // No multisampled window: on software GL it halves the frame rate of every quality level;
         // the top level smooths edges with a post pass instead (see SceneRenderer).
         var flags = ConfigFlags.ResizableWindow;
@@ -239,6 +238,7 @@ public sealed class WindowHost : IDisposable
 
     private int RunLoop(LaunchOptions options)
     {
+        if (options.ControlPath != null) return Control.ControlRunner.RunInWindow(this, options, Console.In, Console.Out, _errors);
         double? seconds = options.Seconds;
         double maxUnscaled = seconds is { } s ? Math.Max(s * 4, s + 60) : double.PositiveInfinity;
         var world = Context.World;

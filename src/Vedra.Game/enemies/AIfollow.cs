@@ -9,4 +9,6 @@ namespace Vedra.Game.Enemies;
 public class AIfollow : Script
 {
     public bool playerHiding;
+    /// <summary>Whether the chaser has the player in sight (a `MomTeleport` trigger leaves a seeing chaser where she is).</summary>
+    public bool seePlayer;
 }

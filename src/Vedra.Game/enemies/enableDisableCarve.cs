@@ -1,15 +1,21 @@
+using System.Collections;
+using System.Numerics;
 using Vedra.Engine;
-using Vedra.Engine.Navigation;
+using Vedra.Engine.Audio;
+using Vedra.Engine.Physics;
 
 namespace Vedra.Game.Enemies;
 
-/// <summary>Keeps a door's obstacle carving exactly while its door says it is open.</summary>
+/// <summary>Lets a door script say whether its obstacle carves the hunter's mesh.</summary>
 public class enableDisableCarve : Script
 {
-    public NavMeshObstacle? Innerdoor;
+    public Vedra.Engine.Navigation.NavMeshObstacle? Innerdoor;
     public bool doorOpenCarve;
 
-    public override void Awake() => Innerdoor = GetComponent<NavMeshObstacle>();
+    public override void Awake() => Innerdoor ??= GetComponent<Vedra.Engine.Navigation.NavMeshObstacle>();
 
-    public override void Update() => Innerdoor!.carving = doorOpenCarve;
+    public override void Update()
+    {
+        if (Innerdoor != null) Innerdoor.carving = doorOpenCarve;
+    }
 }

@@ -2,7 +2,7 @@ using Vedra.Engine;
 
 namespace Vedra.Game.Escape;
 
-/// <summary>The loose car door: once it has fallen off it lies 20 s and is then gone.</summary>
+/// <summary>The car's loose door: once the door button has let it fall off, it is cleared away 20 s later.</summary>
 public class destroyCarDoor : Script
 {
     public float brokenCardoorTimer = 20f;
@@ -11,7 +11,7 @@ public class destroyCarDoor : Script
     public override void Update()
     {
         if (!destroyBrokenCardorr) return;
-        brokenCardoorTimer -= Time.deltaTime;
+        brokenCardoorTimer -= Time.DeltaTime;
         if (brokenCardoorTimer <= 0f) Destroy(gameObject);
     }
 }

@@ -26,6 +26,30 @@ public sealed class HouseVisibilityTests : IClassFixture<SceneFixture>
     }
 
     [Fact]
+    public void From_the_garage_every_piece_of_its_west_wall_is_drawn()
+    {
+        try
+        {
+            var garage = L.Room(Garage.Name);
+            var vis = LookFrom(new Vector3(47, 2.2f, 17.5f));
+            Assert.Equal(Garage.Name, vis.ShownFor);
+            var faces = L.Boxes.Where(b => b.Kind == BoxKind.Wall && b.Visible && MathF.Abs(b.Max.X - garage.X0) < 1e-3f
+                && b.Max.Z > garage.Z0 + 0.1f && b.Min.Z < garage.Z1 - 0.1f && b.Min.Y < garage.FloorY + 4f).ToList();
+            Assert.NotEmpty(faces);
+            foreach (var w in faces)
+            {
+                string zone = L.Rooms.Any(r => r.Name == w.Room && !r.Outdoors) ? w.Room : HouseStaticGeometry.Cell(w.Center);
+                Assert.True(Drawn($"Mesh_{w.Material}_{zone}"), $"the {w.Material} at {w.Center} (zone {zone}) is not drawn from the garage");
+            }
+        }
+        finally
+        {
+            W.FindObjectOfType<HouseVisibility>()!.Show(null);
+            W.Find("VisibilityTestCamera")?.SetActive(false);
+        }
+    }
+
+    [Fact]
     public void From_bedroom_1_the_cellar_and_attic_are_left_out_and_far_out_in_the_yard_every_room_is()
     {
         try

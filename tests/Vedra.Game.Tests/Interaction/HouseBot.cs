@@ -42,6 +42,8 @@ internal sealed class HouseBot
         Player = World.FindIncludingInactive("Player")!;
         var stickHolder = World.FindIncludingInactive("JoystickHolder")!;
         if (!Host.RunUntil(() => Player.ActiveSelf && stickHolder.ActiveInHierarchy, 40)) throw new InvalidOperationException("the morning never handed over");
+        // These walks are about the items: the hunter stays out of the way.
+        World.Find("VedraParent")?.SetActive(false);
         Host.RunSeconds(0.3);
         var body = World.FindObjectOfType<FPSControllerNEW>()!;
         _look = World.FindObjectOfType<CameraFollowExample>()!;

@@ -109,7 +109,8 @@ public static class GroundFloor
         Door(b, "LivingDoor", DoorKind.Room, 13, y, 4, 270, HingeSide.Right, Hall, LivingRoom);
         Door(b, "StudyDoor", DoorKind.Room, 27, y, 4, 90, HingeSide.Left, Hall, Study);
         Door(b, "BRDoor", DoorKind.Room, 13, y, 17.5f, 270, HingeSide.Left, Corridor, BR);
-        Door(b, "HallDoor", DoorKind.Room, 20, y, 16, 0, HingeSide.Left, Hall, Corridor);
+        // Swings into the hall: open into the corridor, the leaf would all but close it (3 wide, the leaf 2).
+        Door(b, "HallDoor", DoorKind.Room, 20, y, 16, 180, HingeSide.Left, Corridor, Hall);
         Door(b, "LaundryDoor", DoorKind.Room, 33.5f, y, 16, 180, HingeSide.Right, Corridor, Laundry);
         Door(b, "KitchenDoor", DoorKind.Room, 14.5f, y, 19, 0, HingeSide.Right, Corridor, Kitchen);
         Door(b, "DiningDoor", DoorKind.Room, 21.5f, y, 19, 0, HingeSide.Left, Corridor, DiningRoom);
