@@ -324,6 +324,8 @@ public static class HouseMechanisms
             steam.startSpeed = 0.4f;
             steam.startLifetime = 3f;
             steam.rateOverTime = 12f;
+            // Off until the lever is thrown.
+            steam.playOnAwake = false;
             steam.Stop(clear: true);
         }
         if (Named("BastuTrigger")?.GetComponent<BastuTrigger>() is { } inside) inside.vedra = vedra;
