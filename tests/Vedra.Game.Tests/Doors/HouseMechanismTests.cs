@@ -276,4 +276,32 @@ public class HouseMechanismTests
         h.LookAt(new Vector3(6.8f, 0, 10.2f), lever.Transform.Position);
         Assert.True(h.Shown);
     }
+
+    [Fact]
+    public void The_camera_trap_locks_the_player_in_the_cell_and_with_both_bars_pulled_he_is_out()
+    {
+        var h = new HouseRig();
+        var door = h["PrisonDoor"];
+        var cell = door.GetComponent<prisonDoorOpenClose>()!;
+        // He walks into the cell; the camera sees him and the door swings shut.
+        h.LookAt(new Vector3(3f, 10, 15f), h["Sprint1"].Transform.Position);
+        h.Host.RunSeconds(1.5);
+        Assert.Equal("prisondoorlocked", door.Tag);
+        Assert.False(cell.DoorOpen);
+        // E at each loose bar of the window.
+        var ui = h.World.System<UiSystem>();
+        foreach (var bar in new[] { "Sprint1", "Sprint2" })
+        {
+            h.LookAt(new Vector3(1.2f, 10, h[bar].Transform.Position.Z), h[bar].Transform.Position);
+            var use = ui.FindHotkeyControl("use");
+            Assert.NotNull(use);
+            ui.QueueClick(use!, 903);
+            h.Host.RunSeconds(1);
+        }
+        Assert.True(cell.sprint1Bort && cell.sprint2Bort);
+        Assert.True(cell.doorFree);
+        h.Host.RunSeconds(17);
+        Assert.True(door.IsDestroyed);
+        Assert.Equal(0, h.World.Log.ErrorCount);
+    }
 }

@@ -139,7 +139,8 @@ public static class HouseMechanisms
         cell.galler = Named("Galler");
         cell.gallerColliders = Named("GallerColliders");
         // The window's grate blocks the way out until the door breaks loose (then the grate's own collider takes over).
-        if (cell.gallerColliders is { } block && block.GetComponent<BoxCollider>() == null) Box(block, Vector3.Zero, new Vector3(0.3f, 1.6f, 2.0f));
+        // Behind the bars (outside the cell), so the bars stay in reach of the pick-up ray.
+        if (cell.gallerColliders is { } block && block.GetComponent<BoxCollider>() == null) Box(block, new Vector3(0, 0, -0.3f), new Vector3(2.0f, 1.6f, 0.2f));
         if (cell.galler is { } grate && grate.GetComponent<BoxCollider>() == null) Box(grate, Vector3.Zero, new Vector3(0.1f, 1.6f, 2.0f)).enabled = false;
         cell.sprint1 = Bar(house, "Sprint1");
         cell.sprint2 = Bar(house, "Sprint2");
