@@ -78,6 +78,10 @@ public class HouseMechanismTests
         crank.vevInPlace = true;
         var bucket = h.World.FindIncludingInactive("Bucket")!;
         float start = bucket.Transform.Position.Y;
+        // The layout that hides the front door's key in the bucket, shown as the day shows it.
+        var key = h.World.FindAllNamed("ExitKey").Single(o => MathF.Abs(o.Transform.Position.X - bucket.Transform.Position.X) < 0.3f && MathF.Abs(o.Transform.Position.Z - bucket.Transform.Position.Z) < 0.3f);
+        foreach (var set in h.World.FindIncludingInactive("Items")!.Transform.Children.Select(c => c.GameObject)) set.SetActive(false);
+        key.Transform.Parent!.GameObject.SetActive(true);
         var at = h.World.FindIncludingInactive("BrunnsvevInPlace")!.Transform.Position;
         h.LookAt(new Vector3(at.X + 1.6f, 0, at.Z - 0.4f), at);
         var button = crank.brunnsVevButton!;
@@ -103,6 +107,8 @@ public class HouseMechanismTests
         h.Host.RunSeconds(1);
         Assert.Equal(top, bucket.Transform.Position.Y, 4);
         Assert.True(top > 1.2f, $"the bucket stopped at {top}, below the rim");
+        // The key came up in it.
+        Assert.InRange(key.Transform.Position.Y, top, top + 0.4f);
     }
 
     [Fact]

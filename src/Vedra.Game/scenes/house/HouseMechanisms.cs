@@ -255,6 +255,11 @@ public static class HouseMechanisms
         var carry = bucket.AddComponent<DrawerCarry>();
         carry.trayCenter = (bucketLook.Min + bucketLook.Max) * 0.5f;
         carry.traySize = bucketLook.Max - bucketLook.Min + new Vector3(0, 0.2f, 0);
+        // What the item layouts put in the bucket lies in it down the shaft, and comes up with it.
+        var floorAt = bucket.Transform.Position + new Vector3(0, bucketLook.Min.Y + 0.04f, 0);
+        foreach (var item in house.Layout.ItemSets.SelectMany(x => x.Items).Where(i => i.Spot == "Well.Bucket"))
+            if (house.Named.TryGetValue($"{item.Group}/{item.ObjectName}", out var thing))
+                thing.Transform.Position = new Vector3(floorAt.X, floorAt.Y + (thing.Transform.Position.Y - item.Position.Y), floorAt.Z);
         var ropeLook = world.CreateObject("RopeLook", house.Root);
         Look(house, ropeLook, Vector3.Zero, new Vector3(0.03f, 1f, 0.03f), "linen");
         var span = ropeLook.AddComponent<RopeSpan>();
