@@ -138,10 +138,14 @@ public sealed class ControlState
         w.WriteStartArray("buttons");
         foreach (var e in _world.System<UiSystem>().Elements)
         {
-            if (e is not Selectable s || !s.IsShown) continue;
+            // The controls, and the older tap pictures their scripts poll (the menu's Help, the help pages' buttons).
+            bool usable;
+            if (e is Selectable s && s.IsShown) usable = s.IsUsable;
+            else if (e is ScreenImage img && img.IsShown && img.GameObject.GetComponent<Vedra.Game.Shell.TapPictureScript>() is { } tap) usable = tap.IsActiveAndEnabled;
+            else continue;
             w.WriteStartObject();
-            w.WriteString("name", s.GameObject.Name);
-            w.WriteBoolean("usable", s.IsUsable);
+            w.WriteString("name", e.GameObject.Name);
+            w.WriteBoolean("usable", usable);
             w.WriteEndObject();
         }
         w.WriteEndArray();

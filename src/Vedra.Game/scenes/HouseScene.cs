@@ -29,9 +29,9 @@ public static class HouseScene
         HouseDays.Build(world, house, rig, sounds);
         HouseScriptWiring.Wire(world, house, rig);
         HouseTriggerSounds.Build(house, sounds);
-        HouseDays.AfterWiring(world, house, rig);
         HouseItems.Build(world, house, rig, sounds);
         HouseDoors.Build(world, house, rig, sounds);
+        HouseDays.AfterWiring(world, house, rig);
         HouseHunter.AfterWiring(world, house, sounds);
         HouseScares.Build(world, house, rig);
         // Pause forwarding to the advertising SDK continues during play.

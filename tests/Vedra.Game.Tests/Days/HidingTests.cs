@@ -111,9 +111,12 @@ public class HidingTests
         var before = w.Obj("BedCam2").Transform.Forward;
         w.Run(0.5);
         Assert.NotEqual(before, w.Obj("BedCam2").Transform.Forward);
+        var inv = w.Obj("GameController").GetComponent<Vedra.Game.Interaction.InventoryController>()!;
+        inv.haveHammare = true;
         var under = w.Obj("GameController").GetComponent<playerCaughtUnderBed>()!;
         under.StartCoroutine(under.EndDayUnderBed());
         w.AwaitControl(40);
+        Assert.True(inv.haveHammare, "the item in his hand stays with him");
         Assert.Equal(2, w.Day);
         Assert.False(w.Obj("UnderBed2").ActiveSelf);
         Assert.False(eyes.lookAtVedra);

@@ -39,15 +39,32 @@ public sealed class ControlProtocolTests : IDisposable
         return new Run(world, new ControlSession(world, input, host.StepFrame, dev, window: false));
     }
 
-    /// <summary>The real house, as the program starts it.</summary>
-    private Run House(bool dev = true, string name = "house")
+    /// <summary>The real house (or another scene), as the program starts it.</summary>
+    private Run House(bool dev = true, string name = "house", string scene = HouseScene.Name)
     {
-        var options = new LaunchOptions { Headless = true, Scene = HouseScene.Name, PrefsPath = P(name + "/prefs.json"), ControlPath = "-", Dev = dev, Seed = 7 };
+        var options = new LaunchOptions { Headless = true, Scene = scene, PrefsPath = P(name + "/prefs.json"), ControlPath = "-", Dev = dev, Seed = 7 };
         var world = GameSession.CreateWorld(options, TextWriter.Null);
-        world.Scenes.LoadNow(HouseScene.Name);
+        world.Scenes.LoadNow(scene);
         var input = ReplaySession.Create(options, world, TextWriter.Null);
         var host = new HeadlessHost(world) { FrameTime = ControlRunner.FrameSeconds, BeforeFrame = h => input.BeforeFrame(h.FrameTime) };
         return new Run(world, new ControlSession(world, input, host.StepFrame, dev, window: false));
+    }
+
+    [Fact]
+    public void In_the_menu_the_buttons_shown_are_what_a_first_start_shows_tap_pictures_among_them()
+    {
+        var run = House(dev: false, scene: MenuScene.Name);
+        string[] Shown(JsonElement state) => state.GetProperty("buttons").EnumerateArray().Select(b => b.GetProperty("name").GetString()!).ToArray();
+        Assert.Equal(new[] { "AcceptButton", "MoreInfoButton", "RefuseButton" }, Shown(run.Ask("step 2")).Order());
+        Assert.Contains("is not shown", run.Ask("press playButton").GetProperty("error").GetString());
+        run.Ask("press AcceptButton");
+        // Before the first night the brightness picture comes first.
+        Assert.Contains("SettingsBackButton", Shown(run.Ask("step 3")));
+        run.Ask("press SettingsBackButton");
+        var menu = Shown(run.Ask("step 3"));
+        Assert.Contains("playButton", menu);
+        Assert.Contains("helpButton", menu); // a tap picture its script polls
+        Assert.Contains("settingsButton", menu);
     }
 
     [Theory]
@@ -136,7 +153,7 @@ public sealed class ControlProtocolTests : IDisposable
         // Game time stands still: run is bounded by real frames and answers anyway.
         Assert.Equal(before, run.Ask("run 0.5").GetProperty("time").GetDouble());
         run.Ask("timescale 1");
-        Assert.Equal(before + 0.5, run.Ask("run 0.5").GetProperty("time").GetDouble(), 1);
+        Assert.InRange(run.Ask("run 0.5").GetProperty("time").GetDouble() - before, 0.499, 0.501);
 
         run.Ask("dump snap/state.json");
         using var dump = JsonDocument.Parse(File.ReadAllText(P("snap/state.json")));
@@ -307,6 +324,46 @@ public sealed class ControlProtocolTests : IDisposable
         Assert.True(p.WaitForExit(30_000), "the game did not end when the socket closed");
         Assert.True(p.ExitCode == 0, await stderr);
         Assert.False(File.Exists(socketPath));
+    }
+
+    [Fact]
+    public void A_file_of_commands_is_played_and_answered_on_standard_output()
+    {
+        File.WriteAllText(P("session.txt"), "step 2\nfind playButton\n");
+        var (exit, output, errors) = RunProgram("", "--headless", "--control", P("session.txt"), "--scene", "Menu", "--prefs", P("prefs.json"));
+        Assert.True(exit == 0, errors);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Equal("MenuCanvas/MenuButtons/playButton", JsonDocument.Parse(lines[1]).RootElement.GetProperty("found")[0].GetProperty("path").GetString());
+    }
+
+    [Fact]
+    public async Task A_pair_of_named_pipes_carries_the_commands_and_the_answers()
+    {
+        var pipe = P("game");
+        foreach (var name in new[] { pipe, pipe + ".out" })
+        {
+            using var mk = Process.Start(new ProcessStartInfo("mkfifo", name) { UseShellExecute = false })!;
+            await mk.WaitForExitAsync();
+            Assert.Equal(0, mk.ExitCode);
+        }
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = _dir };
+        foreach (var a in new[] { typeof(WindowHost).Assembly.Location, "--headless", "--control", pipe, "--scene", "Menu", "--prefs", P("prefs.json") })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        // Each end opens as the game opens the other: commands first, then the answers.
+        var writing = Task.Run(() => new StreamWriter(new FileStream(pipe, FileMode.Open, FileAccess.Write)) { AutoFlush = true });
+        var reading = Task.Run(() => new StreamReader(new FileStream(pipe + ".out", FileMode.Open, FileAccess.Read)));
+        using (var writer = await writing.WaitAsync(TimeSpan.FromSeconds(30)))
+        using (var reader = await reading.WaitAsync(TimeSpan.FromSeconds(30)))
+        {
+            await writer.WriteAsync("step 4\n");
+            var line = await reader.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.Equal(4, JsonDocument.Parse(line!).RootElement.GetProperty("frame").GetInt32());
+        }
+        Assert.True(p.WaitForExit(30_000), "the game did not end when the pipe closed");
+        Assert.True(p.ExitCode == 0, await stderr);
     }
 
     [Theory]

@@ -267,4 +267,30 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.False(menu.Shown("SettingsMenu"));
         Assert.True(menu.Shown("MenuButtons"));
     }
+
+    [Fact]
+    public void In_the_pause_menu_the_keyboard_walks_the_settings_and_escape_goes_back_to_the_pause()
+    {
+        File.WriteAllText(P("settings.json"), "{ \"brightnessCalibrated\": true }");
+        var options = new LaunchOptions { Headless = true, Scene = "Scene", PrefsPath = P("prefs.json"), ControlPath = "-", Dev = true };
+        var world = GameSession.CreateWorld(options, TextWriter.Null);
+        world.Scenes.LoadNow("Scene");
+        var input = ReplaySession.Create(options, world, TextWriter.Null);
+        var host = new Vedra.Engine.HeadlessHost(world) { FrameTime = Vedra.Desktop.Control.ControlRunner.FrameSeconds, BeforeFrame = h => input.BeforeFrame(h.FrameTime) };
+        var control = new Vedra.Desktop.Control.ControlSession(world, input, host.StepFrame, dev: true, window: false);
+        void Do(params string[] lines) { foreach (var l in lines) Assert.DoesNotContain("\"error\"", control.Execute(l)); }
+        void Key(string k) => Do($"key {k} down", "step 1", $"key {k} up", "step 1");
+        Do("run 22", "press optionButton", "step 2", "press settingsButton", "step 2");
+        Assert.True(world.FindIncludingInactive("SettingsMenu")!.ActiveInHierarchy);
+        Key("Down"); // shows the focus
+        Key("Down");
+        Assert.Equal("FullscreenToggle", (world.FindObjectsOfType<MenuFocusNavigator>().Single().focused as Selectable)?.GameObject.Name);
+        Key("Enter");
+        Assert.True(StoredSettings().fullscreen);
+        Key("Escape");
+        Assert.False(world.FindIncludingInactive("SettingsMenu")!.ActiveInHierarchy);
+        Assert.True(world.FindIncludingInactive("optionMenu")!.ActiveInHierarchy);
+        Assert.Equal(0f, world.Time.TimeScale); // still paused, back on the pause menu
+        input.Dispose();
+    }
 }
