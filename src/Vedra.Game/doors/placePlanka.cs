@@ -46,6 +46,9 @@ public class placePlanka : Script
     private void Offer()
     {
         var inv = Inventory;
+        // Left unset in the scene: the inventory's own preview and place button.
+        highlightPlanka ??= inv.highlightedPlanka;
+        PlaceButton ??= inv.placeObjectButton;
         if (inv.haveplanka)
         {
             highlightPlanka?.SetActive(true);

@@ -30,14 +30,17 @@ public class tavelbitTrigger : Script
         if (other.gameObject.Tag != "Player") return;
         var inv = gameController!.GetComponent<InventoryController>()!;
         var day = gameController.GetComponent<startNewDay>() ?? FindObjectOfType<startNewDay>()!;
-        if (inv.havetb1) { inv.havetb1 = false; day.tavelbit1 = true; Place(tb1Ram, tb1Hand); }
-        else if (inv.havetb2) { inv.havetb2 = false; day.tavelbit2 = true; Place(tb2Ram, tb2Hand); }
-        else if (inv.havetb3) { inv.havetb3 = false; day.tavelbit3 = true; Place(tb3Ram, tb3Hand); }
-        else if (inv.havetb4) { inv.havetb4 = false; day.tavelbit4 = true; Place(tb4Ram, tb4Hand); }
+        if (inv.havetb1) { inv.havetb1 = false; day.tavelbit1 = true; Place(inv, tb1Ram, tb1Hand ?? inv.tb1); }
+        else if (inv.havetb2) { inv.havetb2 = false; day.tavelbit2 = true; Place(inv, tb2Ram, tb2Hand ?? inv.tb2); }
+        else if (inv.havetb3) { inv.havetb3 = false; day.tavelbit3 = true; Place(inv, tb3Ram, tb3Hand ?? inv.tb3); }
+        else if (inv.havetb4) { inv.havetb4 = false; day.tavelbit4 = true; Place(inv, tb4Ram, tb4Hand ?? inv.tb4); }
     }
 
-    private void Place(SceneObject? inFrame, SceneObject? inHand)
+    private void Place(InventoryController inv, SceneObject? inFrame, SceneObject? inHand)
     {
+        // Left unset in the scene: the inventory's own drop button and aim ring.
+        dropObjectButton ??= inv.dropObjectButton;
+        mittenRing ??= inv.mittenRing;
         inFrame!.SetActive(true);
         inHand?.SetActive(false);
         dropObjectButton?.SetActive(false);
