@@ -29,6 +29,7 @@ public static class HouseScene
         HouseScriptWiring.Wire(world, house, rig);
         HouseTriggerSounds.Build(house, sounds);
         HouseDays.AfterWiring(world, house, rig);
+        HouseCar.Build(world, house, rig, sounds);
         // Pause forwarding to the advertising SDK continues during play.
         if (rig.GameController.GetComponent<MyAppStart>() == null) rig.GameController.AddComponent<MyAppStart>();
         world.CreateObject("SceneStart").AddComponent<Vedra.Game.Shell.backToMenu>();

@@ -56,7 +56,8 @@ public class HidingTests
         var w = new HouseDayWorld();
         w.AwaitControl();
         var car = w.Obj("InsideCarButton").GetComponent<insideCarButton>()!;
-        var engine = w.Obj("GameController").AddComponent<checkTheCar>();
+        var gc = w.Obj("GameController");
+        var engine = gc.GetComponent<checkTheCar>() ?? gc.AddComponent<checkTheCar>();
         var off = w.World.CreateObject("EngineOff");
         var on = w.World.CreateObject("EngineOn");
         off.SetActive(false);

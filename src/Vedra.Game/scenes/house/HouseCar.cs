@@ -1,0 +1,319 @@
+using System.Numerics;
+using Vedra.Engine;
+using Vedra.Engine.Animation;
+using Vedra.Engine.Audio;
+using Vedra.Engine.Physics;
+using Vedra.Engine.Rendering;
+using Vedra.Engine.Ui;
+using Vedra.Game.Atmosphere;
+using Vedra.Game.Days;
+using Vedra.Game.Escape;
+using Vedra.Game.Scenes.Player;
+using AnimationComponent = Vedra.Engine.Animation.Animation;
+
+namespace Vedra.Game.Scenes.House;
+
+/// <summary>
+/// The car escape in the house: the car on its rail between the garage's back wall and the brick
+/// wall (its drive clips), the parts and views that ride with it, its hit volumes, engine and
+/// crash sounds, the start / forward / reverse buttons and the fill button with its meter, the
+/// two wall sensors and the bonnet's trigger with their fields, the escape cameras with the
+/// ending, and <see cref="checkTheCar"/> on the game controller.
+/// </summary>
+public static class HouseCar
+{
+    /// <summary>Where the car stands (z of its middle): parked, against the back wall, against the brick wall, out on the drive.</summary>
+    public const float Parked = 12.6f, AtBackWall = 17.8f, AtBrickWall = 10.4f, OutOnTheDrive = -14f;
+
+    /// <summary>The parts, targets and views on the car: they ride with it.</summary>
+    private static readonly string[] OnTheCar =
+    [
+        "Baklucka", "Motorhuv", "CarbatteryPlace", "CarbatteryInPlace", "TopplockPlace", "TopplockInPlace",
+        "Topplocksskruv1", "Topplocksskruv2", "Topplocksskruv3", "Topplocksskruv4", "Topplocksskruv5", "Topplocksskruv6",
+        "SparkplugPlace", "SparkPlugInPlace", "SparkPlugCable", "FueltankPlace", "TanklockAnim", "BrokenCarDoor", "Handskfack",
+        "CarCam", "CamInCar",
+    ];
+
+    public static void Build(World world, HouseBuild house, PlayerRig rig, HouseSounds sounds)
+    {
+        if (!house.Named.TryGetValue("Car", out var car)) return;
+        var gc = rig.GameController;
+        var vedra = world.FindIncludingInactive("VedraParent");
+        var check = gc.GetComponent<checkTheCar>() ?? gc.AddComponent<checkTheCar>();
+        check.vedra = vedra;
+
+        foreach (var name in OnTheCar)
+            if (house.Named.TryGetValue(name, out var part)) part.Transform.SetParent(car.Transform, true);
+        Drive(car);
+        var hits = HitVolumes(world, car);
+        var head = HeadJolt(world);
+
+        // Sounds: each plays when its object is shown.
+        SceneObject Sound(string name, string clip, bool loop, float volume = 0.9f)
+        {
+            var o = world.CreateObject(name, car);
+            o.Transform.LocalPosition = new Vector3(0, 1, 2.2f);
+            var s = o.AddComponent<AudioSource>();
+            s.clip = sounds.Clip(clip);
+            s.loop = loop;
+            s.volume = volume;
+            s.spatialBlend = 0.6f;
+            s.playOnAwake = true;
+            o.SetActive(false);
+            return o;
+        }
+        var engineStart = Sound("EngineStartSound", "engine_start", false);
+        var engineOn = Sound("EngineOnSound", "engine_idle", true, 0.7f);
+        var engineOff = Sound("EngineOffSound", "engine_stall", false);
+        var driveForward = Sound("CarForwardSound", "engine_rev", true);
+        var driveBack = Sound("CarReverseSound", "engine_rev", true, 0.8f);
+        var crashWall = Sound("CrashSound", "crash_wall", false, 1f);
+        var crashDoor = Sound("CrashSoundPort", "crash_metal", false, 1f);
+        var crashBack = Sound("BackCrashSound", "crash_small", false, 1f);
+        var crashFront = Sound("FrontCrashSound", "crash_small", false, 1f);
+        var crashFront2 = Sound("FrontCrashSound2", "crash_metal", false, 1f);
+        check.engineStartSound = engineStart;
+        check.engineOnSound = engineOn;
+
+        // The buttons in the car and the fill button, over the right of the screen.
+        var art = PlayerArt.For(world);
+        SceneObject Button(string name, string picture, float x, float y, string text)
+        {
+            var tex = art.Get(picture);
+            var b = UiBuilder.CreateButton(rig.Canvas, name, UiPlacement.At(1, 0, x, y, 180, 180), tex == null ? text : "", hotkey: "use");
+            var img = b.GetComponent<ScreenImage>()!;
+            if (tex != null) { img.texture = tex; img.color = new Color(1f, 1f, 1f, 0.85f); }
+            b.gameObject.SetActive(false);
+            return b.gameObject;
+        }
+        var startButton = Button("StartCarButton", "button_engine", -560, 360, "Start");
+        var forwardButton = Button("ForwardCarButton", "button_forward", -560, 150, "Forward");
+        var reverseButton = Button("ReverseCarButton", "button_reverse", -560, 150, "Reverse");
+        var fillButton = Button("FillFuelButton", "button_fuel", -560, 360, "Fill");
+        check.startButton = startButton;
+        check.forwardButton = forwardButton;
+        check.reverseButton = reverseButton;
+        var outOfCar = world.FindIncludingInactive("InsideCarButton");
+        check.outOffCarButton = outOfCar;
+        check.canNotStartCarText = Message(world, rig.Canvas, "CanNotStartCarText", "The car won't start.");
+        check.needCarKeyText = Message(world, rig.Canvas, "NeedCarKeyText", "You need the car key.");
+        var openDoorFirst = Message(world, rig.Canvas, "ShouldOpenDoorFirstText", "Open the garage door first.");
+        var meter = world.CreateObject("FuelMeter", rig.Canvas);
+        UiBuilder.CreateImage(meter, "FuelMeterFrame", UiPlacement.At(1, 0, -700, 560, 320, 36), new Color(0.1f, 0.1f, 0.1f, 0.7f), art.Get("bar_frame"));
+        var bar = UiBuilder.CreateImage(meter, "FuelMeterBar", UiPlacement.At(1, 0, -694, 566, 308, 24), new Color(0.75f, 0.6f, 0.2f, 0.9f), art.Get("bar_fill"));
+        bar.type = ImageType.Filled;
+        bar.fillAmount = 0f;
+        meter.SetActive(false);
+        startButton.AddComponent<startTheCar>().gameController = gc;
+        startButton.GetComponent<startTheCar>()!.btn1 = startButton.GetComponent<Button>();
+
+        if (outOfCar?.GetComponent<insideCarButton>() is { } seat)
+        {
+            seat.startButton = startButton;
+            seat.reverseButton = reverseButton;
+            seat.forwardButton = forwardButton;
+            seat.gameController = gc;
+            seat.engineOffSound = engineOff;
+            seat.engineOnSound = engineOn;
+            seat.engineStartSound = engineStart;
+        }
+
+        var option = rig.OptionButton;
+        var mainMusic = world.FindIncludingInactive("MusicHolder");
+        var escapeMusic = world.CreateObject("EscapeMusic", house.Root);
+        var music = escapeMusic.AddComponent<AudioSource>();
+        music.clip = sounds.Clip("music_escape");
+        music.loop = true;
+        music.volume = 0.5f;
+        music.spatialBlend = 0f;
+        escapeMusic.SetActive(false);
+
+        // The wall sensors and the bonnet's trigger (their volumes carry the scripts already).
+        var front = house["CarFrontSensor"].GetComponent<carFrontSensor>() ?? house["CarFrontSensor"].AddComponent<carFrontSensor>();
+        front.gameController = gc; front.forwardButton = forwardButton; front.ReverseButton = reverseButton; front.outOffCarButton = outOfCar;
+        front.brickWallStart = house["BrickWall"]; front.brickWallBroken = house["BrickWallBroken"];
+        front.brokenTextureMin = CrackedBrick(1); front.brokenTextureMax = CrackedBrick(2);
+        front.camInCar = house["CarCam"]; front.vedra = vedra;
+        front.dust1 = Dust(world, house["Dust1"]); front.dust2 = Dust(world, house["Dust2"]);
+        front.headAnim = head; front.carForwardSound = driveForward; front.engineOnSound = engineOn; front.crashSound = crashWall;
+        front.crashSoundPort = crashDoor; front.CarHitTriggers = hits; front.shouldOpenDoorFirstText = openDoorFirst; front.optionButton = option;
+        house["BrickWallBroken"].SetActive(false);
+        var back = house["CarBackSensor"].GetComponent<carBackSensor>() ?? house["CarBackSensor"].AddComponent<carBackSensor>();
+        back.gameController = gc; back.forwardButton = forwardButton; back.ReverseButton = reverseButton; back.outOffCarButton = outOfCar;
+        back.baklucka = house.Named.GetValueOrDefault("Baklucka"); back.headAnim = head; back.carReverseSound1 = driveBack;
+        back.engineOnSound = engineOn; back.crashSound = crashBack; back.CarHitTriggers = hits; back.optionButton = option;
+        var bonnet = house["MotorhuvLossTrigger"].GetComponent<motorhuvLoss>() ?? house["MotorhuvLossTrigger"].AddComponent<motorhuvLoss>();
+        bonnet.motorhuv = house.Named.GetValueOrDefault("Motorhuv");
+
+        var fwd = forwardButton.AddComponent<forwardCar>();
+        fwd.carAnimation = car; fwd.forwardButton = forwardButton; fwd.outOffCarButton = outOfCar; fwd.carSensorFront = front.gameObject;
+        fwd.carForwardSound = driveForward; fwd.engineOnSound = engineOn; fwd.backCrashSound = crashBack; fwd.CarHitTriggers = hits;
+        fwd.optionButton = option; fwd.escapeMusic = escapeMusic; fwd.mainMusic = mainMusic; fwd.gameController = gc;
+        fwd.btn1 = forwardButton.GetComponent<Button>();
+        var rev = reverseButton.AddComponent<reverseCar>();
+        rev.carAnimation = car; rev.reverseButton = reverseButton; rev.outOffCarButton = outOfCar; rev.carReverseSound1 = driveBack;
+        rev.engineOnSound = engineOn; rev.frontCrashSound = crashFront; rev.frontCrashSound2 = crashFront2; rev.CarHitTriggers = hits;
+        rev.optionButton = option; rev.gameController = gc; rev.btn1 = reverseButton.GetComponent<Button>();
+
+        // Fuelling from the player's view.
+        var filler = house.Named.GetValueOrDefault("FueltankPlace");
+        if (filler != null)
+        {
+            filler.Tag = "fueltankPlace";
+            if (filler.GetComponent<Collider>() == null) filler.AddComponent<BoxCollider>().size = new Vector3(0.3f, 0.3f, 0.3f);
+        }
+        var cap = house.Named.GetValueOrDefault("TanklockAnim");
+        if (cap != null) TankCap(cap);
+        var fuel = rig.MainCamera.AddComponent<fillingFuel>();
+        fuel.gameController = gc; fuel.fillFuelButton = fillButton; fuel.fillFuelMeter = meter; fuel.fillFuealBar = bar;
+        fuel.doorRay = rig.MainCamera.Transform; fuel.tanklockAnim = cap; fuel.fillingGasSoundHolder = Sound("FillingGasSound", "fuel_pour", true, 0.6f);
+        fuel.pickUpButton = world.FindIncludingInactive("pickUpButton");
+        fillButton.AddComponent<pressFueltankButton>().brunnsVevScriptHolder = rig.MainCamera;
+
+        EscapeCameras(world, house, rig, gc);
+        front.escapeCam = house.Named.GetValueOrDefault("EscapeCam");
+        front.escapeCamNoVedra = house.Named.GetValueOrDefault("EscapeCamNoVedra");
+    }
+
+    /// <summary>The car's drive clips: straight along its rail, the garage wall at -z.</summary>
+    private static void Drive(SceneObject car)
+    {
+        var anim = car.GetComponent<AnimationComponent>() ?? car.AddComponent<AnimationComponent>();
+        anim.playAutomatically = false;
+        var p = car.Transform.Position;
+        Vector3 At(float z) => new(p.X, p.Y, z);
+        void Clip(string name, params (float t, float z)[] keys)
+        {
+            var c = new AnimationClip(name, WrapMode.ClampForever);
+            c.AddPositionKeys("", keys.Select(k => (k.t, At(k.z))).ToArray());
+            anim.AddClip(c);
+        }
+        Clip("CarReverse", (0f, Parked), (0.6f, Parked + 0.5f), (2.4f, AtBackWall));
+        Clip("CarReverse2", (0f, AtBrickWall), (0.6f, AtBrickWall + 0.6f), (2.8f, AtBackWall));
+        Clip("CarForward", (0f, AtBackWall), (0.5f, AtBackWall - 0.6f), (2.0f, AtBrickWall));
+        Clip("CarEscape", (0f, AtBackWall), (0.5f, AtBackWall - 0.7f), (1.6f, AtBrickWall), (4.2f, OutOnTheDrive));
+    }
+
+    /// <summary>The car's hit volumes, front and back, shown only while it drives.</summary>
+    private static SceneObject HitVolumes(World world, SceneObject car)
+    {
+        var hits = world.CreateObject("CarHitTriggers", car);
+        foreach (var (name, z) in new[] { ("CarHitFront", 3.6f), ("CarHitBack", -3.6f) })
+        {
+            var o = world.CreateObject(name, hits);
+            o.Layer = HouseLayoutBuilder.TriggerLayer;
+            o.Transform.LocalPosition = new Vector3(0, 1f, z);
+            var c = o.AddComponent<BoxCollider>();
+            c.size = new Vector3(3.4f, 2f, 1.2f);
+            c.isTrigger = true;
+            o.AddComponent<carHitVedra>();
+        }
+        hits.SetActive(false);
+        return hits;
+    }
+
+    /// <summary>The jolt of the driver's view at each wall ("HeadForward", "HeadBackward") on the camera inside the car.</summary>
+    private static SceneObject? HeadJolt(World world)
+    {
+        var cam = world.FindIncludingInactive("CarInsideCam");
+        if (cam == null) return null;
+        var anim = cam.AddComponent<AnimationComponent>();
+        anim.playAutomatically = false;
+        foreach (var (name, dz) in new[] { ("HeadForward", 0.18f), ("HeadBackward", -0.14f) })
+        {
+            var c = new AnimationClip(name);
+            c.AddPositionKeys("", (0f, Vector3.Zero), (0.08f, new Vector3(0, -0.03f, dz)), (0.35f, Vector3.Zero));
+            anim.AddClip(c);
+        }
+        return cam;
+    }
+
+    private static SceneObject Message(World world, SceneObject canvas, string name, string text)
+    {
+        var o = UiBuilder.CreateText(canvas, name, UiPlacement.Centered(0.5f, 0.5f, 0, -180, 900, 60), text);
+        o.gameObject.SetActive(false);
+        return o.gameObject;
+    }
+
+    /// <summary>Brick dust at the wall, a puff when a ram shows it.</summary>
+    private static SceneObject Dust(World world, SceneObject at)
+    {
+        var ps = at.AddComponent<ParticleSystem>();
+        ps.startColor = new Color(0.55f, 0.45f, 0.38f, 0.6f);
+        ps.startSize = 0.5f;
+        ps.startLifetime = 2.5f;
+        ps.startSpeed = 0.8f;
+        ps.maxParticles = 80;
+        ps.loop = false;
+        ps.duration = 3f;
+        ps.rateOverTime = 0f;
+        ps.shape = ParticleShapeType.Sphere;
+        ps.radius = 1.2f;
+        ps.bursts.Add(new ParticleBurst(0f, 60));
+        at.SetActive(false);
+        return at;
+    }
+
+    /// <summary>The brick with its cracks: a few (first ram) or many and deep (second).</summary>
+    private static Texture2D? CrackedBrick(int stage)
+    {
+        if (!Vedra.Game.Content.ContentLibrary.Shared.TryTexture("brick", out var brick)) return null;
+        var t = new Texture2D(brick.Width, brick.Height, $"brick_cracked{stage}");
+        Array.Copy(brick.Pixels, t.Pixels, Math.Min(brick.Pixels.Length, t.Pixels.Length));
+        var rng = new Random(stage * 7919);
+        var dark = new Color(0.05f, 0.04f, 0.035f, 1f);
+        for (int crack = 0; crack < stage * 5; crack++)
+        {
+            float x = rng.Next(brick.Width), y = rng.Next(brick.Height);
+            float a = (float)(rng.NextDouble() * Math.PI * 2);
+            for (int s = 0; s < brick.Width / 2; s++)
+            {
+                a += (float)(rng.NextDouble() - 0.5) * 0.8f;
+                x += MathF.Cos(a); y += MathF.Sin(a);
+                int ix = ((int)x % brick.Width + brick.Width) % brick.Width, iy = ((int)y % brick.Height + brick.Height) % brick.Height;
+                t.SetPixel(ix, iy, dark);
+                if (stage > 1) t.SetPixel((ix + 1) % brick.Width, iy, dark);
+            }
+        }
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>The filler's cap turns open and shut.</summary>
+    private static void TankCap(SceneObject cap)
+    {
+        var anim = cap.GetComponent<AnimationComponent>() ?? cap.AddComponent<AnimationComponent>();
+        anim.playAutomatically = false;
+        var rest = cap.Transform.LocalEulerAngles;
+        var open = new AnimationClip("tanklockOpen", WrapMode.ClampForever);
+        open.AddEulerKeys("", (0f, rest), (0.5f, rest + new Vector3(0, 0, 100)));
+        var shut = new AnimationClip("tanklockClose", WrapMode.ClampForever);
+        shut.AddEulerKeys("", (0f, rest + new Vector3(0, 0, 100)), (0.5f, rest));
+        anim.AddClip(open);
+        anim.AddClip(shut);
+    }
+
+    /// <summary>The cameras of the escape, out on the drive, each carrying the ending.</summary>
+    private static void EscapeCameras(World world, HouseBuild house, PlayerRig rig, SceneObject gc)
+    {
+        var end = Message(world, rig.Canvas, "TheEndCarEscapeText", "You got away.");
+        foreach (var name in new[] { "EscapeCam", "EscapeCamNoVedra" })
+        {
+            if (!house.Named.TryGetValue(name, out var o)) continue;
+            o.Tag = "MainCamera";
+            o.Transform.LookAt(new Vector3(46.2f, 1.2f, 4f));
+            var cam = o.AddComponent<Camera>();
+            cam.fieldOfView = 60f;
+            cam.nearClipPlane = 0.05f;
+            cam.farClipPlane = 60f;
+            cam.depth = rig.Camera.depth + 20;
+            var ending = o.AddComponent<theEndCarEscape>();
+            ending.GameController = gc;
+            ending.theEndText = end;
+            ending.time = 4f;
+            ending.time2 = 5f;
+            ending.VedraHuntMusicHolder = world.FindIncludingInactive("VedraHuntMusic");
+            o.SetActive(false);
+        }
+    }
+}
