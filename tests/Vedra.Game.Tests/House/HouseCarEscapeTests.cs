@@ -42,6 +42,9 @@ public class HouseCarEscapeTests
         Assert.True(start.ActiveInHierarchy);
         Press(w, "E");
         Assert.True(car.engineOn);
+        w.Host.StepFrames(2);
+        Assert.Equal(2, w.World.FindAllNamed("Headlight").Count);
+        Assert.All(w.World.FindAllNamed("Headlight"), l => Assert.True(l.GetComponent<Vedra.Engine.Rendering.Light>()!.enabled));
         Assert.True(reverse.ActiveInHierarchy && !forward.ActiveInHierarchy);
         var body = w.World.Find("Car")!;
         for (int ram = 1; ram <= 3; ram++)
@@ -56,9 +59,12 @@ public class HouseCarEscapeTests
         var escape = w.World.FindIncludingInactive("EscapeCam")!;
         Await(w, () => escape.ActiveSelf, 6, "the third ram drives through");
         Assert.False(w.World.FindIncludingInactive("BrickWall")!.ActiveSelf);
+        var chunk = w.World.FindIncludingInactive("Chunk1")!;
+        float wallZ = chunk.Transform.Position.Z;
         Assert.True(w.World.FindIncludingInactive("EscapeMusic")!.ActiveSelf);
         w.Host.RunSeconds(4.5);
         Assert.True(body.Transform.Position.Z < 0, $"the car is out on the drive ({body.Transform.Position})");
+        Assert.True(chunk.Transform.Position.Z < wallZ - 1f, "the wall's chunks burst out onto the drive");
         Await(w, () => w.World.Scenes.ActiveSceneName == "Menu", 20, "the ending returns to the menu");
         Assert.Equal("", w.Errors);
     }

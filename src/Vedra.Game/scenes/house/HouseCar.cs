@@ -137,7 +137,6 @@ public static class HouseCar
         front.dust1 = Dust(world, house["Dust1"]); front.dust2 = Dust(world, house["Dust2"]);
         front.headAnim = head; front.carForwardSound = driveForward; front.engineOnSound = engineOn; front.crashSound = crashWall;
         front.crashSoundPort = crashDoor; front.CarHitTriggers = hits; front.shouldOpenDoorFirstText = openDoorFirst; front.optionButton = option;
-        house["BrickWallBroken"].SetActive(false);
         var back = house["CarBackSensor"].GetComponent<carBackSensor>() ?? house["CarBackSensor"].AddComponent<carBackSensor>();
         back.gameController = gc; back.forwardButton = forwardButton; back.ReverseButton = reverseButton; back.outOffCarButton = outOfCar;
         back.baklucka = house.Named.GetValueOrDefault("Baklucka"); back.headAnim = head; back.carReverseSound1 = driveBack;
@@ -170,6 +169,8 @@ public static class HouseCar
         fuel.pickUpButton = world.FindIncludingInactive("pickUpButton");
         fillButton.AddComponent<pressFueltankButton>().brunnsVevScriptHolder = rig.MainCamera;
 
+        Running(world, car, check);
+        BrokenWall(world, house);
         EscapeCameras(world, house, rig, gc);
         front.escapeCam = house.Named.GetValueOrDefault("EscapeCam");
         front.escapeCamNoVedra = house.Named.GetValueOrDefault("EscapeCamNoVedra");
@@ -291,6 +292,79 @@ public static class HouseCar
         shut.AddEulerKeys("", (0f, rest + new Vector3(0, 0, 100)), (0.5f, rest));
         anim.AddClip(open);
         anim.AddClip(shut);
+    }
+
+    /// <summary>Headlights ahead of the car (the garage wall is at -z) and the exhaust's smoke behind it, while the engine runs.</summary>
+    private static void Running(World world, SceneObject car, checkTheCar check)
+    {
+        var run = car.AddComponent<CarRunning>();
+        run.car = check;
+        var lights = new List<Light>();
+        foreach (float x in new[] { -0.75f, 0.75f })
+        {
+            var o = world.CreateObject("Headlight", car);
+            o.Transform.LocalPosition = new Vector3(x, 1.0f, 3.6f);
+            o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 8f * MathF.PI / 180f);
+            var l = o.AddComponent<Light>();
+            l.type = LightType.Spot;
+            l.color = new Color(1f, 0.92f, 0.75f);
+            l.intensity = 1.6f;
+            l.range = 16f;
+            l.spotAngle = 55f;
+            l.enabled = false;
+            lights.Add(l);
+        }
+        run.headlights = lights.ToArray();
+        var pipe = world.CreateObject("Exhaust", car);
+        pipe.Transform.LocalPosition = new Vector3(0.6f, 0.45f, -3.6f);
+        pipe.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var smoke = pipe.AddComponent<ParticleSystem>();
+        smoke.playOnAwake = false;
+        smoke.startColor = new Color(0.6f, 0.6f, 0.62f, 0.35f);
+        smoke.startSize = 0.35f;
+        smoke.startLifetime = 2.2f;
+        smoke.startSpeed = 0.7f;
+        smoke.rateOverTime = 14f;
+        smoke.coneAngle = 15f;
+        smoke.radius = 0.05f;
+        smoke.gravityModifier = -0.05f;
+        smoke.maxParticles = 60;
+        run.exhaust = smoke;
+    }
+
+    /// <summary>
+    /// The wall as the car leaves it: the brick standing either side of and above the hole, and the
+    /// chunks knocked out of it, loose bodies that burst out onto the drive.
+    /// </summary>
+    private static void BrokenWall(World world, HouseBuild house)
+    {
+        if (!house.Named.TryGetValue("BrickWallBroken", out var broken) || !house.Named.TryGetValue("BrickWall", out var whole)) return;
+        var wall = whole.Transform.Position;
+        var size = whole.GetComponent<BoxCollider>()?.size ?? new Vector3(11.6f, 4.5f, 0.6f);
+        var brick = house.Materials.Get("brick");
+        broken.Transform.Position = wall;
+        const float holeHalf = 2.4f, holeTop = 2.7f;
+        void Piece(string name, Vector3 local, Vector3 pieceSize, bool loose)
+        {
+            var o = world.CreateObject(name, broken);
+            o.Transform.LocalPosition = local;
+            o.AddComponent<MeshFilter>().sharedMesh = BoxMesh.Single(Vector3.Zero, pieceSize, HouseMaterials.Span("brick"), name);
+            o.AddComponent<MeshRenderer>().sharedMaterial = brick;
+            o.AddComponent<BoxCollider>().size = pieceSize;
+            var body = o.AddComponent<Rigidbody>();
+            body.isKinematic = !loose;
+            body.mass = loose ? 6f : 100f;
+        }
+        float side = size.X * 0.5f - holeHalf;
+        Piece("WallLeft", new Vector3(-holeHalf - side * 0.5f, 0, 0), new Vector3(side, size.Y, size.Z), false);
+        Piece("WallRight", new Vector3(holeHalf + side * 0.5f, 0, 0), new Vector3(side, size.Y, size.Z), false);
+        Piece("WallTop", new Vector3(0, holeTop * 0.5f, 0), new Vector3(holeHalf * 2, size.Y - holeTop, size.Z), false);
+        int n = 0;
+        for (float y = -size.Y * 0.5f + 0.25f; y < -size.Y * 0.5f + holeTop; y += 0.5f)
+            for (float x = -holeHalf + 0.4f; x < holeHalf; x += 0.8f)
+                Piece($"Chunk{++n}", new Vector3(x, y, 0), new Vector3(0.74f, 0.46f, size.Z * 0.9f), true);
+        broken.AddComponent<WallBurst>();
+        broken.SetActive(false);
     }
 
     /// <summary>The cameras of the escape, out on the drive, each carrying the ending.</summary>
