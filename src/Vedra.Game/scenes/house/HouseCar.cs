@@ -132,7 +132,15 @@ public static class HouseCar
         var front = house["CarFrontSensor"].GetComponent<carFrontSensor>() ?? house["CarFrontSensor"].AddComponent<carFrontSensor>();
         front.gameController = gc; front.forwardButton = forwardButton; front.ReverseButton = reverseButton; front.outOffCarButton = outOfCar;
         front.brickWallStart = house["BrickWall"]; front.brickWallBroken = house["BrickWallBroken"];
-        front.brokenTextureMin = CrackedBrick(1); front.brokenTextureMax = CrackedBrick(2);
+        if (WallPictures(house["BrickWall"]) is { } pictures && house["BrickWall"].GetComponent<MeshRenderer>() is { } wallLook)
+        {
+            var wallObj = house["BrickWall"];
+            wallObj.GetComponent<MeshFilter>()!.sharedMesh = OnePictureBox(wallObj.GetComponent<BoxCollider>()!.size);
+            var m = new Material(wallLook.sharedMaterial!) { name = "brick_wall", mainTexture = pictures.whole, normalMap = null };
+            wallLook.sharedMaterial = m;
+            front.brokenTextureMin = pictures.cracked;
+            front.brokenTextureMax = pictures.broken;
+        }
         front.camInCar = house["CarCam"]; front.vedra = vedra;
         front.dust1 = Dust(world, house["Dust1"]); front.dust2 = Dust(world, house["Dust2"]);
         front.headAnim = head; front.carForwardSound = driveForward; front.engineOnSound = engineOn; front.crashSound = crashWall;
@@ -255,29 +263,75 @@ public static class HouseCar
         return at;
     }
 
-    /// <summary>The brick with its cracks: a few (first ram) or many and deep (second).</summary>
-    private static Texture2D? CrackedBrick(int stage)
+    /// <summary>
+    /// The brick wall drawn with one picture over each face (the brick laid at its usual size), so
+    /// its cracks can spread from where the car strikes instead of repeating with the bricks; the
+    /// whole wall and its two cracked stages.
+    /// </summary>
+    private static (Texture2D whole, Texture2D cracked, Texture2D broken)? WallPictures(SceneObject wall)
     {
         if (!Vedra.Game.Content.ContentLibrary.Shared.TryTexture("brick", out var brick)) return null;
-        var t = new Texture2D(brick.Width, brick.Height, $"brick_cracked{stage}");
-        Array.Copy(brick.Pixels, t.Pixels, Math.Min(brick.Pixels.Length, t.Pixels.Length));
-        var rng = new Random(stage * 7919);
-        var dark = new Color(0.05f, 0.04f, 0.035f, 1f);
-        for (int crack = 0; crack < stage * 5; crack++)
-        {
-            float x = rng.Next(brick.Width), y = rng.Next(brick.Height);
-            float a = (float)(rng.NextDouble() * Math.PI * 2);
-            for (int s = 0; s < brick.Width / 2; s++)
+        var size = wall.GetComponent<BoxCollider>()?.size ?? new Vector3(11.6f, 4.5f, 0.6f);
+        int w = 1024, h = Math.Max(64, (int)MathF.Round(w * size.Y / size.X));
+        float span = HouseMaterials.Span("brick");
+        var whole = new Texture2D(w, h, "brick_wall");
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
             {
-                a += (float)(rng.NextDouble() - 0.5) * 0.8f;
-                x += MathF.Cos(a); y += MathF.Sin(a);
-                int ix = ((int)x % brick.Width + brick.Width) % brick.Width, iy = ((int)y % brick.Height + brick.Height) % brick.Height;
-                t.SetPixel(ix, iy, dark);
-                if (stage > 1) t.SetPixel((ix + 1) % brick.Width, iy, dark);
+                float u = x / (float)w * size.X / span, v = y / (float)h * size.Y / span;
+                whole.SetPixel(x, y, brick.GetPixel((int)((u - MathF.Floor(u)) * brick.Width), (int)((v - MathF.Floor(v)) * brick.Height)));
+            }
+        whole.Apply();
+        // The car strikes the middle, about a metre up.
+        var hit = new Vector2(w * 0.5f, h * (1.1f / size.Y));
+        var cracked = Cracks(whole, "brick_wall_cracked", hit, 7, 2, 0.28f, 11);
+        var broken = Cracks(cracked, "brick_wall_broken", hit, 12, 3, 0.4f, 23);
+        return (whole, cracked, broken);
+    }
+
+    private static Texture2D Cracks(Texture2D from, string name, Vector2 start, int count, int radius, float reach, int seed)
+    {
+        int w = from.Width, h = from.Height;
+        var t = new Texture2D(w, h, name);
+        Array.Copy(from.Pixels, t.Pixels, from.Pixels.Length);
+        var rng = new Random(seed);
+        var dark = new Color(0.03f, 0.025f, 0.02f, 1f);
+        void Dot(int cx, int cy, int r)
+        {
+            for (int dy = -r; dy <= r; dy++)
+                for (int dx = -r; dx <= r; dx++)
+                    if (dx * dx + dy * dy <= r * r && cx + dx >= 0 && cx + dx < w && cy + dy >= 0 && cy + dy < h) t.SetPixel(cx + dx, cy + dy, dark);
+        }
+        for (int crack = 0; crack < count; crack++)
+        {
+            float x = start.X + (float)(rng.NextDouble() - 0.5) * 40, y = start.Y + (float)(rng.NextDouble() - 0.5) * 30;
+            float a = (float)(rng.NextDouble() * Math.PI * 2);
+            int length = (int)(w * reach * (0.6 + 0.6 * rng.NextDouble()));
+            for (int step = 0; step < length; step++)
+            {
+                // Straight runs with a sharp turn now and then, as brick breaks.
+                a += (float)(rng.NextDouble() - 0.5) * 0.12f + (rng.NextDouble() < 0.04 ? (float)(rng.NextDouble() - 0.5) * 1.6f : 0f);
+                x += MathF.Cos(a) * 1.5f; y += MathF.Sin(a) * 1.5f;
+                // Thinning toward its end.
+                Dot((int)x, (int)y, Math.Max(1, (int)MathF.Round(radius * (1f - step / (float)length))));
             }
         }
         t.Apply();
         return t;
+    }
+
+    /// <summary>A box whose two big faces show the whole picture once (and its edges a strip of it).</summary>
+    private static Mesh OnePictureBox(Vector3 size)
+    {
+        var mb = new MeshBuilder();
+        var half = size * 0.5f;
+        mb.AddQuad(new Vector3(0, 0, half.Z), Vector3.UnitZ, Vector3.UnitY, size.X, size.Y, Vector2.One);
+        mb.AddQuad(new Vector3(0, 0, -half.Z), -Vector3.UnitZ, Vector3.UnitY, size.X, size.Y, Vector2.One);
+        mb.AddQuad(new Vector3(half.X, 0, 0), Vector3.UnitX, Vector3.UnitY, size.Z, size.Y, new Vector2(size.Z / size.X, 1));
+        mb.AddQuad(new Vector3(-half.X, 0, 0), -Vector3.UnitX, Vector3.UnitY, size.Z, size.Y, new Vector2(size.Z / size.X, 1));
+        mb.AddQuad(new Vector3(0, half.Y, 0), Vector3.UnitY, Vector3.UnitZ, size.X, size.Z, new Vector2(1, size.Z / size.Y));
+        mb.AddQuad(new Vector3(0, -half.Y, 0), -Vector3.UnitY, Vector3.UnitZ, size.X, size.Z, new Vector2(1, size.Z / size.Y));
+        return mb.ToMesh("brick_wall");
     }
 
     /// <summary>The filler's cap turns open and shut.</summary>
