@@ -68,7 +68,7 @@ public sealed class HouseViews
         new("detail_car_side", new Vector3(50.6f, Eye - 0.4f, 12.6f), 270f, 6f),
         // With VEDRA_HOUSE_CAR=2 the car has rammed the wall twice and backed off: the driver's view of the cracked wall.
         new("car_driver_wall", new Vector3(46.8f, 1.95f, 15.6f), 180f, 3f),
-        new("car_from_the_drive", new Vector3(44.5f, Eye, -13f), 10f, 2f),
+        new("car_from_the_drive", new Vector3(43f, Eye + 0.2f, -25f), 8f, 2f),
         new("detail_fence", new Vector3(30f, Eye, 52f), 350f, -2f),
         new("detail_pond", new Vector3(59f, Eye + 0.5f, 43f), 45f, 18f),
     ];

@@ -23,7 +23,7 @@ namespace Vedra.Game.Scenes.House;
 public static class HouseCar
 {
     /// <summary>Where the car stands (z of its middle): parked, against the back wall, against the brick wall, out on the drive.</summary>
-    public const float Parked = 12.6f, AtBackWall = 17.8f, AtBrickWall = 10.4f, OutOnTheDrive = -14f;
+    public const float Parked = 12.6f, AtBackWall = 17.8f, AtBrickWall = 10.4f, OutOnTheDrive = -5f;
 
     /// <summary>The parts, targets and views on the car: they ride with it.</summary>
     private static readonly string[] OnTheCar =
@@ -429,7 +429,7 @@ public static class HouseCar
         {
             if (!house.Named.TryGetValue(name, out var o)) continue;
             o.Tag = "MainCamera";
-            o.Transform.LookAt(new Vector3(46.2f, 1.2f, 4f));
+            o.Transform.LookAt(new Vector3(46.2f, 1.2f, -1f));
             var cam = o.AddComponent<Camera>();
             cam.fieldOfView = 60f;
             cam.nearClipPlane = 0.05f;
