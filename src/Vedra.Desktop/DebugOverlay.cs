@@ -66,6 +66,7 @@ public sealed class DebugOverlay : IDesktopModule
                 if (c.isTrigger && c.IsActiveAndEnabled) AddBox(c.WorldBounds.min, c.WorldBounds.max, trigger);
         }
         AddLookRay(world, physics);
+        Vedra.Game.Enemies.HunterDebug.AddLines(world, _lines);
         DrawLines(cam);
     }
 
@@ -161,6 +162,11 @@ public sealed class DebugOverlay : IDesktopModule
         int mark = gy + gh - (int)(16.7f / 50f * gh);
         Raylib.DrawLine(gx, mark, gx + GraphFrames + 2, mark, new RayColor(255, 255, 255, 90));
         Raylib.DrawText("50 ms", gx + GraphFrames + 8, gy, 12, new RayColor(200, 200, 200, 200));
+        var hunter = Vedra.Game.Enemies.HunterDebug.Text(world);
+        if (hunter.Count == 0) return;
+        y = gy + gh + 18;
+        Raylib.DrawRectangle(x - 6, y - 6, 640, hunter.Count * line + 10, new RayColor(0, 0, 0, 170));
+        foreach (var s in hunter) Text(s);
     }
 
     public void Stop(DesktopContext context) { }

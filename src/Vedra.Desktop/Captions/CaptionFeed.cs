@@ -34,7 +34,7 @@ public sealed class CaptionFeed
         {
             if (v.Id <= _lastSeen) continue;
             newest = Math.Max(newest, v.Id);
-            if (CaptionTable.For(v.Clip.Name) == null) continue;
+            if (WordsFor(v) == null) continue;
             if (v.Delay > 0f) _waiting.Add(v);
             else Consider(audio, v, now);
         }
@@ -44,9 +44,13 @@ public sealed class CaptionFeed
 
     private void Consider(AudioSystem audio, AudioVoice v, double now)
     {
-        var words = CaptionTable.For(v.Clip.Name);
+        var words = WordsFor(v);
         if (words != null && Hears(audio, v, out float pan)) Track.Show(words, now, pan);
     }
+
+    /// <summary>A noise the hunter reacts to says itself what made it; other sounds are known by their clip.</summary>
+    private static string? WordsFor(AudioVoice v) =>
+        (v.Source.IsAttached ? Vedra.Game.Enemies.HunterNoises.CaptionOf(v.Source.GameObject) : null) ?? CaptionTable.For(v.Clip.Name);
 
     /// <summary>True when the listener hears the voice: in its source's range and loud enough there.</summary>
     public static bool Hears(AudioSystem audio, AudioVoice v, out float pan)

@@ -25,10 +25,15 @@ public static class HouseScene
             Art = PlayerArt.For(world).Get,
         });
         HouseAtmosphere.Build(world, house, rig, sounds);
+        HouseHunter.Build(world, house, rig, sounds);
         HouseDays.Build(world, house, rig, sounds);
         HouseScriptWiring.Wire(world, house, rig);
         HouseTriggerSounds.Build(house, sounds);
+        HouseDoors.Build(world, house, rig, sounds);
+        HouseItems.Build(world, house, rig, sounds);
         HouseDays.AfterWiring(world, house, rig);
+        HouseHunter.AfterWiring(world, house, sounds);
+        HouseScares.Build(world, house, rig);
         HouseCar.Build(world, house, rig, sounds);
         // Pause forwarding to the advertising SDK continues during play.
         if (rig.GameController.GetComponent<MyAppStart>() == null) rig.GameController.AddComponent<MyAppStart>();

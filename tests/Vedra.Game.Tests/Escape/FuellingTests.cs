@@ -4,15 +4,10 @@ using Vedra.Engine.Animation;
 using Vedra.Engine.Physics;
 using Vedra.Engine.Ui;
 using Vedra.Game.Escape;
+using Vedra.Game.Interaction;
 using AnimationComponent = Vedra.Engine.Animation.Animation;
 
 namespace Vedra.Game.Tests.Escape;
-
-/// <summary>Stands in for the inventory's held-item flag the fuelling reads.</summary>
-public sealed class HeldGasCan : Script
-{
-    public bool havegascan;
-}
 
 public class FuellingTests
 {
@@ -22,7 +17,7 @@ public class FuellingTests
         public readonly HeadlessHost Host;
         public readonly fillingFuel Fuel;
         public readonly checkTheCar Car;
-        public readonly HeldGasCan Hand;
+        public readonly InventoryController Hand;
         public readonly Button FillButton;
         public readonly SceneObject Meter, Filler, Sound, PickUp;
         public readonly AnimationComponent Cap;
@@ -32,7 +27,7 @@ public class FuellingTests
             var w = World;
             var gc = w.CreateObject("GameController");
             Car = gc.AddComponent<checkTheCar>();
-            Hand = gc.AddComponent<HeldGasCan>();
+            Hand = gc.AddComponent<InventoryController>();
             var canvas = UiBuilder.CreateCanvas(w, "Canvas").GameObject;
             FillButton = UiBuilder.CreateButton(canvas, "FillButton", UiPlacement.At(0, 0, 0, 0, 100, 100), "Fill");
             var bar = UiBuilder.CreateImage(canvas, "FuelBar", UiPlacement.At(0, 0, 0, 100, 100, 20), Color.White);

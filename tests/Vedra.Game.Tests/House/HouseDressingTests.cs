@@ -159,7 +159,8 @@ public sealed class HouseDressingTests : IClassFixture<SceneFixture>
         {
             var f = L.Piece(spot.Surface);
             var look = FurnitureLooks.For(f)!;
-            var model = ModelPreparer.Prepare(look, f.Size, lit: false);
+            // A drawer's floor counts where the drawer is shut, though the drawer is an object of its own.
+            var model = ModelPreparer.Prepare(look with { Apart = [] }, f.Size, lit: false);
             Matrix4x4.Invert(HouseStaticGeometry.Pose(f.Position, f.Yaw), out var toLocal);
             var local = Vector3.Transform(spot.Position, toLocal);
             var below = SurfaceBelow(model, local, local.Y + 0.04f);

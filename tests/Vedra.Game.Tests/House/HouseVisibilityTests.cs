@@ -13,7 +13,7 @@ public sealed class HouseVisibilityTests : IClassFixture<SceneFixture>
     private HouseLayout L => _s.Build.Layout;
     private World W => _s.World;
 
-    private bool Drawn(string meshName) => W.Find(meshName)!.GetComponent<MeshRenderer>()!.enabled;
+    private bool Drawn(string meshName) => W.System<RenderingSystem>().IsDrawn(W.Find(meshName)!.GetComponent<MeshRenderer>()!);
 
     private HouseVisibility LookFrom(Vector3 eye)
     {
@@ -105,21 +105,38 @@ public sealed class HouseVisibilityTests : IClassFixture<SceneFixture>
     }
 
     [Fact]
-    public void A_renderer_another_script_switched_off_stays_off_when_the_room_changes()
+    public void A_renderer_a_script_switches_keeps_the_script_s_choice_and_the_cull_mask_keeps_its_own()
     {
+        var rs = W.System<RenderingSystem>();
         var table = W.Find("Mesh_wood_dark_Kitchen")!.GetComponent<MeshRenderer>()!;
+        var cellar = W.Find("Mesh_concrete_CellarHall")!.GetComponent<MeshRenderer>()!;
         try
         {
+            // Off by a script: stays off whatever room the camera goes to and comes back from.
             LookFrom(new Vector3(8, 2.2f, 24));
-            Assert.True(table.enabled);
+            Assert.True(rs.IsDrawn(table));
             table.enabled = false;
             LookFrom(new Vector3(5.8f, 7.2f, 4.5f));
             LookFrom(new Vector3(8, 2.2f, 24));
             Assert.False(table.enabled);
+            Assert.False(rs.IsDrawn(table));
+
+            // A script showing a renderer of a room out of sight does not defeat the mask...
+            LookFrom(new Vector3(5.8f, 7.2f, 4.5f)); // bedroom 1: the cellar is left out
+            cellar.enabled = false;
+            cellar.enabled = true;
+            Assert.True(cellar.enabled);
+            Assert.False(rs.IsDrawn(cellar));
+            // ...and one it shows while its room is out of sight is drawn once the room is in sight.
+            table.enabled = true;
+            Assert.False(rs.IsDrawn(table)); // the kitchen is out of sight from bedroom 1
+            LookFrom(new Vector3(8, 2.2f, 24));
+            Assert.True(rs.IsDrawn(table));
         }
         finally
         {
             table.enabled = true;
+            cellar.enabled = true;
             W.FindObjectOfType<HouseVisibility>()!.Show(null);
             W.Find("VisibilityTestCamera")?.SetActive(false);
         }

@@ -33,6 +33,8 @@ internal sealed class HouseWalker
         Host = new HeadlessHost(World) { FrameTime = 1f / 60f, BeforeFrame = h => Keys.Update(h.FrameTime) };
         // The first morning (title, wake-up) hands the player his body after about 20 s.
         Host.RunUntil(() => World.FindObjectOfType<FPSControllerNEW>() != null, 30);
+        // The walks are about the house: the hunter stays out of the way.
+        World.Find("VedraParent")?.SetActive(false);
         var movement = World.FindObjectOfType<FPSControllerNEW>() ?? throw new InvalidOperationException(string.Join(" / ", World.Log.Entries));
         Player = movement.gameObject;
         Body = Player.GetComponent<CharacterController>()!;

@@ -185,4 +185,49 @@ public sealed class UtilityTests
         Assert.Equal(2.5f, target["Swing"]!.speed);
         Assert.Equal(0.4f, w.Time.TimeScale);
     }
+
+    [Fact]
+    public void The_frame_time_strip_and_the_small_label_show_the_rate()
+    {
+        var (w, host) = Empty(1f / 50f);
+        var ui = w.System<UiSystem>();
+        ui.ScreenWidth = 1000;
+        ui.ScreenHeight = 800;
+        w.CreateObject("Strip").AddComponent<FPSDisplay>();
+        var label = w.CreateObject("Label").AddComponent<TestFPS>();
+        host.RunSeconds(3);
+
+        var strip = ui.GuiCommands.Single(c => c.Kind == GuiCommandKind.Label && c.Text!.Contains("ms"));
+        Assert.Equal("20.0 ms (50 fps)", strip.Text);
+        Assert.Equal(new Rect(0, 0, 1000, 16), strip.Rect);
+        Assert.Equal(16, strip.Style!.fontSize);
+        Assert.Equal(FPSDisplay.TextColor, strip.Style.normal.textColor);
+        Assert.Equal("50 fps", label.fpsText);
+        Assert.Contains(ui.GuiCommands, c => c.Kind == GuiCommandKind.Label && c.Text == "50 fps" && c.Rect.y < 40);
+    }
+
+    [Fact]
+    public void A_picture_shows_what_its_screen_image_holds_and_creaks_when_it_changes()
+    {
+        var (w, host) = Empty();
+        var canvas = UiBuilder.CreateCanvas(w, "Canvas");
+        var image = UiBuilder.CreateImage(canvas.gameObject, "Head", UiPlacement.Fill(), new Color(1, 1, 1, 0));
+        var right = new Texture2D(2, 2, "right");
+        var left = new Texture2D(2, 2, "left");
+        image.sprite = new Sprite(right);
+        var picture = Piece(w, "Portrait", null, Vector3.Zero, Primitives.Quad());
+        var mirror = picture.AddComponent<ImageOnMaterial>();
+        mirror.image = image;
+        mirror.target = picture.GetComponent<Renderer>()!;
+        var creak = new Vedra.Engine.Audio.AudioClip("creak", new float[441], 1, 44100);
+        mirror.changeSound = creak;
+        host.StepFrame();
+        Assert.Same(right, mirror.target.material!.mainTexture);
+        var log = w.System<Vedra.Engine.Audio.AudioSystem>().HeadlessLog!;
+        Assert.Empty(log.OfClip("creak")); // hanging there is no change
+        image.sprite = new Sprite(left);
+        host.StepFrames(3);
+        Assert.Same(left, mirror.target.material!.mainTexture);
+        Assert.Single(log.OfClip("creak"));
+    }
 }

@@ -163,7 +163,7 @@ public static class Cellar
         b.Light("WineLight", WineCellar, 8.6f, y + 0.8f, 26.8f, Candle, 6, 0.35f, "WineCandle");
         // On the top shelf's front edge, so that let go it falls to the floor in front of the player.
         b.Point("Skull", PointKind.Anchor, WineCellar, 5.0f, y + 2.31f, 29.2f, 180, "a skull that drops (skullTrigger)");
-        b.Volume("SkullTrigger", VolumeKind.Mechanism, WineCellar, new Vector3(3, y, 26.5f), new Vector3(7, y + 3, 28.5f), "skullTrigger",
+        b.Volume("SkullTrigger", VolumeKind.Mechanism, WineCellar, new Vector3(3, y, 26.5f), new Vector3(7, y + 3, 28.5f), typeof(Game.Atmosphere.skullTrigger),
             links: new Dictionary<string, string> { ["skull"] = "Skull" });
         b.SpotOn("Wine.Rack1", "WineRack1", 0, -0.6f);
         b.SpotOn("Wine.Rack2", "WineRack2", 1, 0.4f);
@@ -207,6 +207,7 @@ public static class Cellar
         b.Volume("TunnelLockTrigger", VolumeKind.Mechanism, Tunnel, new Vector3(34, y, 35), new Vector3(37, y + 3, 36), "moveTunnellock");
         b.Point("TunnelLock", PointKind.Target, Tunnel, 35.5f, y + 1.5f, 35.5f, 0, "the tunnel's lock (\"TunnelLock\")");
         b.Light("TunnelLight", Tunnel, 35.5f, y + 3.0f, 34, Gloom, 7, 0.9f);
-        b.SpotFloor("Tunnel.Floor", Tunnel, 35.5f, y, 38.5f);
+        // Against the west wall, out of the way of whoever walks the tunnel.
+        b.SpotFloor("Tunnel.Floor", Tunnel, 34.5f, y, 38.5f);
     }
 }

@@ -260,14 +260,14 @@ public static class GroundFloor
                 ["soundHolder"] = "SoundEffects", ["placePlankTrigger"] = "PlacePlankTrigger",
             });
         b.Volume("FadeSoundsBR", VolumeKind.Ambience, BR,
-            new Vector3(patch.X0, y + 1.3f, patch.Z0), new Vector3(patch.X1, y + 4.4f, patch.Z1), "fadeBGsoundsBR",
+            new Vector3(patch.X0, y + 1.3f, patch.Z0), new Vector3(patch.X1, y + 4.4f, patch.Z1), typeof(Game.Atmosphere.fadeBGsoundsBR),
             links: new Dictionary<string, string> { ["Sound1"] = "AmbienceIndoor", ["Sound2"] = "AmbienceBR", ["landSoundTrigger"] = "PlayerLandBR" });
         // Entered about 0.15 s before the feet touch the floor, so this landing is never fatal.
         b.Volume("BRFallTimer", VolumeKind.FallTimer, BR,
-            new Vector3(patch.X0, y + 0.05f, patch.Z0), new Vector3(patch.X1, y + 1.2f, patch.Z1), "stratFallTimer",
+            new Vector3(patch.X0, y + 0.05f, patch.Z0), new Vector3(patch.X1, y + 1.2f, patch.Z1), typeof(Game.Player.stratFallTimer),
             links: new Dictionary<string, string> { ["player"] = "Player", ["Sound1"] = "AmbienceIndoor", ["Sound2"] = "AmbienceBR" });
         b.Volume("PlayerLandBR", VolumeKind.LandBR, BR,
-            new Vector3(patch.X0, y, patch.Z0), new Vector3(patch.X1, y + 0.7f, patch.Z1), "playerLandBR",
+            new Vector3(patch.X0, y, patch.Z0), new Vector3(patch.X1, y + 0.7f, patch.Z1), typeof(Game.Player.playerLandBR),
             links: new Dictionary<string, string> { ["soundHolder"] = "SoundEffects" }, hidden: true);
     }
 

@@ -131,9 +131,9 @@ public static class Grounds
                 size: new Vector3(0.9f, height, 0.9f));
         }
         for (int i = 0; i < 5; i++)
-            b.Volume($"ForestTrigger{i + 1}", VolumeKind.Forest, Backyard, new Vector3(-32, 0, 22 + i * 7), new Vector3(-28, 4, 27 + i * 7), "triggerForestSound",
+            b.Volume($"ForestTrigger{i + 1}", VolumeKind.Forest, Backyard, new Vector3(-32, 0, 22 + i * 7), new Vector3(-28, 4, 27 + i * 7), typeof(Game.Atmosphere.triggerForestSound),
                 links: new Dictionary<string, string> { ["soundHolder"] = "ForestSound" });
-        b.Volume("ForestTrigger6", VolumeKind.Forest, Backyard, new Vector3(-20, 0, 56), new Vector3(60, 4, 59.5f), "triggerForestSound",
+        b.Volume("ForestTrigger6", VolumeKind.Forest, Backyard, new Vector3(-20, 0, 56), new Vector3(60, 4, 59.5f), typeof(Game.Atmosphere.triggerForestSound),
             links: new Dictionary<string, string> { ["soundHolder"] = "ForestSound" });
     }
 
@@ -296,8 +296,8 @@ public static class Grounds
         b.Slab("Damm", BoxKind.Ground, Pond, new Rect(64.5f, 46.5f, 75.5f, 53.5f), -1.0f, -0.6f, "dirt", "water");
         // Its own object, so its ripples move (HousePond); the bank running under it is drawn there too.
         b.Add(new HouseBox("Vattenyta", BoxKind.Dynamic, new Vector3(70, -0.26f, 50), new Vector3(16, 0.04f, 12), "water") { Solid = false, Room = Pond });
-        b.Volume("SplashTrigger", VolumeKind.Splash, Pond, new Vector3(62.2f, -0.6f, 44.2f), new Vector3(77.8f, 1.2f, 55.8f), "plaskLjudTrigger");
-        b.Volume("ActivateSplash", VolumeKind.Splash, Backyard, new Vector3(59, 0, 41), new Vector3(81, 2, 59), "activatePlaskTrigger",
+        b.Volume("SplashTrigger", VolumeKind.Splash, Pond, new Vector3(62.2f, -0.6f, 44.2f), new Vector3(77.8f, 1.2f, 55.8f), typeof(Game.Atmosphere.plaskLjudTrigger));
+        b.Volume("ActivateSplash", VolumeKind.Splash, Backyard, new Vector3(59, 0, 41), new Vector3(81, 2, 59), typeof(Game.Atmosphere.activatePlaskTrigger),
             links: new Dictionary<string, string> { ["plaskTrigger"] = "SplashTrigger" });
         b.SpotFloor("Pond.Edge", Backyard, 60.5f, 0, 50);
     }

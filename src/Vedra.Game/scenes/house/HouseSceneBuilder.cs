@@ -132,8 +132,7 @@ public static class HouseSceneBuilder
                 var r = o.AddComponent<MeshRenderer>();
                 r.sharedMaterial = Materials.Get(batch.Material);
                 // An outdoor batch's zone is its cell already.
-                if (!_zones.TryGetValue(batch.Zone, out var list)) _zones[batch.Zone] = list = new List<MeshRenderer>();
-                list.Add(r);
+                InZone(batch.Zone, r);
                 StaticMeshes++;
                 StaticTriangles += batch.Mesh.TriangleCount;
             }
@@ -172,8 +171,14 @@ public static class HouseSceneBuilder
         private void Zone(string room, MeshRenderer r, Vector3? at = null)
         {
             string zone = Layout.Rooms.Any(x => x.Name == room && !x.Outdoors) ? room : HouseStaticGeometry.Cell(at ?? r.Transform.Position);
+            InZone(zone, r);
+        }
+
+        private void InZone(string zone, MeshRenderer r)
+        {
             if (!_zones.TryGetValue(zone, out var list)) _zones[zone] = list = new List<MeshRenderer>();
             list.Add(r);
+            r.cullGroup = World.System<RenderingSystem>().CullGroup(zone);
         }
 
         /// <summary>A prepared look on an object: one renderer, a material per part of its mesh.</summary>
