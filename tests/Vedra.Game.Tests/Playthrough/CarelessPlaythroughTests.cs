@@ -1,6 +1,6 @@
 namespace Vedra.Game.Tests.Playthrough;
 
-/// <summary>She catches a player who ignores her, day after day, until the game is over (one class per difficulty, so they run side by side).</summary>
+/// <summary>She catches a player who ignores her, day after day, until the game is over.</summary>
 public abstract class CarelessPlaythroughTests(int difficulty)
 {
     protected void CaughtToTheEnd()
@@ -14,12 +14,14 @@ public abstract class CarelessPlaythroughTests(int difficulty)
     }
 }
 
+[Collection(PlaythroughCollection.Name)]
 public sealed class CarelessOnNormalTests() : CarelessPlaythroughTests(0)
 {
     [Fact(Skip = "on normal the round is caught four times within its first hour of game time and then never again, so no game-over scene plays; whether the walk or the later days stop it is not found yet")]
     public void A_player_who_ignores_her_on_normal_is_caught_and_the_game_ends_in_a_game_over_scene_and_the_menu() => CaughtToTheEnd();
 }
 
+[Collection(PlaythroughCollection.Name)]
 public sealed class CarelessOnExtremeTests() : CarelessPlaythroughTests(3)
 {
     [Fact]

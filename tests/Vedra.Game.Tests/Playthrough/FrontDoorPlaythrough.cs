@@ -153,7 +153,8 @@ internal sealed class FrontDoorPlaythrough
         _inCellar = cellar;
     }
 
-    private static readonly string[] ShutDoorTags = ["innerdoorClosed", "smalldoorClosed", "innerdoorLocked"];
+    // (The wardrobe shuts its doors on a player who steps in: he opens them the same way.)
+    private static readonly string[] ShutDoorTags = ["innerdoorClosed", "smalldoorClosed", "innerdoorLocked", "garderobDoorV", "garderobDoorH"];
 
     /// <summary>Walks; where a shut door stops it (a shut door does not cut the mesh), opens the door with F and goes on.</summary>
     private bool Walk(Vector3 to, float reach)
@@ -188,6 +189,16 @@ internal sealed class FrontDoorPlaythrough
         Begin(step);
         Go(Bot.SpotSeeing(item.Transform.Position), 0.4f);
         Bot.UseOn(item);
+        // Something loose (a chair) in the view: round the item to another side and look again.
+        var nav = World.System<Vedra.Engine.Navigation.NavigationSystem>();
+        for (int side = 0; side < 8 && !held(); side++)
+        {
+            float a = side * MathF.Tau / 8;
+            var probe = item.Transform.Position + new Vector3(MathF.Cos(a) * 1.4f, -1f, MathF.Sin(a) * 1.4f);
+            if (!nav.SamplePosition(probe, out var hit, 1.2f) || hit.position.Y > item.Transform.Position.Y - 0.15f) continue;
+            if (!Bot.WalkNear(hit.position, 0.4f, 15)) continue;
+            Bot.UseOn(item);
+        }
         Expect(held, $"did not take {item.Name} at {item.Transform.Position}, looking at {Bot.Looking()}, held {Inventory.Held}");
     }
 

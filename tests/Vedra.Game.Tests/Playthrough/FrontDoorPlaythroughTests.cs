@@ -3,7 +3,7 @@ namespace Vedra.Game.Tests.Playthrough;
 /// <summary>
 /// The front-door escape from the menu's continue to the ending and back to the menu, for every
 /// difficulty and item layout; the extra-lock option alternates so each difficulty meets it on and off.
-/// One class per layout, so the layouts run side by side (every world is independent).
+/// One class per layout.
 /// </summary>
 public abstract class FrontDoorPlaythroughTests(int layout)
 {
@@ -21,6 +21,7 @@ public abstract class FrontDoorPlaythroughTests(int layout)
     }
 }
 
+[Collection(PlaythroughCollection.Name)]
 public sealed class FrontDoorLayout1Tests() : FrontDoorPlaythroughTests(1)
 {
     [Theory]
@@ -32,6 +33,7 @@ public sealed class FrontDoorLayout1Tests() : FrontDoorPlaythroughTests(1)
     public void The_front_door_escape_ends_in_the_ending_and_the_menu(int difficulty) => Escape(difficulty);
 }
 
+[Collection(PlaythroughCollection.Name)]
 public sealed class FrontDoorLayout2Tests() : FrontDoorPlaythroughTests(2)
 {
     [Theory]
@@ -43,6 +45,7 @@ public sealed class FrontDoorLayout2Tests() : FrontDoorPlaythroughTests(2)
     public void The_front_door_escape_ends_in_the_ending_and_the_menu(int difficulty) => Escape(difficulty);
 }
 
+[Collection(PlaythroughCollection.Name)]
 public sealed class FrontDoorLayout3Tests() : FrontDoorPlaythroughTests(3)
 {
     [Theory]
@@ -54,6 +57,7 @@ public sealed class FrontDoorLayout3Tests() : FrontDoorPlaythroughTests(3)
     public void The_front_door_escape_ends_in_the_ending_and_the_menu(int difficulty) => Escape(difficulty);
 }
 
+[Collection(PlaythroughCollection.Name)]
 public sealed class FrontDoorLayout4Tests() : FrontDoorPlaythroughTests(4)
 {
     [Theory]
@@ -65,13 +69,14 @@ public sealed class FrontDoorLayout4Tests() : FrontDoorPlaythroughTests(4)
     public void The_front_door_escape_ends_in_the_ending_and_the_menu(int difficulty) => Escape(difficulty);
 }
 
+[Collection(PlaythroughCollection.Name)]
 public sealed class FrontDoorLayout5Tests() : FrontDoorPlaythroughTests(5)
 {
     [Theory]
-    [InlineData(0, Skip = WardrobeRoom)]
-    [InlineData(1, Skip = WardrobeRoom)]
-    [InlineData(2, Skip = WardrobeRoom)]
-    [InlineData(3, Skip = WardrobeRoom)]
-    [InlineData(4, Skip = WardrobeRoom)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
     public void The_front_door_escape_ends_in_the_ending_and_the_menu(int difficulty) => Escape(difficulty);
 }
