@@ -48,6 +48,7 @@ public static class HouseHunter
         ai.bastuDoorCarv = ai.bastuDoor?.GetComponent<NavMeshObstacle>();
         MarkerTemplate(world, house.Root);
         HouseNoises.Build(world, house, sounds);
+        HunterBodies.Build(world, house, rig, ai, sounds);
         return ai.gameObject;
     }
 
