@@ -29,7 +29,7 @@ public static class HouseScene
         HouseDays.Build(world, house, rig, sounds);
         HouseScriptWiring.Wire(world, house, rig);
         HouseDays.AfterWiring(world, house, rig);
-        HouseHunter.AfterWiring(world, house, sounds);
+        HouseHunter.AfterWiring(world, house, rig, sounds);
         // Pause forwarding to the advertising SDK continues during play.
         if (rig.GameController.GetComponent<MyAppStart>() == null) rig.GameController.AddComponent<MyAppStart>();
         world.CreateObject("SceneStart").AddComponent<Vedra.Game.Shell.backToMenu>();
