@@ -48,7 +48,7 @@ public static class HouseHunter
         ai.bastuDoorCarv = ai.bastuDoor?.GetComponent<NavMeshObstacle>();
         var marker = MarkerTemplate(world, house.Root);
         HouseNoises.Build(world, house, sounds);
-        HunterBodies.Build(world, house, rig, ai, sounds);
+        HunterBodies.Build(world, house.Root, house.Materials, rig, ai, sounds, house.Named);
         HouseBearTraps.Build(world, house.Root, house.Materials, rig, ai, sounds, marker);
         return ai.gameObject;
     }

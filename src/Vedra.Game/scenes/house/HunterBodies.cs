@@ -29,14 +29,16 @@ public static class HunterBodies
         ["leg_left"] = new(-30, 0, 0), ["shin_left"] = new(50, 0, 0), ["leg_right"] = new(-10, 0, 0), ["shin_right"] = new(30, 0, 0),
     };
 
-    public static void Build(World world, HouseBuild house, PlayerRig rig, EnemyAIVedra ai, HouseSounds sounds)
+    /// <param name="named">The house's named objects, where her four return positions are.</param>
+    public static void Build(World world, SceneObject root, HouseMaterials materials, PlayerRig rig, EnemyAIVedra ai, HouseSounds sounds,
+        IReadOnlyDictionary<string, SceneObject>? named = null)
     {
-        var templates = world.CreateObject("VedraBodies", house.Root);
+        var templates = world.CreateObject("VedraBodies", root);
         templates.SetActive(false);
         var thud = sounds.Clip("body_fall");
-        ai.vedraRagdoll = Ragdoll(world, house.Materials, templates, "VedraRagdoll", thud, shot: false, frozen: false);
-        ai.vedraForceRagdoll = Ragdoll(world, house.Materials, templates, "VedraForceRagdoll", thud, shot: true, frozen: false);
-        ai.vedraFreezedoll = Ragdoll(world, house.Materials, templates, "VedraFreezedoll", thud, shot: false, frozen: true);
+        ai.vedraRagdoll = Ragdoll(world, materials, templates, "VedraRagdoll", thud, shot: false, frozen: false);
+        ai.vedraForceRagdoll = Ragdoll(world, materials, templates, "VedraForceRagdoll", thud, shot: true, frozen: false);
+        ai.vedraFreezedoll = Ragdoll(world, materials, templates, "VedraFreezedoll", thud, shot: false, frozen: true);
 
         ai.vedraGoneNormalText1 = Notice(world, rig.Canvas, "vedraGoneNormalText1", "She is down. Back in half a minute.");
         ai.vedraGoneEasyText1 = Notice(world, rig.Canvas, "vedraGoneEasyText1", "She is down. Back in a minute and a half.");
@@ -51,10 +53,11 @@ public static class HunterBodies
         restart.Vedra = ai.gameObject;
         restart.VedraBody = ai.vedraDisaper;
         restart.VedraEyeLock = ai.vedraLock;
-        restart.VedraStartPos1 = house.Named.GetValueOrDefault("VedraStartPos1")?.Transform;
-        restart.VedraStartPos2 = house.Named.GetValueOrDefault("VedraStartPos2")?.Transform;
-        restart.VedraStartPos3 = house.Named.GetValueOrDefault("VedraStartPos3")?.Transform;
-        restart.VedraStartPos4 = house.Named.GetValueOrDefault("VedraStartPos4")?.Transform;
+        if (named == null) return;
+        restart.VedraStartPos1 = named.GetValueOrDefault("VedraStartPos1")?.Transform;
+        restart.VedraStartPos2 = named.GetValueOrDefault("VedraStartPos2")?.Transform;
+        restart.VedraStartPos3 = named.GetValueOrDefault("VedraStartPos3")?.Transform;
+        restart.VedraStartPos4 = named.GetValueOrDefault("VedraStartPos4")?.Transform;
     }
 
     private static SceneObject Notice(World world, SceneObject canvas, string name, string text)
