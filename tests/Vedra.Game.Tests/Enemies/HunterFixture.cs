@@ -52,7 +52,9 @@ internal sealed class HunterFixture
         Holders = World.CreateObject("Holders");
         Ai = HouseHunter.Body(World, Rig, HouseSounds.Silent, new HouseMaterials(HouseBuildOptions.Headless), hunter, yaw, Holders);
         Marker = HouseHunter.MarkerTemplate(World, Holders);
-        HouseBearTraps.Build(World, Holders, new HouseMaterials(HouseBuildOptions.Headless), Rig, Ai, TrapSounds, Marker);
+        var materials = new HouseMaterials(HouseBuildOptions.Headless);
+        HouseBearTraps.Build(World, Holders, materials, Rig, Ai, TrapSounds, Marker);
+        HouseWeapons.Build(World, Holders, materials, Rig, Ai, TrapSounds);
         World.CreateObject("ObjectResetPoint").Transform.Position = new Vector3(0, 1, -15);
         Host = new HeadlessHost(World) { FrameTime = 1f / 60f };
         World.Flush();

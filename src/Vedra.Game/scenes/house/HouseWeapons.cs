@@ -1,0 +1,97 @@
+using System.Numerics;
+using Vedra.Engine;
+using Vedra.Engine.Audio;
+using Vedra.Engine.Physics;
+using Vedra.Engine.Rendering;
+using Vedra.Engine.Ui;
+using Vedra.Game.Content;
+using Vedra.Game.Enemies;
+using Vedra.Game.Scenes.Player;
+using Vedra.Game.Weapons;
+
+namespace Vedra.Game.Scenes.House;
+
+/// <summary>
+/// The pepper spray in the player's hand: its jet of drops from the view (they touch what they
+/// fly into), its hiss, the button (hidden until the spray is held; left click on the desktop),
+/// the count of five and the empty notice; and her side: the close sensor and the red, streaming
+/// eyes that show while she is blind.
+/// </summary>
+public static class HouseWeapons
+{
+    public static void Build(World world, SceneObject root, HouseMaterials materials, PlayerRig rig, EnemyAIVedra ai, HouseSounds sounds)
+    {
+        // Her blindness: the close sensor around her, and her eyes streaming.
+        var sensor = world.CreateObject("VedraCloseTrigger", ai.gameObject);
+        sensor.Layer = HouseHunter.HunterLayer;
+        var volume = sensor.AddComponent<SphereCollider>();
+        volume.isTrigger = true;
+        volume.radius = 1.4f;
+        volume.center = new Vector3(0, 1.3f, 0);
+        var close = sensor.AddComponent<VedraCloseSensor>();
+        close.vedra = ai.gameObject;
+        close.vedraEye = ai.vedraEye?.GameObject;
+        sensor.SetActive(false);
+        ai.vedraCloseTrigger = sensor;
+        var head = ai.vedraEye?.Parent;
+        var blind = world.CreateObject("VedraEyeLock", head?.GameObject ?? ai.gameObject);
+        var m = new ModelBuilder("vedra_tears");
+        var tears = m.Part("tears", null, new Color(0.75f, 0.05f, 0.03f));
+        foreach (float s in new[] { -1f, 1f })
+        {
+            tears.Sphere(new Vector3(s * 0.048f, 0.262f, 0.15f), new Vector3(0.03f, 0.026f, 0.012f), 8, 5);
+            tears.Tube([new Vector3(s * 0.05f, 0.24f, 0.15f), new Vector3(s * 0.056f, 0.18f, 0.15f), new Vector3(s * 0.052f, 0.12f, 0.13f)], 0.006f, 4);
+        }
+        var part = m.Build().Parts[0];
+        blind.AddComponent<MeshFilter>().sharedMesh = part.Mesh;
+        blind.AddComponent<MeshRenderer>().sharedMaterial = new Material(materials.Get("plain")) { color = part.Color, emissionColor = part.Color * 0.4f, name = "vedra_tears" };
+        blind.SetActive(false);
+        ai.vedraLock = blind;
+
+        // The jet: drops from just below the view, a narrow cone, touching what they meet (not the player).
+        var jet = world.CreateObject("PepperSpray", rig.MainCamera);
+        jet.Transform.LocalPosition = new Vector3(0.25f, -0.3f, 0.4f);
+        var ps = jet.AddComponent<ParticleSystem>();
+        ps.rateOverTime = 90f;
+        ps.startLifetime = 0.55f;
+        ps.startSpeed = 11f;
+        ps.startSize = 0.12f;
+        ps.shape = ParticleShapeType.Cone;
+        ps.coneAngle = 7f;
+        ps.radius = 0.02f;
+        ps.gravityModifier = 0.2f;
+        ps.collision = true;
+        ps.collidesWith = ~(1 << PlayerRigBuilder.PlayerLayer);
+        var mist = new Color(0.95f, 0.55f, 0.25f, 0.55f);
+        ps.startColor = mist;
+        ps.colorOverLifetime = new ParticleGradient(mist, new Color(0.9f, 0.6f, 0.4f, 0f));
+        ps.sizeOverLifetime = new ParticleCurve(1f, 4f);
+        jet.AddComponent<ParticleRenderer>().material = new Material(Shader.Transparent, "pepper_mist") { color = Color.White };
+        var hit = jet.AddComponent<PepperSprayHit>();
+        hit.vedra = ai.gameObject;
+        hit.VedraClosetrigger = sensor;
+        jet.SetActive(false);
+
+        var hiss = world.CreateObject("PepperSpraySound", rig.MainCamera);
+        var source = hiss.AddComponent<AudioSource>();
+        source.clip = sounds.Clip("spray");
+        source.playOnAwake = true;
+        source.spatialBlend = 0f;
+        hiss.SetActive(false);
+
+        var empty = UiBuilder.CreateText(rig.Canvas, "sprayEmptyText", UiPlacement.Centered(0.5f, 0.5f, 0, -200, 1200, 70), "The spray is empty.", 40,
+            TextAnchor.MiddleCenter, new Color(0.92f, 0.88f, 0.8f, 1f));
+        empty.gameObject.SetActive(false);
+        var check = world.CreateObject("CheckSpray", root);
+        check.AddComponent<checkSprayCounter>().sprayEmptyText = empty.gameObject;
+
+        var button = UiBuilder.CreateButton(rig.Canvas, "sprayButton", UiPlacement.At(1, 0, -330, 200, 180, 180), "Spray", hotkey: "fire");
+        var spray = button.gameObject.AddComponent<sprayPepper>();
+        spray.spray = jet;
+        spray.soundHolder = hiss;
+        spray.btn1 = button;
+        spray.checkSpray = check;
+        // Shown while the spray is in the hand.
+        button.gameObject.SetActive(false);
+    }
+}
