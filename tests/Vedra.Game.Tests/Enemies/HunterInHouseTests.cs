@@ -14,7 +14,7 @@ public class HunterInHouseTests
     [Fact]
     public void With_the_player_still_in_his_bedroom_she_patrols_the_house_and_finds_him_there()
     {
-        var h = new HouseWithHunter(seed: 13);
+        var h = new HouseWithHunter(seed: 7);
         var visited = new List<string>();
         bool resting = false, grabbed = false;
         h.Host.BeforeFrame = _ =>
