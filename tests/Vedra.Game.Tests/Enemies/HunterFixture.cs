@@ -54,7 +54,7 @@ internal sealed class HunterFixture
         Marker = HouseHunter.MarkerTemplate(World, Holders);
         var materials = new HouseMaterials(HouseBuildOptions.Headless);
         HouseBearTraps.Build(World, Holders, materials, Rig, Ai, TrapSounds, Marker);
-        HouseWeapons.Build(World, Holders, materials, Rig, Ai, TrapSounds);
+        HouseWeapons.Build(World, Holders, materials, Rig, Ai, TrapSounds, Marker);
         World.CreateObject("ObjectResetPoint").Transform.Position = new Vector3(0, 1, -15);
         Host = new HeadlessHost(World) { FrameTime = 1f / 60f };
         World.Flush();

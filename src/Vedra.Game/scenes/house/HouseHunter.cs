@@ -50,7 +50,7 @@ public static class HouseHunter
         HouseNoises.Build(world, house, sounds);
         HunterBodies.Build(world, house.Root, house.Materials, rig, ai, sounds, house.Named);
         HouseBearTraps.Build(world, house.Root, house.Materials, rig, ai, sounds, marker);
-        HouseWeapons.Build(world, house.Root, house.Materials, rig, ai, sounds);
+        HouseWeapons.Build(world, house.Root, house.Materials, rig, ai, sounds, marker);
         return ai.gameObject;
     }
 

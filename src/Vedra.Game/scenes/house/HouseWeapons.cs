@@ -19,8 +19,10 @@ namespace Vedra.Game.Scenes.House;
 /// </summary>
 public static class HouseWeapons
 {
-    public static void Build(World world, SceneObject root, HouseMaterials materials, PlayerRig rig, EnemyAIVedra ai, HouseSounds sounds)
+    public static void Build(World world, SceneObject root, HouseMaterials materials, PlayerRig rig, EnemyAIVedra ai, HouseSounds sounds, SceneObject marker)
     {
+        Freeze(world, rig, ai, sounds, marker);
+
         // Her blindness: the close sensor around her, and her eyes streaming.
         var sensor = world.CreateObject("VedraCloseTrigger", ai.gameObject);
         sensor.Layer = HouseHunter.HunterLayer;
@@ -93,5 +95,67 @@ public static class HouseWeapons
         spray.checkSpray = check;
         // Shown while the spray is in the hand.
         button.gameObject.SetActive(false);
+    }
+
+    /// <summary>The frost over the view and the freeze on the controller; every freeze trap of the house armed to spring.</summary>
+    private static void Freeze(World world, PlayerRig rig, EnemyAIVedra ai, HouseSounds sounds, SceneObject marker)
+    {
+        var frost = UiBuilder.CreateImage(rig.Canvas, "FreezeScreen", UiPlacement.Fill(), new Color(0.7f, 0.86f, 1f, 0.55f));
+        frost.raycastTarget = false;
+        frost.alpha = 0f;
+        if (rig.GameController.GetComponent<PlayerFreeze>() is { } freeze)
+        {
+            freeze.FreezeScreen = frost;
+            freeze.Vedra = ai.gameObject;
+            freeze.footstepScriptHolder = rig.MainCamera;
+            freeze.player = rig.Player;
+            freeze.VedraEye = ai.vedraEye?.GameObject;
+            freeze.crawlButtonParent = rig.CrouchButton;
+            freeze.joystick = rig.JoystickHolder;
+            freeze.allBedButtons = rig.Canvas.Transform.Find("bedButtons")?.GameObject;
+            var ice = world.CreateObject("IceBreakSound", rig.MainCamera);
+            ice.AddComponent<AudioSource>().playOnAwake = false;
+            ice.AddComponent<Vedra.Game.Atmosphere.deactivateIceBreakSound>().iceBreak = sounds.Clip("ice_break");
+            freeze.iceBreakSoundHolder = ice;
+        }
+        var red = Flat("freeze_trap_red", new Color(0.8f, 0.12f, 0.1f, 1f));
+        var green = Flat("freeze_trap_green", new Color(0.2f, 0.85f, 0.35f, 1f));
+        foreach (var item in world.Objects.Where(o => o.Tag == "freezetrap" && !o.IsDestroyed).ToList())
+        {
+            var volume = item.AddComponent<BoxCollider>();
+            volume.isTrigger = true;
+            volume.size = new Vector3(0.8f, 0.5f, 0.8f);
+            var source = item.AddComponent<AudioSource>();
+            source.playOnAwake = false;
+            source.spatialBlend = 1f;
+            source.maxDistance = 25f;
+            var steam = world.CreateObject("FreezeSteam", item);
+            var ps = steam.AddComponent<ParticleSystem>();
+            ps.rateOverTime = 60f;
+            ps.startLifetime = 1.2f;
+            ps.startSpeed = 1.5f;
+            ps.startSize = 0.3f;
+            ps.shape = ParticleShapeType.Sphere;
+            ps.radius = 0.3f;
+            ps.gravityModifier = -0.1f;
+            var fog = new Color(0.85f, 0.95f, 1f, 0.6f);
+            ps.startColor = fog;
+            ps.colorOverLifetime = new ParticleGradient(fog, new Color(0.85f, 0.95f, 1f, 0f));
+            ps.enableEmission = false;
+            steam.AddComponent<ParticleRenderer>().material = new Material(Shader.Transparent, "freeze_steam") { color = Color.White };
+            var trap = item.AddComponent<freezeTrap>();
+            trap.spawnObject = marker.Transform;
+            trap.steam = steam;
+            trap.red = red;
+            trap.green = green;
+            trap.freezeSound = sounds.Clip("freeze_trap");
+        }
+    }
+
+    private static Texture2D Flat(string name, Color c)
+    {
+        var t = new Texture2D(1, 1, name);
+        t.SetPixel(0, 0, c);
+        return t;
     }
 }
