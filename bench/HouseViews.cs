@@ -57,6 +57,16 @@ public sealed class HouseViews
         new("detail_garage_bench", new Vector3(44f, Eye, 13f), 250f, 15f),
         new("detail_nightstand", new Vector3(2.6f, 5 + Eye, 6.2f), 290f, 38f),
         new("detail_cellar_stairs", new Vector3(14.5f, -5 + Eye, 17.5f), 180f, -5f),
+        new("detail_front_door", new Vector3(20f, Eye, 5f), 180f, -12f),
+        new("detail_front_door_lamp", new Vector3(18.9f, Eye + 0.6f, 1.6f), 195f, -30f),
+        new("detail_front_door_outside", new Vector3(21f, Eye, -4f), 0f, 0f),
+        new("detail_front_door_seam", new Vector3(19.9f, 2.0f, 0.9f), 205f, 0f),
+        new("detail_garage_west_wall", new Vector3(47f, Eye, 17.5f), 270f, 5f),
+        new("detail_car", new Vector3(41.5f, Eye, 20.5f), 150f, 14f),
+        new("detail_car_front", new Vector3(42.2f, Eye, 8.2f), 42f, 14f),
+        new("detail_car_side", new Vector3(50.6f, Eye - 0.4f, 12.6f), 270f, 6f),
+        new("detail_fence", new Vector3(30f, Eye, 52f), 350f, -2f),
+        new("detail_pond", new Vector3(59f, Eye + 0.5f, 43f), 45f, 18f),
     ];
 
     /// <summary>The screenshots four to a sheet (sheet1.png …), to look over the house at a glance.</summary>
@@ -123,6 +133,9 @@ public sealed class HouseViews
         camObj.SetActive(false);
         world.Flush();
         for (int i = 0; i < 240; i++) host.Frame(1f / 60f);
+        // The first morning's title and wake-up darken the screen until the player has his body: pass them quickly.
+        for (int i = 0; i < 400 && world.FindObjectOfType<Vedra.Game.Player.FPSControllerNEW>() == null; i++) host.Frame(0.1f);
+        for (int i = 0; i < 120; i++) host.Frame(1f / 60f);
         foreach (var v in Views.Append(PlayerView))
         {
             if (only is { Length: > 0 } && !only.Contains(v.Name)) continue;

@@ -100,6 +100,11 @@ public sealed class RenderBenchmark : IBenchmark
         renderer.DepthPrepass = true;
         report.Figure("render.house_fps", 1000.0 / with, "fps");
         report.Figure("render.house_fps_without_depth_pass", 1000.0 / without, "fps");
+        var (variants, general) = Interleaved(() => { renderer.ShaderVariants = true; host.Frame(1f / 60f); },
+            () => { renderer.ShaderVariants = false; host.Frame(1f / 60f); });
+        renderer.ShaderVariants = true;
+        report.Figure("render.house_fps_program_per_surface", 1000.0 / variants, "fps");
+        report.Figure("render.house_fps_one_program", 1000.0 / general, "fps");
         var stats = host.Context.Get<RenderStats>();
         if (stats != null) report.Figure("render.house_draw_calls", stats.DrawCalls, "calls");
         File.Delete(prefs);

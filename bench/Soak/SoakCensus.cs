@@ -38,7 +38,6 @@ public static class SoakCensus
             c["physics.bodies"] = bodies;
             c["physics.colliders"] = colliders;
             c["physics.triggers"] = triggers;
-            c["physics.particle_systems"] = physics.ParticleSystems.Count;
         }
         if (world.TryGetSystem<NavigationSystem>() is { } nav)
         {
@@ -48,6 +47,7 @@ public static class SoakCensus
         if (world.TryGetSystem<RenderingSystem>() is { } render)
         {
             c["render.renderers"] = render.Renderers.Count;
+            c["physics.particle_systems"] = render.ParticleSystems.Count;
             c["render.lights"] = render.Lights.Count;
             c["render.cameras"] = render.Cameras.Count;
         }

@@ -13,9 +13,8 @@ public sealed class DesktopContext
     public int ScreenHeight { get; set; }
     /// <summary>False when no audio device could be opened: the game runs silent.</summary>
     public bool AudioAvailable { get; set; }
-    /// <summary>Services modules offer each other, by type.</summary>
-    public Dictionary<Type, object> Shared { get; } = new();
-
-    public T? Get<T>() where T : class => Shared.TryGetValue(typeof(T), out var o) ? (T)o : null;
-    public void Set<T>(T value) where T : class => Shared[typeof(T)] = value;
+    /// <summary>What a module offers the others, from the world's one registry (null when none did).</summary>
+    public T? Get<T>() where T : class => World.Services.TryGet<T>();
+    /// <summary>Registers what this module offers the others, at start-up; a second of a type is an error.</summary>
+    public void Set<T>(T value) where T : class => World.Services.Add(value);
 }

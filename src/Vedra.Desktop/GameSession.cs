@@ -7,18 +7,20 @@ namespace Vedra.Desktop;
 /// <summary>Creates the world the game runs in, from the command line.</summary>
 public static class GameSession
 {
+    /// <summary>The game's folder in the user's config and data folders.</summary>
+    public const string AppFolder = "VedrasHouse";
+
     public static World CreateWorld(LaunchOptions options, TextWriter errors)
     {
         var log = new Log { Sink = e => errors.WriteLine(ConsoleLine(e.ToString())) };
-        var prefsPath = options.PrefsPath ?? FilePreferenceStore.DefaultPath();
+        var prefsPath = options.PrefsPath ?? FilePreferenceStore.DefaultPath(AppFolder);
         CheckWritable(prefsPath);
         var prefs = new FilePreferenceStore(prefsPath, msg => errors.WriteLine($"vedra: {msg}"));
         var world = new World(options.Seed, prefs, log);
-        GameScenes.RegisterAll(world);
         // No network: our own banner, and a stand-in full-screen advertisement only with --ads demo.
         Vedra.Game.Platform.DesktopAdvertising.Install(world, demoMode: options.Ads == "demo");
-        // Made now rather than at the first "More games" or "Quit", so a run's services are all there from the start.
-        Vedra.Game.Platform.PlatformBridge.Of(world);
+        // The game's services (the platform bridge among them) are all there from the start.
+        GameScenes.RegisterAll(world);
         // A small room that exercises the desktop backend on its own.
         world.Scenes.Register(Demo.DemoScene.Name, Demo.DemoScene.BuildIndex, Demo.DemoScene.Build);
         // The window starts painting and synthesizing the library once its first frame is up
@@ -36,7 +38,7 @@ public static class GameSession
     /// </summary>
     public static PreferenceStoreLock? LockStore(LaunchOptions options, out string? error)
     {
-        var prefsPath = options.PrefsPath ?? FilePreferenceStore.DefaultPath();
+        var prefsPath = options.PrefsPath ?? FilePreferenceStore.DefaultPath(AppFolder);
         CheckWritable(prefsPath);
         var held = PreferenceStoreLock.TryAcquire(prefsPath, out error, out var byAnother);
         if (held == null && !byAnother) throw new IOException(error);

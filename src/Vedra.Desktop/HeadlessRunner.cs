@@ -4,7 +4,8 @@ using Vedra.Engine;
 namespace Vedra.Desktop;
 
 /// <summary>
-/// Runs the game without a window: a fixed frame step until --seconds of game time pass. With
+/// Runs the game without a window, on the same clock as the window (steps of the fixed step,
+/// pictures at a drawing rate that changes nothing the game does), until --seconds of game time pass. With
 /// --replay the file's events are fed before the frames they fall in, and without --seconds the
 /// run lasts until the replay is over (or says quit); --record writes the input fed.
 /// </summary>
@@ -14,10 +15,13 @@ public static class HeadlessRunner
     /// <summary>Frames still run after a replay's last event, so what it did shows in the dump.</summary>
     public const double ReplayTail = 0.5;
 
-    public static int Run(LaunchOptions options, World world, TextWriter output, TextWriter? errors = null)
+    /// <summary>Pictures a second the run pretends to draw; the game steps the same at any rate.</summary>
+    public const double DefaultDrawRate = 60.0;
+
+    public static int Run(LaunchOptions options, World world, TextWriter output, TextWriter? errors = null, double drawRate = DefaultDrawRate)
     {
         errors ??= Console.Error;
-        var host = new HeadlessHost(world);
+        if (!(drawRate > 0) || !double.IsFinite(drawRate)) throw new ArgumentOutOfRangeException(nameof(drawRate));
         ReplaySession? session = null;
         if (options.ReplayPath != null || options.RecordPath != null)
         {
@@ -32,7 +36,6 @@ public static class HeadlessRunner
                 errors.WriteLine($"vedra: {ex.Message}");
                 return 1;
             }
-            host.BeforeFrame = h => session.BeforeFrame(h.FrameTime);
         }
 
         try
@@ -42,23 +45,37 @@ public static class HeadlessRunner
             var frameTimes = new FrameTimeHistogram();
             using var stop = StopSignal.Listen();
             var sw = new System.Diagnostics.Stopwatch();
+            var clock = new FrameClock(world.Time.FixedDeltaTime);
             // Game time can stand still (pause menu); unscaled time bounds the run as well.
             double maxUnscaled = untilReplayEnds
                 ? session!.Player!.EndTime + ReplayTail + 60
                 : Math.Max(seconds * 4, seconds + 60);
             double? replayOverAt = null;
-            while (world.Time.UnscaledTime < maxUnscaled && !stop.Requested)
+            // The end is decided before every step, never per drawn frame, so the run takes the
+            // same steps whatever the drawing rate.
+            bool Over()
             {
+                if (world.Time.UnscaledTime >= maxUnscaled || stop.Requested) return true;
                 if (untilReplayEnds)
                 {
                     if (session!.ReplayDone) replayOverAt ??= world.Time.UnscaledTime;
-                    if (replayOverAt is { } at && world.Time.UnscaledTime >= at + ReplayTail - 1e-9) break;
+                    if (replayOverAt is { } at && world.Time.UnscaledTime >= at + ReplayTail - 1e-9) return true;
                 }
-                else if (world.Time.Time >= seconds - 1e-9) break;
+                // Steps of 0.02 s sum to a hair under whole seconds: that hair is not another step.
+                else if (world.Time.Time >= seconds - 1e-4) return true;
+                return world.App is RecordingApplicationHost { QuitRequested: true } || session?.QuitRequested == true;
+            }
+            bool over = false;
+            while (!over && !stop.Requested)
+            {
                 sw.Restart();
-                host.StepFrame();
-                frameTimes.Add(sw.Elapsed.TotalMilliseconds);
-                if (world.App is RecordingApplicationHost { QuitRequested: true } || session?.QuitRequested == true) break;
+                int steps = clock.Advance(1.0 / drawRate);
+                for (int i = 0; i < steps && !(over = Over()); i++)
+                {
+                    session?.BeforeFrame(clock.StepSeconds);
+                    world.Step(clock.StepSeconds);
+                }
+                if (steps > 0) frameTimes.Add(sw.Elapsed.TotalMilliseconds);
             }
             if (!stop.Requested && session?.UnplayedWarning() is { } unplayed) errors.WriteLine($"vedra: {unplayed}");
             bool dumped = options.DumpPath == null || Launcher.WriteDump(world, options.DumpPath, errors);

@@ -16,12 +16,14 @@ public static class LaunchCommandLine
     public static readonly Option<string?> Dump = new("--dump") { Description = "write a JSON snapshot of the scene at the end of the run" };
     public static readonly Option<bool> Bench = new("--bench") { Description = "print frame-time statistics at the end" };
     public static readonly Option<string?> RecordAudio = new("--record-audio") { Description = "write the mixed sound of the run to a WAV file (headless runs too)" };
+    public static readonly Option<string?> Control = new("--control") { Description = "drive the game step by step from another program: - (standard input and output), a named pipe or a socket path" };
+    public static readonly Option<bool> Dev = new("--dev") { Description = "with --control: the development commands (warp, give, set, get, pref, timescale, load)" };
     public static readonly Option<string?> Ads = new("--ads") { Description = "\"demo\" shows the stand-in full-screen advertisement" };
 
     public static RootCommand CreateRoot()
     {
         var root = new RootCommand("Vedra's House: a first-person survival-horror game");
-        foreach (var o in new Option[] { Scene, Headless, Seconds, Seed, Prefs, Replay, Record, Screenshot, Dump, Bench, Ads, RecordAudio })
+        foreach (var o in new Option[] { Scene, Headless, Seconds, Seed, Prefs, Replay, Record, Screenshot, Dump, Bench, Ads, RecordAudio, Control, Dev })
             root.Add(o);
         return root;
     }
@@ -57,6 +59,8 @@ public static class LaunchCommandLine
             Bench = result.GetValue(Bench),
             Ads = result.GetValue(Ads),
             RecordAudioPath = result.GetValue(RecordAudio),
+            ControlPath = result.GetValue(Control),
+            Dev = result.GetValue(Dev),
         };
         error = Validate(opts);
         return error == null ? opts : null;
@@ -71,6 +75,8 @@ public static class LaunchCommandLine
         if (o.Ads != null && o.Ads != "demo") return $"--ads: the only value is \"demo\", not \"{o.Ads}\"";
         if (o.PrefsPath != null && Directory.Exists(o.PrefsPath)) return $"--prefs: {o.PrefsPath} is a folder, not a file";
         if (o.RecordAudioPath != null && Directory.Exists(o.RecordAudioPath)) return $"--record-audio: {o.RecordAudioPath} is a folder, not a file";
+        if (o.Dev && o.ControlPath == null) return "--dev works only with --control";
+        if (o.ControlPath != null && o.ReplayPath != null) return "--control and --replay cannot be used together: the controlling program sends the events";
         return null;
     }
 }

@@ -16,4 +16,8 @@ public sealed record LaunchOptions
     public string? Ads { get; init; }
     /// <summary>Write the mixed sound of the run to this WAV file (a developer's aid).</summary>
     public string? RecordAudioPath { get; init; }
+    /// <summary>Driven by another program through this channel ("-" for standard input and output).</summary>
+    public string? ControlPath { get; init; }
+    /// <summary>The development commands of --control (warp, give, set, get, pref, timescale, load).</summary>
+    public bool Dev { get; init; }
 }

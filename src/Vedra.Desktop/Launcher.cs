@@ -49,8 +49,10 @@ public static class Launcher
             return 1;
         }
         // The window sets the screen size before the first scene is built, so it loads the scene itself.
-        if (!options.Headless) return WindowHost.Run(options, world, output, errors);
+        // Under --control - standard output carries the answers and nothing else.
+        if (!options.Headless) return WindowHost.Run(options, world, options.ControlPath == "-" ? errors : output, errors);
         world.Scenes.LoadNow(first);
+        if (options.ControlPath != null) return Control.ControlRunner.RunHeadless(options, world, Console.In, output, errors);
         return HeadlessRunner.Run(options, world, output, errors);
     }
 

@@ -12,7 +12,6 @@ if (helpShown) return 0;
 // The interface's glyphs and the splash's logo and sting take longer than opening the window: make them meanwhile.
 if (options is { Headless: false })
 {
-    WindowLibraryLog.Install(Console.Error);
     Vedra.Desktop.Ui.UiFont.Prepare();
     if (options.Scene is null or SplashScene.Name)
     {
@@ -37,7 +36,7 @@ static void StartJitProfile(string mode)
     {
         var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
         if (string.IsNullOrEmpty(root)) return;
-        var dir = Path.Combine(root, "VedrasHouse");
+        var dir = Path.Combine(root, GameSession.AppFolder);
         Directory.CreateDirectory(dir);
         System.Runtime.ProfileOptimization.SetProfileRoot(dir);
         System.Runtime.ProfileOptimization.StartProfile($"{mode}.jitprofile");

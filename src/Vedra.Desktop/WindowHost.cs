@@ -132,7 +132,6 @@ public sealed class WindowHost : IDisposable
         if (!DisplayLikelyAvailable()) return null;
         Ui.RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Startup.WindowLibraryLog.Install(errors);
         // No multisampled window: on software GL it halves the frame rate of every quality level;
         // the top level smooths edges with a post pass instead (see SceneRenderer).
         var flags = ConfigFlags.ResizableWindow;
@@ -239,6 +238,7 @@ public sealed class WindowHost : IDisposable
 
     private int RunLoop(LaunchOptions options)
     {
+        if (options.ControlPath != null) return Control.ControlRunner.RunInWindow(this, options, Console.In, Console.Out, _errors);
         double? seconds = options.Seconds;
         double maxUnscaled = seconds is { } s ? Math.Max(s * 4, s + 60) : double.PositiveInfinity;
         var world = Context.World;
@@ -248,7 +248,8 @@ public sealed class WindowHost : IDisposable
         while (true)
         {
             if (Raylib.WindowShouldClose() || stop.Requested) break;
-            float dt = firstFrame ? 1f / 60f : (float)Math.Min(_clock.Elapsed.TotalSeconds, 0.25);
+            // The first frame runs one step, so the first picture shows the built scene.
+            float dt = firstFrame ? Clock.StepSeconds : (float)_clock.Elapsed.TotalSeconds;
             _clock.Restart();
             long f0 = Stopwatch.GetTimestamp();
             Frame(dt, step: true);
@@ -281,7 +282,14 @@ public sealed class WindowHost : IDisposable
         return dumped && shot ? 0 : 1;
     }
 
-    /// <summary>One frame: input, the world's step, drawing, screenshots, the swap.</summary>
+    /// <summary>Drawn frames to world steps; the picture is drawn between the last two steps.</summary>
+    public FrameClock Clock { get; } = new();
+
+    /// <summary>
+    /// One drawn frame of <paramref name="dt"/> seconds: the devices are read, the world takes the
+    /// steps that time covers (the replay's events fed before each), then drawing between the
+    /// last two steps, screenshots, the swap.
+    /// </summary>
     public void Frame(float dt, bool step = true)
     {
         var t0 = Stopwatch.GetTimestamp();
@@ -292,9 +300,11 @@ public sealed class WindowHost : IDisposable
         {
             FollowFocus();
             foreach (var m in _modules) Call(m, Phase.BeforeStep);
-            Context.World.Step(dt);
+            var replay = Context.Get<Replay.ReplaySession>();
+            Clock.Run(Context.World, dt, replay == null ? null : replay.BeforeFrame);
             foreach (var m in _modules) Call(m, Phase.AfterStep);
         }
+        else Context.World.Poses.Apply(Clock.Fraction);
         var t1 = Stopwatch.GetTimestamp();
         StepMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         Raylib.BeginDrawing();
@@ -317,6 +327,7 @@ public sealed class WindowHost : IDisposable
         }
         var t2 = Stopwatch.GetTimestamp();
         DrawMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        Context.World.Poses.Restore();
         Raylib.EndDrawing();
         SwapMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
         Textures.EndFrame();

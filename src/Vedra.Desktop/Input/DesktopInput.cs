@@ -52,6 +52,8 @@ public sealed class DesktopInput : IDesktopModule
         var ui = world.System<UiSystem>();
         if (context.ScreenWidth > 0 && context.ScreenHeight > 0) ui.SetScreenSize(context.ScreenWidth, context.ScreenHeight);
         int w = ui.ScreenWidth, h = ui.ScreenHeight;
+        // Under --control the controlling program is the only player: the window only shows.
+        if (context.Options.ControlPath != null) return;
 
         if (!Raylib.IsWindowFocused())
         {

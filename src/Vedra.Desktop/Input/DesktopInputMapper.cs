@@ -65,7 +65,18 @@ public sealed class DesktopInputMapper
 
     public bool IsKeyHeld(string key) => _heldKeys.Contains(key);
     public bool IsActionHeld(string action) => _actionHeld.TryGetValue(action, out var n) && n > 0;
-    /// <summary>The movement the keys and stick ask for, at most unit length (x right, y forward).</summary>
+    /// <summary>
+    /// How much of the forward axis the sideways axis keeps on an exact diagonal: the player's
+    /// movement rule leaves a deflection equal on both axes unscaled (a crawl), so the desktop
+    /// never asks for one and a diagonal walks at the forward (or backward) speed.
+    /// </summary>
+    public const float DiagonalSideShare = 0.98f;
+
+    /// <summary>
+    /// The stick deflection the keys and the gamepad ask for (x right, y forward), each axis in
+    /// -1..1: the round reach of a key pair or a thumb stick stretched onto the stick's square,
+    /// so a full diagonal is as fast as straight ahead, and never exactly equal on both axes.
+    /// </summary>
     public Vector2 MoveDirection
     {
         get
@@ -76,7 +87,13 @@ public sealed class DesktopInputMapper
             if (IsActionHeld(InputActions.Right)) d.X += 1;
             if (IsActionHeld(InputActions.Left)) d.X -= 1;
             float len = d.Length();
-            return len > 1f ? d / len : d;
+            if (len <= 0f) return Vector2.Zero;
+            float reach = MathF.Min(len, 1f);
+            float longest = MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+            d *= reach / longest;
+            if (MathF.Abs(d.X) >= MathF.Abs(d.Y) * DiagonalSideShare && MathF.Abs(d.X) <= MathF.Abs(d.Y) / DiagonalSideShare)
+                d.X = MathF.CopySign(MathF.Abs(d.Y) * DiagonalSideShare, d.X);
+            return d;
         }
     }
 

@@ -18,4 +18,6 @@ internal struct DrawItem
     public Vector3 Center;
     /// <summary>Big enough to hide much behind it: drawn in the depth pass.</summary>
     public bool Occluder;
+    /// <summary>Which of the scene's programs draws it (<see cref="SceneShaderVariants.Key"/>).</summary>
+    public int Variant;
 }

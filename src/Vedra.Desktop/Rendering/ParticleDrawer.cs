@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Vedra.Engine.Physics;
 using Vedra.Engine.Rendering;
 using EngineCamera = Vedra.Engine.Rendering.Camera;
 using EngineMaterial = Vedra.Engine.Rendering.Material;
@@ -90,9 +89,9 @@ internal sealed class ParticleDrawer : IDisposable
     }
 
     /// <summary>Draws every active system's particles for one camera; returns how many.</summary>
-    public int Draw(PhysicsWorld? physics, RenderingSystem rs, EngineCamera cam, in Matrix4x4 viewProj, in Frustum frustum, GpuTextureCache textures)
+    public int Draw(RenderingSystem rs, EngineCamera cam, in Matrix4x4 viewProj, in Frustum frustum, GpuTextureCache textures)
     {
-        if (!Ready || physics == null || physics.ParticleSystems.Count == 0) return 0;
+        if (!Ready || rs.ParticleSystems.Count == 0) return 0;
         var camT = cam.Transform;
         var camPos = camT.Position;
         var right = camT.Right;
@@ -113,7 +112,7 @@ internal sealed class ParticleDrawer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        var systems = physics.ParticleSystems;
+        var systems = rs.ParticleSystems;
         for (int si = 0; si < systems.Count; si++)
         {
             var ps = systems[si];

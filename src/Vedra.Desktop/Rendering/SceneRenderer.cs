@@ -19,12 +19,15 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
 {
     private const float VignetteStrength = 0.32f;
     private SceneShader? _shader;
+    private SceneShaderVariants? _variants;
+    private int _pass;
+    /// <summary>Off: every surface is drawn by the one program that does everything by its uniforms (for comparison).</summary>
+    public bool ShaderVariants { get; set; } = true;
     private Raylib_cs.Shader _fxaa;
     private Raylib_cs.Shader _depth;
     private int _depthModel, _depthViewProj;
     private int _fxaaTexel;
     private bool _highlights = true;
-    private Vedra.Engine.Physics.PhysicsWorld? _physics;
     private readonly GpuMeshCache _meshes = new();
     private GpuTextureCache _textures = null!;
     private Raylib_cs.Texture2D _white;
@@ -66,6 +69,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         context.Set(this);
         _shader = new SceneShader(SceneShaderSource.Vertex, SceneShaderSource.Fragment);
         if (!_shader.Valid) context.Errors.WriteLine("vedra: the scene shader did not compile; the scene is drawn unlit");
+        else _variants = new SceneShaderVariants(_shader);
         _particles.Load();
         _depth = Raylib.LoadShaderFromMemory(SceneShaderSource.DepthVertex, SceneShaderSource.DepthFragment);
         if (!Raylib.IsShaderValid(_depth) || _depth.Id == Rlgl.GetShaderIdDefault()) _depth = default;
@@ -90,7 +94,6 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     {
         Stats.BeginFrame();
         var rs = context.World.System<RenderingSystem>();
-        _physics = context.World.TryGetSystem<Vedra.Engine.Physics.PhysicsWorld>();
         rs.GetCamerasInDrawOrder(_cameras);
         int first = 0;
         for (int i = _cameras.Count - 1; i >= 0; i--)
@@ -171,22 +174,31 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         Rlgl.SetCullFace(0); // cull GL's "front" (counter-clockwise on screen): the engine's back faces
         if (DepthPrepass && _depth.Id != 0) DepthPass(viewProj);
 
-        Rlgl.EnableShader(shader.Id);
-        SceneShader.SetMatrix(shader.ViewProj, viewProj);
-        SceneShader.Set(shader.CamPos, camPos);
-        SceneShader.Set(shader.Ambient, LightSelector.ToLinear(rs.ambientLight));
-        SceneShader.Set(shader.DirLightDir, _lights.DirectionalDir);
-        SceneShader.Set(shader.DirLightColor, _lights.DirectionalColor);
-        float fogMode = !rs.fog ? 0f : rs.fogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f };
-        SceneShader.Set(shader.Fog, new Vector4(fogMode, rs.fogStartDistance, rs.fogEndDistance, rs.fogDensity));
-        var fc = rs.fogColor;
-        SceneShader.Set(shader.FogColor, new Vector3(fc.r, fc.g, fc.b));
-        SceneShader.Set(shader.Screen, new Vector4(vx, vy, 1f / vw, 1f / vh));
-        SceneShader.Set(shader.Vignette, VignetteStrength);
-        SceneShader.Set(shader.Gamma, Math.Clamp(Gamma, 0.1f, 10f));
-        SceneShader.Set(shader.MainTex, 0);
-        SceneShader.Set(shader.Lightmap, 1);
-        SceneShader.Set(shader.NormalMap, 2);
+        _pass++;
+        SceneShader? program = null;
+        // The frame's uniforms, set once per program and pass.
+        void Use(SceneShader next)
+        {
+            program = next;
+            Rlgl.EnableShader(next.Id);
+            if (_variants != null && _variants.FramePass.TryGetValue(next.Id, out int seen) && seen == _pass) return;
+            if (_variants != null) _variants.FramePass[next.Id] = _pass;
+            SceneShader.SetMatrix(next.ViewProj, viewProj);
+            SceneShader.Set(next.CamPos, camPos);
+            SceneShader.Set(next.Ambient, LightSelector.ToLinear(rs.ambientLight));
+            SceneShader.Set(next.DirLightDir, _lights.DirectionalDir);
+            SceneShader.Set(next.DirLightColor, _lights.DirectionalColor);
+            float fogMode = !rs.fog ? 0f : rs.fogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f };
+            SceneShader.Set(next.Fog, new Vector4(fogMode, rs.fogStartDistance, rs.fogEndDistance, rs.fogDensity));
+            var fc = rs.fogColor;
+            SceneShader.Set(next.FogColor, new Vector3(fc.r, fc.g, fc.b));
+            SceneShader.Set(next.Screen, new Vector4(vx, vy, 1f / vw, 1f / vh));
+            SceneShader.Set(next.Vignette, VignetteStrength);
+            SceneShader.Set(next.Gamma, Math.Clamp(Gamma, 0.1f, 10f));
+            SceneShader.Set(next.MainTex, 0);
+            SceneShader.Set(next.Lightmap, 1);
+            SceneShader.Set(next.NormalMap, 2);
+        }
         _lastLightCount = -1;
 
         EngineMaterial? current = null;
@@ -194,6 +206,16 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         for (int k = 0; k < _itemCount; k++)
         {
             ref var item = ref _items[_order[k]];
+            var wanted = _variants != null && ShaderVariants ? _variants.Get(item.Variant) : shader;
+            if (!ReferenceEquals(wanted, program))
+            {
+                Use(wanted);
+                // A new program knows nothing of the material, lightmap or lights last set.
+                current = null;
+                currentLightmap = int.MinValue;
+                _lastLightCount = -1;
+            }
+            shader = program!;
             if (!ReferenceEquals(item.Material, current))
             {
                 current = item.Material;
@@ -230,7 +252,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
-        Stats.Particles += _particles.Draw(_physics, rs, cam, viewProj, frustum, _textures);
+        Stats.Particles += _particles.Draw(rs, cam, viewProj, frustum, _textures);
     }
 
     /// <summary>
@@ -286,6 +308,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             if (renderers[i] is not MeshRenderer mr) continue;
             if (_static.Handles(mr)) continue;
             if ((mask & (1 << mr.GameObject.Layer)) == 0) continue;
+            if (rs.IsCulled(mr)) { Stats.ObjectsCulled++; continue; }
             var mesh = mr.Mesh;
             if (mesh == null) continue;
             var b = mr.bounds;
@@ -312,6 +335,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         foreach (ref readonly var batch in _static.Batches)
         {
             if ((mask & (1 << batch.Layer)) == 0) continue;
+            if (!rs.IsCullGroupShown(batch.CullGroup)) { Stats.ObjectsCulled++; continue; }
             if (!frustum.Intersects(batch.Bounds)) { Stats.ObjectsCulled++; continue; }
             var gpu = _meshes.Get(batch.Mesh);
             if (gpu == null) continue;
@@ -354,6 +378,8 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         {
             ref var it = ref _items[i];
             var m = it.Material;
+            bool lit = m.shader.kind is not (ShaderKind.Unlit or ShaderKind.VertexColor or ShaderKind.Additive);
+            it.Variant = SceneShaderVariants.Key(lit, it.LightCount, m.normalMap != null && _highlights, _highlights && Math.Clamp(m.smoothness, 0f, 1f) >= 0.15f);
             long queue = Math.Clamp(m.renderQueue, 0, 8191);
             float dist = Vector3.Distance(camPos, it.Center);
             long q = (long)(Math.Clamp(dist, 0f, 4000f) * 1000f); // millimetres, 22 bits
@@ -366,8 +392,8 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             else
             {
                 if (!_materialIds.TryGetValue(m, out int id)) { id = _materialIds.Count; _materialIds[m] = id; }
-                // By queue, then by material so state changes stay few, then near to far.
-                key = (queue << 50) | ((long)(id & 0xFFFFF) << 22) | Math.Min(q, (1L << 22) - 1);
+                // By queue, then by program and material so state changes stay few, then near to far.
+                key = (queue << 50) | ((long)(it.Variant & 0x7F) << 43) | ((long)(id & 0x1FFFFF) << 22) | Math.Min(q, (1L << 22) - 1);
             }
             _keys[i] = key;
             _order[i] = i;
@@ -448,6 +474,8 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         _meshes.Dispose();
         _static.Dispose();
         _particles.Dispose();
+        _variants?.Dispose();
+        _variants = null;
         _shader?.Dispose();
         _shader = null;
         if (_white.Id != 0) { Raylib.UnloadTexture(_white); _white = default; }

@@ -43,8 +43,20 @@ internal static class SceneShaderSource
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    /// <summary>
+    /// The scene's fragment program for one kind of surface: <paramref name="lights"/> point and
+    /// spot lights (-1: as many as the uniform says, up to 8), relief from a normal map, highlights,
+    /// and lit or not (for the last three: 0 never, 1 always, 2 as the uniforms say). Software GL
+    /// runs every instruction of a program for every pixel it covers, branches and all, so each kind
+    /// of surface gets a program with only what it uses.
+    /// </summary>
+    public static string FragmentVariant(int lights, int normalMap, int specular, int lit) =>
+        $"#version 330\n#define LIGHTS {Math.Clamp(lights, -1, MaxLights)}\n#define NORMAL_MAP {normalMap}\n#define SPECULAR {specular}\n#define LIT {lit}\n" + FragmentBody;
+
+    /// <summary>The program that does everything by its uniforms (any surface, any number of lights).</summary>
+    public static readonly string Fragment = FragmentVariant(-1, 2, 2, 2);
+
+    private const string FragmentBody = """
         in vec3 v_worldPos;
         in vec3 v_normal;
         in vec2 v_uv;
@@ -114,16 +126,23 @@ internal static class SceneShaderSource
             vec3 toCam = u_camPos - v_worldPos;
             float dist = length(toCam);
             vec3 col;
+        #if LIT == 2
             if (u_mode == 0)
+        #endif
+        #if LIT != 0
             {
                 vec3 n = normalize(v_normal);
                 // Front faces wind clockwise on screen, which GL calls back faces.
                 if (gl_FrontFacing) n = -n;
+            #if NORMAL_MAP == 2
                 if (u_hasNormalMap == 1)
+            #endif
+            #if NORMAL_MAP != 0
                 {
                     vec3 tn = texture(u_normalMap, v_uv).xyz * 2.0 - 1.0;
                     n = normalize(surfaceFrame(n, v_worldPos, v_uv) * tn);
                 }
+            #endif
                 vec3 V = toCam / max(dist, 0.0001);
                 vec3 diffuse = u_ambient * (0.7 + 0.3 * n.y);
                 vec3 spec = vec3(0.0);
@@ -134,9 +153,14 @@ internal static class SceneShaderSource
                 }
                 float dn = max(dot(n, -u_dirLightDir), 0.0);
                 diffuse += u_dirLightColor * dn;
+            #if LIGHTS < 0
                 for (int i = 0; i < 8; i++)
                 {
                     if (i >= u_lightCount) break;
+            #else
+                for (int i = 0; i < LIGHTS; i++)
+                {
+            #endif
                     vec3 L = u_lightPosRange[i].xyz - v_worldPos;
                     float d = length(L);
                     L /= max(d, 0.0001);
@@ -155,18 +179,29 @@ internal static class SceneShaderSource
                     float wrapped = max((ndl + 0.15) / 1.15, 0.0);
                     vec3 lc = u_lightColor[i].rgb * att;
                     diffuse += lc * wrapped;
+                #if SPECULAR == 2
                     if (ndl > 0.0 && u_specStrength > 0.0)
+                #elif SPECULAR == 1
+                    if (ndl > 0.0)
+                #endif
+                #if SPECULAR != 0
                     {
                         vec3 H = normalize(L + V);
                         spec += lc * pow(max(dot(n, H), 0.0), u_shininess) * u_specStrength * ndl;
                     }
+                #endif
                 }
                 col = base.rgb * diffuse + spec;
             }
+        #endif
+        #if LIT == 2
             else
+        #endif
+        #if LIT != 1
             {
                 col = base.rgb;
             }
+        #endif
             col += u_emission;
             col = sqrt(tonemap(col));
             // Fog mixes in display space, so a fogged far wall meets the camera's background colour exactly.

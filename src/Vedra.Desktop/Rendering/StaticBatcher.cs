@@ -6,7 +6,7 @@ using Vedra.Engine.Rendering;
 namespace Vedra.Desktop.Rendering;
 
 /// <summary>
-/// Merges renderers the scene marks static into one mesh per material, lightmap and cell of
+/// Merges renderers the scene marks static into one mesh per material, lightmap, cull group and cell of
 /// space, so a house of hundreds of boards and walls costs a few draw calls. A static mesh
 /// larger than a cell (a whole storey's walls in one mesh) is cut along the cells, so culling
 /// and the choice of lamps stay local to each part. A group is rebuilt only when its members
@@ -23,7 +23,7 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>Parts of a cut mesh keep at least this many triangles (fewer is not worth a draw call).</summary>
     public const int MinTrianglesPerPart = 96;
 
-    private readonly record struct GroupKey(Material Material, int LightmapIndex, int Layer, int X, int Y, int Z);
+    private readonly record struct GroupKey(Material Material, int LightmapIndex, int Layer, int CullGroup, int X, int Y, int Z);
     private readonly record struct CellKey(int X, int Y, int Z);
 
     /// <summary>A renderer's part in a group: one material slot, all of it or the listed triangles.</summary>
@@ -110,12 +110,12 @@ internal sealed class StaticBatcher : IDisposable
                 if (large)
                 {
                     foreach (var (cell, tris) in SplitOf(mr, mesh, s).Cells)
-                        Add(new GroupKey(mats[s], mr.lightmapIndex, layer, cell.X, cell.Y, cell.Z), new Member(mr, s, tris));
+                        Add(new GroupKey(mats[s], mr.lightmapIndex, layer, mr.cullGroup, cell.X, cell.Y, cell.Z), new Member(mr, s, tris));
                 }
                 else
                 {
                     var c = CellOf(b.center);
-                    Add(new GroupKey(mats[s], mr.lightmapIndex, layer, c.X, c.Y, c.Z), new Member(mr, s, null));
+                    Add(new GroupKey(mats[s], mr.lightmapIndex, layer, mr.cullGroup, c.X, c.Y, c.Z), new Member(mr, s, null));
                 }
             }
             _members[mr] = (mr.Transform.Version, mesh, mesh.Version);
@@ -289,7 +289,7 @@ internal sealed class StaticBatcher : IDisposable
         if (uv2 != null) merged.UV2 = uv2.ToArray();
         if (anyColors) merged.Colors = colors.ToArray();
         var bounds = merged.LocalBounds; // world space: tight around what this part really holds
-        return new StaticBatch(merged, key.Material, bounds, key.LightmapIndex, key.Layer);
+        return new StaticBatch(merged, key.Material, bounds, key.LightmapIndex, key.Layer, key.CullGroup);
     }
 
     public void Dispose()

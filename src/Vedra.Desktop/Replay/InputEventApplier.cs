@@ -28,6 +28,8 @@ public sealed class InputEventApplier
     public bool HasPendingHolds => _scheduled.Count > 0;
     /// <summary>Errors reported while applying (also in the world's log).</summary>
     public int ErrorCount { get; private set; }
+    /// <summary>Why the last event applied did nothing, or null when it did what it asked.</summary>
+    public string? LastError { get; private set; }
 
     public InputEventApplier(World world, DesktopInputMapper mapper)
     {
@@ -55,6 +57,7 @@ public sealed class InputEventApplier
 
     public void Apply(ReplayEvent e, string? file = null)
     {
+        LastError = null;
         Recorder?.Write(e, _world.Time.UnscaledTime);
         switch (e.Kind)
         {
@@ -66,6 +69,9 @@ public sealed class InputEventApplier
                 break;
             case ReplayEventKind.MouseMove:
                 Mapper.MouseMove(new Vector2(e.X, e.Y));
+                break;
+            case ReplayEventKind.Look:
+                Mapper.MouseMove(LookPixels(e.X, e.Y));
                 break;
             case ReplayEventKind.Move:
                 Mapper.SetMoveAxis(new Vector2(e.X, e.Y));
@@ -95,6 +101,27 @@ public sealed class InputEventApplier
                 _world.Quit();
                 break;
         }
+    }
+
+    /// <summary>
+    /// The mouse motion that turns the look pad by these degrees (right, up) in one frame: the
+    /// look control turns by the reading times the sensitivity times 5 per second, and looks up
+    /// and down at half that speed.
+    /// </summary>
+    public Vector2 LookPixels(float yawDegrees, float pitchDegrees)
+    {
+        float sensitivity = SensitivityNow();
+        float perPixel = Mapper.MouseLookScale * 5f * sensitivity;
+        var px = new Vector2(yawDegrees / perPixel, pitchDegrees / (perPixel * 0.5f));
+        if (Mapper.InvertLook) px.Y = -px.Y;
+        return px;
+    }
+
+    private float SensitivityNow()
+    {
+        foreach (var o in _world.FindAllNamed(Vedra.Game.Shell.ShellObjectNames.SensitivityHolder))
+            if (o.GetComponent<Vedra.Game.Shell.saveSensitivityData>() is { sliderValue: > 0f } holder) return holder.sliderValue;
+        return 150f;
     }
 
     private string? OutputPath(ReplayEvent e, string? file)
@@ -189,6 +216,7 @@ public sealed class InputEventApplier
     private void Error(ReplayEvent e, string? file, string message)
     {
         ErrorCount++;
+        LastError = message;
         _world.Log.Error(Where(e, file) + message);
     }
 }

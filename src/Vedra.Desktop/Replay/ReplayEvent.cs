@@ -5,7 +5,8 @@ namespace Vedra.Desktop.Replay;
 /// <summary>
 /// One timed input event, as a replay file line holds it or a recording writes it.
 /// Times are seconds of unscaled time from the start; touch and click positions are fractions
-/// of the screen (0..1, y from the bottom); mouse motion is pixels (y up); <c>move</c> is a
+/// of the screen (0..1, y from the bottom); mouse motion is pixels (y up), <c>look</c> degrees
+/// (right and up); <c>move</c> is a
 /// stick deflection (-1..1, y forward).
 /// </summary>
 public sealed record ReplayEvent
@@ -38,6 +39,7 @@ public sealed record ReplayEvent
             ReplayEventKind.Key => $"{t} key {Name} {(Down ? "down" : "up")}",
             ReplayEventKind.Touch => $"{t} touch {Id} {TouchAction.ToString().ToLowerInvariant()} {F(X)} {F(Y)}",
             ReplayEventKind.MouseMove => $"{t} mouse-move {F(X)} {F(Y)}",
+            ReplayEventKind.Look => $"{t} look {F(X)} {F(Y)}",
             ReplayEventKind.Click => $"{t} click {F(X)} {F(Y)}",
             ReplayEventKind.Move => $"{t} move {F(X)} {F(Y)}",
             ReplayEventKind.Press => $"{t} press {Name}",

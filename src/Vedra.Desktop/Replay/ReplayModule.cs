@@ -3,8 +3,8 @@ using Vedra.Desktop.Rendering;
 namespace Vedra.Desktop.Replay;
 
 /// <summary>
-/// The window run's side of --replay and --record: plays the replay's events before each frame
-/// (after the devices were read) and feeds the continuous input; the replay's screenshots go to
+/// The window run's side of --replay and --record: makes the session the window plays the
+/// replay's events from before each world step (after the devices were read); the replay's screenshots go to
 /// the window's screenshot queue, written once the frame is drawn.
 /// </summary>
 public sealed class ReplayModule : IDesktopModule
@@ -40,11 +40,8 @@ public sealed class ReplayModule : IDesktopModule
         }
     }
 
-    public void BeforeStep(DesktopContext context)
-    {
-        float dt = Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 1f / 1000f, 0.25f);
-        _session?.BeforeFrame(dt);
-    }
+    // The window feeds the session before each world step itself (a drawn frame may cover none or several).
+    public void BeforeStep(DesktopContext context) { }
 
     public void AfterStep(DesktopContext context) { }
     public void Draw(DesktopContext context) { }

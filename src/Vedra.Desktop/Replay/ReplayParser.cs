@@ -7,7 +7,8 @@ namespace Vedra.Desktop.Replay;
 /// Reads a replay file: one event per line, <c>TIME EVENT ARGS</c>, <c>#</c> starts a comment.
 /// <code>
 ///   key NAME down|up            touch ID down|move|up X Y     mouse-move DX DY
-///   click X Y                   move X Y                      press TARGET
+///   look DX DY (degrees)        click X Y                     move X Y
+///   press TARGET
 ///   hold TARGET SECONDS         choose TARGET INDEX           slide TARGET VALUE
 ///   screenshot PATH             dump PATH                     quit
 /// </code>
@@ -32,6 +33,13 @@ public static class ReplayParser
         // Lines may be grouped out of time order; the replay runs them in time order.
         return list.Select((e, i) => (e, i)).OrderBy(p => p.e.Time).ThenBy(p => p.i).Select(p => p.e).ToList();
     }
+
+    /// <summary>
+    /// One event without its time ("key E down", "press resumeButton"), as the control protocol
+    /// sends them; a malformed one throws <see cref="ReplayFormatException"/> naming the source and line.
+    /// </summary>
+    public static ReplayEvent ParseEvent(string line, string source, int lineNumber, double time = 0) =>
+        ParseLine(time.ToString("R", CultureInfo.InvariantCulture) + " " + line.Trim(), source, lineNumber);
 
     public static List<ReplayEvent> Load(string path)
     {
@@ -108,6 +116,9 @@ public static class ReplayParser
             case "mouse-move":
                 Count(2, "DX DY in pixels");
                 return new ReplayEvent { Time = time, Kind = ReplayEventKind.MouseMove, Line = n, X = Num(args[0], "DX"), Y = Num(args[1], "DY") };
+            case "look":
+                Count(2, "DX DY in degrees (right and up)");
+                return new ReplayEvent { Time = time, Kind = ReplayEventKind.Look, Line = n, X = Num(args[0], "DX", -3600, 3600), Y = Num(args[1], "DY", -3600, 3600) };
             case "click":
                 Count(2, "X Y in 0..1");
                 return new ReplayEvent { Time = time, Kind = ReplayEventKind.Click, Line = n, X = Num(args[0], "X", 0, 1), Y = Num(args[1], "Y", 0, 1) };

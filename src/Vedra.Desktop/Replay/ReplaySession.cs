@@ -45,7 +45,7 @@ public sealed class ReplaySession : IDisposable
         var mapper = new DesktopInputMapper(world, bindings) { InvertLook = settings.invertLook };
         // The settings screen changes these files through the same objects the run uses.
         var bridge = new Settings.DesktopSettingsBridge(settings, mapper, keysPath, warn);
-        world.SetService<Vedra.Game.Platform.IDesktopSettings>(bridge);
+        world.Services.Add<Vedra.Game.Platform.IDesktopSettings>(bridge);
 
         ReplayPlayer? player = null;
         if (options.ReplayPath != null) player = new ReplayPlayer(ReplayParser.Load(options.ReplayPath), options.ReplayPath);

@@ -7,11 +7,15 @@ namespace Vedra.Desktop.Startup;
 /// Starts painting and synthesizing the whole content library in the background once the first
 /// frame is on screen, so the house loads without waiting while the splash and menu play. Not
 /// earlier: the library keeps every core and the collector busy for seconds, which would hold
-/// back the window, the font and the splash's own first frame.
+/// back the window, the font and the splash's own first frame. Once the house is built, what is
+/// left of the library is finished before its first frame is drawn: made in the background while
+/// the player walks, it would take the cores from the renderer and the first seconds of the game
+/// would run at a few frames a second.
 /// </summary>
 internal sealed class ContentPrefetchModule : IDesktopModule
 {
     private int _frames;
+    private Task? _prefetch;
 
     public int Order => 0;
 
@@ -21,10 +25,18 @@ internal sealed class ContentPrefetchModule : IDesktopModule
     {
         // The second frame's start is the first frame's end. Only a world that can load the
         // house wants the library (not the demo room or a test's fixture).
-        if (_frames < 2 && ++_frames == 2 && context.World.Scenes.Exists(HouseScene.Name)) _ = ContentLibrary.Shared.Prefetch();
+        if (_frames < 2 && ++_frames == 2 && context.World.Scenes.Exists(HouseScene.Name)) _prefetch = ContentLibrary.Shared.Prefetch();
+        FinishForTheHouse(context);
     }
 
-    public void AfterStep(DesktopContext context) { }
+    public void AfterStep(DesktopContext context) => FinishForTheHouse(context);
+
+    private void FinishForTheHouse(DesktopContext context)
+    {
+        if (_prefetch is not { IsCompleted: false } task || context.World.Scenes.ActiveSceneName != HouseScene.Name) return;
+        task.Wait();
+    }
+
     public void Draw(DesktopContext context) { }
     public void DrawScreen(DesktopContext context) { }
     public void Stop(DesktopContext context) { }

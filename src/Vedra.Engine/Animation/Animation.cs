@@ -6,12 +6,11 @@ namespace Vedra.Engine.Animation;
 /// fade; a clip that is not looping stops at its end and keeps its end pose. The pose is
 /// written once per frame by the <see cref="AnimationSystem"/>, after the scripts' updates.
 /// </summary>
-public sealed class Animation : Component, IAnimated
+public sealed class Animation : Behaviour, IAnimated
 {
     public const float DefaultFadeLength = 0.3f;
 
     private readonly List<KeyValuePair<string, AnimationClip>> _clips = new();
-    private bool _enabled = true;
     [NotCopied] private Dictionary<string, AnimationState>? _states;
     [NotCopied] private List<AnimationState>? _order;
     [NotCopied] private PoseMixer? _mixer;
@@ -26,19 +25,6 @@ public sealed class Animation : Component, IAnimated
     public bool playAutomatically = true;
     /// <summary>The wrap mode of clips that do not name their own.</summary>
     public WrapMode wrapMode = WrapMode.Default;
-
-    public bool enabled
-    {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value) return;
-            _enabled = value;
-            if (IsAttached) RefreshActive();
-        }
-    }
-
-    public override bool IsEnabledSelf => _enabled;
 
     /// <summary>True while any clip plays (fading ones included).</summary>
     public bool isPlaying => _playing > 0;

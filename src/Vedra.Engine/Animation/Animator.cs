@@ -6,11 +6,10 @@ namespace Vedra.Engine.Animation;
 /// state plays at a time, cross-fading from the last during a transition. Clips that do not
 /// loop hold their last pose.
 /// </summary>
-public sealed class Animator : Component, IAnimated
+public sealed class Animator : Behaviour, IAnimated
 {
     private List<AnimatorState> _states = new();
     private readonly List<AnimatorTransition> _transitions = new();
-    private bool _enabled = true;
     private float _speed = 1f;
     [NotCopied] private Dictionary<string, float>? _parameters;
     [NotCopied] private HashSet<string>? _triggers;
@@ -34,19 +33,6 @@ public sealed class Animator : Component, IAnimated
         get => _speed;
         set => _speed = float.IsFinite(value) ? value : 0f;
     }
-
-    public bool enabled
-    {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value) return;
-            _enabled = value;
-            if (IsAttached) RefreshActive();
-        }
-    }
-
-    public override bool IsEnabledSelf => _enabled;
 
     public IReadOnlyList<AnimatorState> States => _states;
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;

@@ -5,23 +5,8 @@ namespace Vedra.Engine.Audio;
 /// Its master volume and global pause belong to the world's <see cref="AudioSystem"/>, so any
 /// listener (or the system itself) sets them for the whole game.
 /// </summary>
-public sealed class AudioListener : Component
+public sealed class AudioListener : Behaviour
 {
-    private bool _enabled = true;
-
-    public bool enabled
-    {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value) return;
-            _enabled = value;
-            if (IsAttached) RefreshActive();
-        }
-    }
-
-    public override bool IsEnabledSelf => _enabled;
-
     /// <summary>Master volume of all sound, 0 to 1.</summary>
     public float volume
     {

@@ -8,7 +8,7 @@ namespace Vedra.Engine.Audio;
 /// with distance from the listener and pan to its side. Showing an object whose source plays
 /// on awake starts it; hiding it stops everything it plays.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed class AudioSource : Behaviour
 {
     /// <summary>A source plays at most this many one-shots at once; the oldest gives way.</summary>
     public const int MaxOneShotsPerSource = 16;
@@ -20,7 +20,6 @@ public sealed class AudioSource : Component
     private float _maxDistance = 500f;
     private float _panStereo;
     private int _priority = 128;
-    private bool _enabled = true;
     [NotCopied] private AudioVoice? _main;
     [NotCopied] private List<AudioVoice>? _oneShots;
     [NotCopied] private float _startTime;
@@ -89,19 +88,6 @@ public sealed class AudioSource : Component
         get => _priority;
         set => _priority = Math.Clamp(value, 0, 256);
     }
-
-    public bool enabled
-    {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value) return;
-            _enabled = value;
-            if (IsAttached) RefreshActive();
-        }
-    }
-
-    public override bool IsEnabledSelf => _enabled;
 
     /// <summary>The own clip sounds (or waits for its delay); false when paused or stopped. One-shots do not count.</summary>
     public bool isPlaying => _main != null && !_paused;

@@ -47,6 +47,13 @@ public static class SceneDump
             w.WriteNumber("layer", o.Layer);
             w.WriteBoolean("active", o.ActiveInHierarchy);
             WriteVector(w, "position", o.Transform.Position);
+            // A scrolled texture (moving water) shows where it has got to.
+            if (o.GetComponent<Rendering.Renderer>() is { } r && r.MaterialsNoCopy.Length > 0 && r.MaterialsNoCopy[0].mainTextureOffset is var offset && offset != Vector2.Zero)
+            {
+                w.WriteStartArray("textureOffset");
+                w.WriteNumberValue(Math.Round(offset.X, 4)); w.WriteNumberValue(Math.Round(offset.Y, 4));
+                w.WriteEndArray();
+            }
             var scripts = o.Components.OfType<Script>().ToArray();
             if (scripts.Length > 0)
             {

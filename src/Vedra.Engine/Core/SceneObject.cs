@@ -25,6 +25,7 @@ public sealed class SceneObject
         Transform.Attach(this);
         _components.Add(Transform);
         Transform.Awoken = true;
+        world.Poses.Born(Transform);
         world.Register(this);
         if (parent != null) Transform.SetParent(parent.Transform, false);
     }

@@ -6,27 +6,11 @@ namespace Vedra.Engine;
 /// Base of every behaviour. The engine calls the virtual callbacks; only overridden ones
 /// are scheduled, so an empty script costs nothing per frame.
 /// </summary>
-public abstract class Script : Component
+public abstract class Script : Behaviour
 {
-    private bool _enabled = true;
     [NotCopied] internal bool Started;
 
-    public bool enabled
-    {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value) return;
-            _enabled = value;
-            if (IsAttached) RefreshActive();
-        }
-    }
-
-    public override bool IsEnabledSelf => _enabled;
-
     // Shortcuts a script uses constantly.
-    public SceneObject gameObject => GameObject;
-    public Transform transform => Transform;
     public GameTime Time => World.Time;
     public GameRandom Random => World.Random;
 

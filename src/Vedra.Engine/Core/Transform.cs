@@ -25,8 +25,8 @@ public sealed class Transform : Component
     public Transform GetChild(int i) => _children[i];
     public Transform Root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
+    public Vector3 LocalPosition { get => _localPosition; set { BeforeMove(); _localPosition = value; MarkDirty(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { BeforeMove(); _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
 
     public Vector3 LocalEulerAngles
@@ -90,6 +90,7 @@ public sealed class Transform : Component
             if (p == this) throw new InvalidOperationException("a transform cannot be its own ancestor");
         var pos = Position; var rot = Rotation; var scale = LossyScale;
         bool wasActive = GameObject.ActiveInHierarchy;
+        if (IsAttached) World.Poses.Snap(this); // a pose in another parent's frame cannot be blended with the old one
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
@@ -157,6 +158,32 @@ public sealed class Transform : Component
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
     public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorld);
+
+    // The pose before the current step's first move, for drawing between steps (see PoseInterpolation).
+    [NotCopied] internal long PoseStep;
+    [NotCopied] internal Vector3 PosePreviousPosition;
+    [NotCopied] internal Quaternion PosePreviousRotation;
+    [NotCopied] internal Vector3 PoseLogicalPosition;
+    [NotCopied] internal Quaternion PoseLogicalRotation;
+
+    private void BeforeMove()
+    {
+        if (IsAttached) GameObject.World.Poses.Capture(this);
+    }
+
+    /// <summary>Sets the local pose for drawing only: no version bump, nothing told to physics.</summary>
+    internal void SetDrawPose(Vector3 localPosition, Quaternion localRotation)
+    {
+        _localPosition = localPosition;
+        _localRotation = localRotation;
+        MarkWorldStale();
+    }
+
+    private void MarkWorldStale()
+    {
+        _dirty = true;
+        foreach (var c in _children) c.MarkWorldStale();
+    }
 
     /// <summary>Set while this transform waits in its world's list of moved transforms.</summary>
     [NotCopied] internal bool QueuedAsMoved;

@@ -20,6 +20,8 @@ public sealed class World
     private bool _frameQuitting;
 
     public GameTime Time { get; } = new();
+    /// <summary>Where what moved in the last step was before it, for drawing between steps.</summary>
+    public PoseInterpolation Poses { get; } = new();
     public GameRandom Random { get; }
     public Log Log { get; }
     public SceneManager Scenes { get; }
@@ -27,8 +29,8 @@ public sealed class World
     public SequenceRunner Sequences { get; }
     public Storage.IPreferenceStore Prefs { get; set; }
     public IApplicationHost App { get; set; } = new RecordingApplicationHost();
-    /// <summary>Free slots for host-level services (the advertising SDK, settings) by type.</summary>
-    public Dictionary<Type, object> Services { get; } = new();
+    /// <summary>The host's and the game's services, registered at start-up; a missing one fails loudly.</summary>
+    public ServiceRegistry Services { get; } = new();
 
     /// <summary>True while a scene builder runs: components wake only when it is done.</summary>
     public bool Loading { get; internal set; }
@@ -51,17 +53,27 @@ public sealed class World
         Prefs = prefs ?? new Storage.MemoryPreferenceStore();
         Scenes = new SceneManager(this);
         Sequences = new SequenceRunner(this);
+        // The engine's own systems, made with the world (each costs nothing until used).
+        AddSystem(new Input.InputSystem());
+        AddSystem(new Physics.PhysicsWorld());
+        AddSystem(new Ui.UiSystem());
+        AddSystem(new Animation.AnimationSystem());
+        AddSystem(new Rendering.RenderingSystem());
+        AddSystem(new Navigation.NavigationSystem());
+        AddSystem(new Audio.AudioSystem());
     }
 
     // ---------------- systems ----------------
 
-    /// <summary>The world's system of that type, created on first use.</summary>
-    public T System<T>() where T : EngineSystem, new()
+    /// <summary>
+    /// The world's system of that type: the engine's own (input, physics, interface, animation,
+    /// rendering, navigation, audio) exist from the start; others are added at start-up with
+    /// <see cref="AddSystem"/>. Asking for one that was never added is an error that names it.
+    /// </summary>
+    public T System<T>() where T : EngineSystem
     {
         foreach (var s in _systemArray) if (s is T t) return t;
-        var created = new T();
-        AddSystem(created);
-        return created;
+        throw new InvalidOperationException($"no {typeof(T).Name} system in this world: add it at start-up with World.AddSystem");
     }
 
     public T? TryGetSystem<T>() where T : EngineSystem
@@ -70,16 +82,17 @@ public sealed class World
         return null;
     }
 
-    public void AddSystem(EngineSystem system)
+    /// <summary>Adds a system; a second system of the same class is an error.</summary>
+    public T AddSystem<T>(T system) where T : EngineSystem
     {
+        ArgumentNullException.ThrowIfNull(system);
+        foreach (var s in _systems)
+            if (s.GetType() == system.GetType()) throw new InvalidOperationException($"this world has a {system.GetType().Name} system already");
         system.World = this;
         _systems.Add(system);
         _systemArray = _systems.OrderBy(s => s.Order).ToArray();
+        return system;
     }
-
-    public T Service<T>() where T : class => (T)Services[typeof(T)];
-    public T? TryService<T>() where T : class => Services.TryGetValue(typeof(T), out var o) ? (T)o : null;
-    public void SetService<T>(T service) where T : class => Services[typeof(T)] = service;
 
     // ---------------- objects ----------------
 
@@ -329,6 +342,13 @@ public sealed class World
     public void Step(float frameSeconds)
     {
         if (!float.IsFinite(frameSeconds) || frameSeconds < 0f) frameSeconds = 0f;
+        Poses.BeginStep();
+        try { StepFrame(frameSeconds); }
+        finally { Poses.EndStep(); }
+    }
+
+    private void StepFrame(float frameSeconds)
+    {
         Time.FrameCount++;
         Time.UnscaledDeltaTime = frameSeconds;
         Time.UnscaledTime += frameSeconds;

@@ -12,9 +12,8 @@ namespace Vedra.Engine.Navigation;
 /// effect. <see cref="velocity"/> is exactly <see cref="Vector3.Zero"/> whenever the agent did
 /// not move in the latest update (arrived, halted, stopped, blocked or without a path).</para>
 /// </summary>
-public sealed class NavMeshAgent : Component
+public sealed class NavMeshAgent : Behaviour
 {
-    private bool _enabled = true;
     private float _speed = 3.5f;
 
     public float angularSpeed = 120f;
@@ -59,16 +58,6 @@ public sealed class NavMeshAgent : Component
     private NavMeshPath PathData => _path ??= new NavMeshPath();
     private List<int> Corridor => _corridor ??= new List<int>();
     private List<int> CorridorPortals => _corridorPortals ??= new List<int>();
-
-    public bool enabled
-    {
-        get => _enabled;
-        set { if (_enabled == value) return; _enabled = value; if (IsAttached) RefreshActive(); }
-    }
-
-    public override bool IsEnabledSelf => _enabled;
-    public SceneObject gameObject => GameObject;
-    public Transform transform => Transform;
 
     /// <summary>Top speed along the path. Negative or not-a-number counts as 0.</summary>
     public float speed
@@ -115,7 +104,7 @@ public sealed class NavMeshAgent : Component
     }
 
     public Vector3 velocity => _velocity;
-    public bool pathPending => _hasDest && _destDirty && _enabled;
+    public bool pathPending => _hasDest && _destDirty && enabled;
     public bool hasPath => _path != null && _path.CornerList.Count >= 2 && _path.status != NavMeshPathStatus.PathInvalid;
     public NavMeshPathStatus pathStatus => _path?.status ?? NavMeshPathStatus.PathInvalid;
     /// <summary>The current path (read it, do not change it).</summary>

@@ -8,9 +8,8 @@ namespace Vedra.Engine.Navigation;
 /// carving (or while a carving one is still moving), agents steer round it and stop
 /// against it rather than pass through.
 /// </summary>
-public sealed class NavMeshObstacle : Component
+public sealed class NavMeshObstacle : Behaviour
 {
-    private bool _enabled = true;
     private bool _carving;
 
     /// <summary>Box centre in the object's local space.</summary>
@@ -40,14 +39,6 @@ public sealed class NavMeshObstacle : Component
     [NotCopied] internal float HullRadius;
     [NotCopied] internal bool HullValid;
 
-    public bool enabled
-    {
-        get => _enabled;
-        set { if (_enabled == value) return; _enabled = value; if (IsAttached) RefreshActive(); }
-    }
-
-    public override bool IsEnabledSelf => _enabled;
-
     /// <summary>Switchable at run time; the mesh follows at the next navigation update.</summary>
     public bool carving
     {
@@ -57,9 +48,6 @@ public sealed class NavMeshObstacle : Component
 
     /// <summary>True while its hole is cut into the mesh.</summary>
     public bool isCarved => CarvedIn != null;
-
-    public SceneObject gameObject => GameObject;
-    public Transform transform => Transform;
 
     protected internal override void OnActiveChanged(bool active)
     {

@@ -6,10 +6,10 @@ namespace Vedra.Engine.Navigation;
 /// <summary>
 /// The world's navigation: the baked mesh, path queries, nearest-point sampling, the
 /// obstacles that carve it and the agents that walk it.
-/// Agents move in the animation phase of every frame (after the fixed steps, per-frame
-/// scripts and timed sequences), so whatever speed or destination a script set last before
-/// that, in FixedUpdate or Update, is what the agent uses; and the velocity a script reads
-/// is the one of the latest frame's move.
+/// Agents move in every fixed step, after the scripts' fixed-step calls and the physics step,
+/// so they cover the same ground at any frame rate: a speed or destination set in FixedUpdate
+/// counts from that step, one set in Update from the next step; the velocity a script reads is
+/// the one of the latest step's move.
 /// </summary>
 public sealed class NavigationSystem : EngineSystem
 {
@@ -23,7 +23,7 @@ public sealed class NavigationSystem : EngineSystem
     private bool _agentsChanged;
     private readonly List<int> _scratchRects = new(), _scratchPortals = new();
 
-    /// <summary>Runs after the animation system, so door leaves have their pose of this frame.</summary>
+    /// <summary>Runs after the physics step, so bodies and door leaves stand where this step put them.</summary>
     public override int Order => 100;
 
     /// <summary>Changes whenever the mesh is baked, cleared or carved; agents re-plan on a change.</summary>
@@ -222,7 +222,7 @@ public sealed class NavigationSystem : EngineSystem
 
     // ---------------- the frame ----------------
 
-    public override void Animate(float dt) => Tick(dt);
+    public override void FixedStep(float dt) => Tick(dt);
 
     /// <summary>One navigation update: obstacles cut or restore the mesh, then every agent moves.</summary>
     public void Tick(float dt)

@@ -7,7 +7,7 @@ using Jitter2.LinearMath;
 namespace Vedra.Engine.Physics;
 
 /// <summary>An oriented box: <see cref="center"/> and <see cref="size"/> in the object's local space.</summary>
-public sealed class BoxCollider : Collider
+public sealed class BoxCollider : ConvexCollider<SupportPrimitives.Box>
 {
     private Vector3 _center;
     private Vector3 _size = Vector3.One;
@@ -41,7 +41,7 @@ public sealed class BoxCollider : Collider
         return true;
     }
 
-    private SupportPrimitives.Box Support => new(PhysicsMath.J(WHalf));
+    internal override SupportPrimitives.Box Support => new(PhysicsMath.J(WHalf));
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override bool SegmentDistanceTo(in Vector3 p0, in Vector3 p1, out float distance, out Vector3 onShape, out Vector3 onSegment)
@@ -67,44 +67,6 @@ public sealed class BoxCollider : Collider
             if (n.Y > bestY) { bestY = n.Y; best = n; }
         }
         return bestY > float.NegativeInfinity ? best : fallback;
-    }
-
-    internal override void SweepShape<TS>(in TS shape, in JQuaternion orientation, in JVector position, in JVector sweep,
-        in Vector3 boundsMin, in Vector3 boundsMax, bool skipStartInside, ref ShapeHit best)
-    {
-        var s = Support;
-        var r = PhysicsMath.J(WRot);
-        var p = PhysicsMath.J(WPos);
-        if (!ShapeCasts.Sweep(in shape, orientation, position, sweep, in s, r, p, out float f, out var n, out var pt, out bool inside)) return;
-        if (inside && skipStartInside) return;
-        Keep(ref best, f, n, FaceNormalAt(pt, n), pt, inside, this);
-    }
-
-    internal override bool OverlapShape<TS>(in TS shape, in JQuaternion orientation, in JVector position, in Vector3 boundsMin, in Vector3 boundsMax)
-    {
-        var s = Support;
-        return ShapeCasts.Overlap(in shape, orientation, position, in s, PhysicsMath.J(WRot), PhysicsMath.J(WPos));
-    }
-
-    internal override bool PenetrationShape<TS>(in TS shape, in JQuaternion orientation, in JVector position, in Vector3 boundsMin, in Vector3 boundsMax,
-        out Vector3 normal, out float depth)
-    {
-        var s = Support;
-        return ShapeCasts.Penetration(in shape, orientation, position, in s, PhysicsMath.J(WRot), PhysicsMath.J(WPos), out normal, out depth);
-    }
-
-    internal override bool OverlapCollider(Collider other)
-    {
-        var s = Support;
-        return other.OverlapShape(in s, PhysicsMath.J(WRot), PhysicsMath.J(WPos), WMin, WMax);
-    }
-
-    internal override void SweepInto(Collider other, in Vector3 from, in Vector3 sweep, ref ShapeHit best)
-    {
-        var s = Support;
-        var to = from + sweep;
-        var e = (WMax - WMin) * 0.5f;
-        other.SweepShape(in s, PhysicsMath.J(WRot), PhysicsMath.J(from), PhysicsMath.J(sweep), Vector3.Min(from, to) - e, Vector3.Max(from, to) + e, true, ref best);
     }
 
     internal override void AppendTriangles(List<Vector3> output) => ShapeTriangles.AppendBox(output, WPos, WRot, WHalf);

@@ -10,7 +10,7 @@ namespace Vedra.Engine.Physics;
 /// A capsule: total <see cref="height"/> (end to end) and <see cref="radius"/> around
 /// <see cref="center"/>, lying along the local axis <see cref="direction"/> (0 x, 1 y, 2 z).
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : ConvexCollider<SupportPrimitives.Capsule>
 {
     private Vector3 _center;
     private float _radius = 0.5f;
@@ -40,7 +40,7 @@ public sealed class CapsuleCollider : Collider
     internal override bool RaycastShape(in Vector3 origin, in Vector3 dir, float maxT, bool backfaces, out float t, out Vector3 normal) =>
         CapsuleGeometry.Raycast(WPos, WRot, WRadius, WHalfSegment, origin, dir, maxT, out t, out normal);
 
-    private SupportPrimitives.Capsule Support => new(WRadius, WHalfSegment);
+    internal override SupportPrimitives.Capsule Support => new(WRadius, WHalfSegment);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override bool SegmentDistanceTo(in Vector3 p0, in Vector3 p1, out float distance, out Vector3 onShape, out Vector3 onSegment)
@@ -52,42 +52,6 @@ public sealed class CapsuleCollider : Collider
         distance = MathF.Max(0f, len - WRadius);
         onShape = len > 1e-9f ? core + d * (MathF.Min(WRadius, len) / len) : core;
         return true;
-    }
-
-    internal override void SweepShape<TS>(in TS shape, in JQuaternion orientation, in JVector position, in JVector sweep,
-        in Vector3 boundsMin, in Vector3 boundsMax, bool skipStartInside, ref ShapeHit best)
-    {
-        var s = Support;
-        if (!ShapeCasts.Sweep(in shape, orientation, position, sweep, in s, PhysicsMath.J(WRot), PhysicsMath.J(WPos), out float f, out var n, out var pt, out bool inside)) return;
-        if (inside && skipStartInside) return;
-        Keep(ref best, f, n, n, pt, inside, this);
-    }
-
-    internal override bool OverlapShape<TS>(in TS shape, in JQuaternion orientation, in JVector position, in Vector3 boundsMin, in Vector3 boundsMax)
-    {
-        var s = Support;
-        return ShapeCasts.Overlap(in shape, orientation, position, in s, PhysicsMath.J(WRot), PhysicsMath.J(WPos));
-    }
-
-    internal override bool PenetrationShape<TS>(in TS shape, in JQuaternion orientation, in JVector position, in Vector3 boundsMin, in Vector3 boundsMax,
-        out Vector3 normal, out float depth)
-    {
-        var s = Support;
-        return ShapeCasts.Penetration(in shape, orientation, position, in s, PhysicsMath.J(WRot), PhysicsMath.J(WPos), out normal, out depth);
-    }
-
-    internal override bool OverlapCollider(Collider other)
-    {
-        var s = Support;
-        return other.OverlapShape(in s, PhysicsMath.J(WRot), PhysicsMath.J(WPos), WMin, WMax);
-    }
-
-    internal override void SweepInto(Collider other, in Vector3 from, in Vector3 sweep, ref ShapeHit best)
-    {
-        var s = Support;
-        var to = from + sweep;
-        var e = (WMax - WMin) * 0.5f;
-        other.SweepShape(in s, PhysicsMath.J(WRot), PhysicsMath.J(from), PhysicsMath.J(sweep), Vector3.Min(from, to) - e, Vector3.Max(from, to) + e, true, ref best);
     }
 
     internal override void AppendTriangles(List<Vector3> output) => ShapeTriangles.AppendCapsule(output, WPos, WRot, WRadius, WHalfSegment);

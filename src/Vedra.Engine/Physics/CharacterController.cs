@@ -119,6 +119,12 @@ public sealed class CharacterController : Collider
             // instead, or the controller would rock on the edge.
             if (canStep && attempt.tooTall)
                 attempt = Attempt(from, motion, 0f, gap, cosSlope, stepTop, moveDir, moveLength);
+            else if (canStep && (attempt.flags & CollisionFlags.Sides) != 0)
+            {
+                // Lifted into a lintel or a low ceiling: at floor height the capsule may pass under it.
+                var low = Attempt(from, motion, 0f, gap, cosSlope, stepTop, moveDir, moveLength);
+                if (FlatDistance(low.pos, from) > FlatDistance(attempt.pos, from) + 1e-4f) attempt = low;
+            }
             pos = attempt.pos;
             flags |= attempt.flags;
         }
@@ -133,6 +139,8 @@ public sealed class CharacterController : Collider
         foreach (var h in hits.ToArray()) physics.SendControllerHit(this, h);
         return flags;
     }
+
+    private static float FlatDistance(in Vector3 a, in Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
     private SupportPrimitives.Capsule Support => new(WRadius, WHalfSegment);
 

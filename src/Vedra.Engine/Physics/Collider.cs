@@ -12,18 +12,9 @@ namespace Vedra.Engine.Physics;
 /// under a rigid body is part of that body. A trigger collider blocks nothing and reports
 /// enter, stay and leave instead.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Behaviour
 {
-    private bool _enabled = true;
     private bool _isTrigger;
-
-    public bool enabled
-    {
-        get => _enabled;
-        set { if (_enabled == value) return; _enabled = value; if (IsAttached) RefreshActive(); }
-    }
-
-    public override bool IsEnabledSelf => _enabled;
 
     public bool isTrigger
     {
@@ -35,9 +26,6 @@ public abstract class Collider : Component
             Physics?.OnColliderKindChanged(this);
         }
     }
-
-    public SceneObject gameObject => GameObject;
-    public Transform transform => Transform;
 
     /// <summary>The rigid body this collider moves with, if any.</summary>
     public Rigidbody? attachedRigidbody => Body;

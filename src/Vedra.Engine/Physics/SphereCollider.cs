@@ -7,7 +7,7 @@ using Jitter2.LinearMath;
 namespace Vedra.Engine.Physics;
 
 /// <summary>A sphere of <see cref="radius"/> around <see cref="center"/> (local space; scaled by the largest axis scale).</summary>
-public sealed class SphereCollider : Collider
+public sealed class SphereCollider : ConvexCollider<SupportPrimitives.Sphere>
 {
     private Vector3 _center;
     private float _radius = 0.5f;
@@ -32,7 +32,10 @@ public sealed class SphereCollider : Collider
     internal override bool RaycastShape(in Vector3 origin, in Vector3 dir, float maxT, bool backfaces, out float t, out Vector3 normal) =>
         PhysicsMath.RaySphere(origin, dir, WPos, WRadius, out t, out normal) && t <= maxT;
 
-    private SupportPrimitives.Sphere Support => new(WRadius);
+    internal override SupportPrimitives.Sphere Support => new(WRadius);
+
+    // A sphere looks the same every way round.
+    internal override JQuaternion SupportOrientation => JQuaternion.Identity;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override bool SegmentDistanceTo(in Vector3 p0, in Vector3 p1, out float distance, out Vector3 onShape, out Vector3 onSegment)
@@ -43,42 +46,6 @@ public sealed class SphereCollider : Collider
         distance = MathF.Max(0f, len - WRadius);
         onShape = len > 1e-9f ? WPos + d * (MathF.Min(WRadius, len) / len) : WPos;
         return true;
-    }
-
-    internal override void SweepShape<TS>(in TS shape, in JQuaternion orientation, in JVector position, in JVector sweep,
-        in Vector3 boundsMin, in Vector3 boundsMax, bool skipStartInside, ref ShapeHit best)
-    {
-        var s = Support;
-        if (!ShapeCasts.Sweep(in shape, orientation, position, sweep, in s, JQuaternion.Identity, PhysicsMath.J(WPos), out float f, out var n, out var pt, out bool inside)) return;
-        if (inside && skipStartInside) return;
-        Keep(ref best, f, n, n, pt, inside, this);
-    }
-
-    internal override bool OverlapShape<TS>(in TS shape, in JQuaternion orientation, in JVector position, in Vector3 boundsMin, in Vector3 boundsMax)
-    {
-        var s = Support;
-        return ShapeCasts.Overlap(in shape, orientation, position, in s, JQuaternion.Identity, PhysicsMath.J(WPos));
-    }
-
-    internal override bool PenetrationShape<TS>(in TS shape, in JQuaternion orientation, in JVector position, in Vector3 boundsMin, in Vector3 boundsMax,
-        out Vector3 normal, out float depth)
-    {
-        var s = Support;
-        return ShapeCasts.Penetration(in shape, orientation, position, in s, JQuaternion.Identity, PhysicsMath.J(WPos), out normal, out depth);
-    }
-
-    internal override bool OverlapCollider(Collider other)
-    {
-        var s = Support;
-        return other.OverlapShape(in s, JQuaternion.Identity, PhysicsMath.J(WPos), WMin, WMax);
-    }
-
-    internal override void SweepInto(Collider other, in Vector3 from, in Vector3 sweep, ref ShapeHit best)
-    {
-        var s = Support;
-        var to = from + sweep;
-        var e = (WMax - WMin) * 0.5f;
-        other.SweepShape(in s, JQuaternion.Identity, PhysicsMath.J(from), PhysicsMath.J(sweep), Vector3.Min(from, to) - e, Vector3.Max(from, to) + e, true, ref best);
     }
 
     internal override void AppendTriangles(List<Vector3> output) => ShapeTriangles.AppendCapsule(output, WPos, Quaternion.Identity, WRadius, 0f);

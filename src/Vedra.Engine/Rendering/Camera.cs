@@ -7,22 +7,11 @@ namespace Vedra.Engine.Rendering;
 /// Screen points are pixels from the lower left of the screen with z the depth along the view;
 /// viewport points are 0..1 across the camera's own rectangle.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : Behaviour
 {
-    private bool _enabled = true;
     private bool _customProjection;
     private Matrix4x4 _projection;
     [NotCopied] internal int RegistryIndex;
-
-    public bool enabled
-    {
-        get => _enabled;
-        set { if (_enabled == value) return; _enabled = value; if (IsAttached) RefreshActive(); }
-    }
-
-    public override bool IsEnabledSelf => _enabled;
-    public SceneObject gameObject => GameObject;
-    public Transform transform => Transform;
 
     /// <summary>Vertical field of view in degrees (clamped to 1..179).</summary>
     public float fieldOfView { get => _fov; set => _fov = Math.Clamp(float.IsFinite(value) ? value : 60f, 1f, 179f); }

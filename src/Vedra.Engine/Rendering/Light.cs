@@ -6,20 +6,9 @@ namespace Vedra.Engine.Rendering;
 /// A point, spot or directional light. Point and spot lights fade smoothly to nothing at
 /// their range; a spot light shines along its object's forward axis.
 /// </summary>
-public sealed class Light : Component
+public sealed class Light : Behaviour
 {
-    private bool _enabled = true;
     [NotCopied] internal int RegistryIndex;
-
-    public bool enabled
-    {
-        get => _enabled;
-        set { if (_enabled == value) return; _enabled = value; if (IsAttached) RefreshActive(); }
-    }
-
-    public override bool IsEnabledSelf => _enabled;
-    public SceneObject gameObject => GameObject;
-    public Transform transform => Transform;
 
     public LightType type { get; set; } = LightType.Point;
     public Color color { get; set; } = Color.White;
@@ -38,7 +27,7 @@ public sealed class Light : Component
     /// </summary>
     public float InfluenceOn(in Bounds b)
     {
-        if (!_enabled || intensity <= 0f) return 0f;
+        if (!enabled || intensity <= 0f) return 0f;
         if (type == LightType.Directional) return intensity * 1000f;
         var p = Position;
         float d2 = b.SqrDistance(p);

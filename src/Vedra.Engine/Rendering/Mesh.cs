@@ -25,14 +25,14 @@ public sealed class Mesh
     private Bounds _bounds;
 
     public string Name { get; set; } = "mesh";
-    public Vector3[] Vertices { get => _vertices; set { _vertices = value ?? Array.Empty<Vector3>(); MarkChanged(); } }
-    public Vector3[] Normals { get => _normals; set { _normals = value ?? Array.Empty<Vector3>(); MarkChanged(); } }
-    public Vector2[] UV { get => _uv; set { _uv = value ?? Array.Empty<Vector2>(); MarkChanged(); } }
+    public Vector3[] Vertices { get => _vertices; set { Writable(); _vertices = value ?? Array.Empty<Vector3>(); MarkChanged(); } }
+    public Vector3[] Normals { get => _normals; set { Writable(); _normals = value ?? Array.Empty<Vector3>(); MarkChanged(); } }
+    public Vector2[] UV { get => _uv; set { Writable(); _uv = value ?? Array.Empty<Vector2>(); MarkChanged(); } }
     /// <summary>Optional second texture coordinates, used for lightmaps (empty: the first set is used).</summary>
-    public Vector2[] UV2 { get => _uv2; set { _uv2 = value ?? Array.Empty<Vector2>(); MarkChanged(); } }
+    public Vector2[] UV2 { get => _uv2; set { Writable(); _uv2 = value ?? Array.Empty<Vector2>(); MarkChanged(); } }
     /// <summary>Optional per-vertex colours (empty when unused).</summary>
-    public Color[] Colors { get => _colors; set { _colors = value ?? Array.Empty<Color>(); MarkChanged(); } }
-    public int[] Triangles { get => _triangles; set { _triangles = value ?? Array.Empty<int>(); MarkChanged(); } }
+    public Color[] Colors { get => _colors; set { Writable(); _colors = value ?? Array.Empty<Color>(); MarkChanged(); } }
+    public int[] Triangles { get => _triangles; set { Writable(); _triangles = value ?? Array.Empty<int>(); MarkChanged(); } }
     /// <summary>Bumped by every change; the desktop re-uploads when it changes.</summary>
     public int Version { get; private set; }
 
@@ -67,7 +67,30 @@ public sealed class Mesh
         }
     }
 
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        Writable();
+        Version++;
+    }
+
+    /// <summary>
+    /// Shared content (a model of the library, used by every world of the process): any change
+    /// is an error. Change a copy instead (<see cref="Clone"/>, or a renderer's own
+    /// <see cref="MeshFilter.mesh"/>). Its arrays must not be written in place either.
+    /// </summary>
+    public bool IsReadOnly { get; private set; }
+
+    /// <summary>Makes this mesh read-only for good (see <see cref="IsReadOnly"/>); returns it.</summary>
+    public Mesh MakeReadOnly()
+    {
+        IsReadOnly = true;
+        return this;
+    }
+
+    private void Writable()
+    {
+        if (IsReadOnly) throw new InvalidOperationException($"the mesh \"{Name}\" is shared content and read-only: change a copy (Mesh.Clone, or MeshFilter.mesh)");
+    }
 
     /// <summary>Number of index ranges drawn with their own material (at least 1).</summary>
     public int SubMeshCount => _subMeshStarts.Length == 0 ? 1 : _subMeshStarts.Length;
@@ -75,6 +98,7 @@ public sealed class Mesh
     /// <summary>Splits <see cref="Triangles"/> into parts: each start is an index into it, the first 0, ascending, multiples of 3.</summary>
     public void SetSubMeshStarts(int[] starts)
     {
+        Writable();
         if (starts.Length > 0)
         {
             if (starts[0] != 0) throw new ArgumentException("the first part starts at index 0", nameof(starts));
@@ -112,7 +136,7 @@ public sealed class Mesh
         Normals = n;
     }
 
-    /// <summary>An independent copy (the arrays are copied).</summary>
+    /// <summary>An independent copy (the arrays are copied), never read-only.</summary>
     public Mesh Clone()
     {
         var m = new Mesh

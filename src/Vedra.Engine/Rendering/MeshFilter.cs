@@ -5,7 +5,7 @@ public sealed class MeshFilter : Component
 {
     private Mesh? _mesh;
 
-    /// <summary>Meshes are shared assets: changing this mesh changes every holder of it.</summary>
+    /// <summary>Meshes are shared assets: changing this mesh changes every holder of it (and shared content cannot be changed).</summary>
     public Mesh? sharedMesh
     {
         get => _mesh;
@@ -17,8 +17,19 @@ public sealed class MeshFilter : Component
         }
     }
 
-    /// <summary>The same mesh as <see cref="sharedMesh"/>.</summary>
-    public Mesh? mesh { get => sharedMesh; set => sharedMesh = value; }
+    /// <summary>
+    /// The mesh to change: the shared one when it may be changed, else (shared read-only
+    /// content) this renderer's own copy, made on first use and kept.
+    /// </summary>
+    public Mesh? mesh
+    {
+        get
+        {
+            if (_mesh is { IsReadOnly: true } shared) sharedMesh = shared.Clone();
+            return _mesh;
+        }
+        set => sharedMesh = value;
+    }
 
     public SceneObject gameObject => GameObject;
     public Transform transform => Transform;

@@ -5,20 +5,8 @@ namespace Vedra.Engine.Rendering;
 /// sprites with this material (its texture, colour and shader: "Additive" for flames and
 /// sparks, anything else blends by alpha). Without one, particles are soft round puffs.
 /// </summary>
-public sealed class ParticleRenderer : Component
+public sealed class ParticleRenderer : Behaviour
 {
-    private bool _enabled = true;
-
-    public bool enabled
-    {
-        get => _enabled;
-        set { if (_enabled == value) return; _enabled = value; if (IsAttached) RefreshActive(); }
-    }
-
-    public override bool IsEnabledSelf => _enabled;
-    public SceneObject gameObject => GameObject;
-    public Transform transform => Transform;
-
     public Material? material { get; set; }
     /// <summary>Particles fade out as they come this close to the camera (metres).</summary>
     public float nearFade { get; set; } = 0.4f;

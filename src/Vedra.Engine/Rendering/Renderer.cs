@@ -6,24 +6,13 @@ namespace Vedra.Engine.Rendering;
 /// Base of everything drawn: the enabled switch, the materials, lightmap use and the world
 /// bounds. Active renderers are registered with the world's <see cref="RenderingSystem"/>.
 /// </summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Behaviour
 {
-    private bool _enabled = true;
     private Material[] _materials = Array.Empty<Material>();
     /// <summary>Which entries of the materials this renderer made for itself (a copy does not share them).</summary>
     [NotCopied] private bool[]? _owned;
     [NotCopied] internal int RegistryIndex; // position + 1 in the system's list, 0 when not registered
     [NotCopied] internal RenderingSystem? RegisteredWith;
-
-    public bool enabled
-    {
-        get => _enabled;
-        set { if (_enabled == value) return; _enabled = value; if (IsAttached) RefreshActive(); }
-    }
-
-    public override bool IsEnabledSelf => _enabled;
-    public SceneObject gameObject => GameObject;
-    public Transform transform => Transform;
 
     /// <summary>Index into the scene's lightmap list, -1 for none.</summary>
     public int lightmapIndex { get; set; } = -1;
@@ -33,6 +22,24 @@ public abstract class Renderer : Component
     public bool receiveShadows { get; set; } = true;
     /// <summary>Never moves: the desktop may merge it with other static renderers of the same material.</summary>
     public bool isStatic { get; set; }
+
+    private int _cullGroup = -1;
+
+    /// <summary>
+    /// The cull group (a room, a patch of the grounds) the rendering system's cull mask shows or
+    /// hides this renderer with; -1, the default, for none. This is the culler's, never the
+    /// scripts' <see cref="enabled"/>: a renderer is drawn when it is enabled and its group shown.
+    /// </summary>
+    public int cullGroup
+    {
+        get => _cullGroup;
+        set
+        {
+            if (_cullGroup == value) return;
+            _cullGroup = Math.Max(-1, value);
+            RegisteredWith?.OnRendererChanged(this);
+        }
+    }
 
     /// <summary>The materials without copying (shared with other renderers).</summary>
     public Material[] sharedMaterials

@@ -19,7 +19,11 @@ public sealed class RenderingSystem : EngineSystem
     private readonly List<Renderer> _renderers = new();
     private readonly List<Light> _lights = new();
     private readonly List<Camera> _cameras = new();
+    private readonly List<ParticleSystem> _particleSystems = new();
     private Texture2D[] _lightmaps = Array.Empty<Texture2D>();
+    private readonly Dictionary<string, int> _cullGroups = new(StringComparer.Ordinal);
+    private readonly List<string> _cullGroupNames = new();
+    private bool[] _cullHidden = Array.Empty<bool>();
     private int _quality = 1;
     private int _antiAliasing = AntiAliasingOf(1);
     private int _screenWidth = DefaultScreenWidth, _screenHeight = DefaultScreenHeight;
@@ -74,6 +78,66 @@ public sealed class RenderingSystem : EngineSystem
     public static float RenderScaleOf(int level) => Math.Clamp(level, 0, 2) switch { 0 => 0.6f, 1 => 0.8f, _ => 1f };
     public static int PixelLightCountOf(int level) => Math.Clamp(level, 0, 2) switch { 0 => 2, 1 => 4, _ => 8 };
     public static int AntiAliasingOf(int level) => Math.Clamp(level, 0, 2) == 2 ? 4 : 0;
+
+    // ---------------- particle effects (simulated with the frame's game time) ----------------
+
+    /// <summary>The active particle systems, which the window draws.</summary>
+    public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
+
+    internal void AddParticles(ParticleSystem ps)
+    {
+        if (!_particleSystems.Contains(ps)) _particleSystems.Add(ps);
+    }
+
+    internal void RemoveParticles(ParticleSystem ps) => _particleSystems.Remove(ps);
+
+    public override void Animate(float dt)
+    {
+        if (_particleSystems.Count == 0 || dt <= 0f) return;
+        foreach (var ps in _particleSystems.ToArray())
+        {
+            if (!ps.IsActiveAndEnabled) continue;
+            try { ps.Simulate(dt); }
+            catch (Exception ex) { World.Log.Exception(ps, "particles", ex); }
+        }
+    }
+
+    // ---------------- the cull mask ----------------
+
+    /// <summary>The number of the cull group of that name, made on first use (see <see cref="Renderer.cullGroup"/>).</summary>
+    public int CullGroup(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (_cullGroups.TryGetValue(name, out int g)) return g;
+        g = _cullGroupNames.Count;
+        _cullGroups[name] = g;
+        _cullGroupNames.Add(name);
+        if (_cullHidden.Length <= g) Array.Resize(ref _cullHidden, Math.Max(16, g * 2));
+        return g;
+    }
+
+    public int CullGroupCount => _cullGroupNames.Count;
+    public string CullGroupName(int group) => _cullGroupNames[group];
+
+    /// <summary>Shows or hides every renderer of a cull group; the visibility pass owns this, scripts own <see cref="Renderer.enabled"/>.</summary>
+    public void SetCullGroupShown(int group, bool shown)
+    {
+        if ((uint)group >= (uint)_cullGroupNames.Count) throw new ArgumentOutOfRangeException(nameof(group), $"no cull group {group}");
+        if (_cullHidden[group] == !shown) return;
+        _cullHidden[group] = !shown;
+        CullMaskVersion++;
+    }
+
+    public bool IsCullGroupShown(int group) => (uint)group >= (uint)_cullGroupNames.Count || !_cullHidden[group];
+
+    /// <summary>Left out by the cull mask (whatever its <see cref="Renderer.enabled"/> says).</summary>
+    public bool IsCulled(Renderer r) => !IsCullGroupShown(r.cullGroup);
+
+    /// <summary>Drawn this frame as far as the scene knows: enabled, active, and not left out by the cull mask.</summary>
+    public bool IsDrawn(Renderer r) => r.IsActiveAndEnabled && !IsCulled(r);
+
+    /// <summary>Bumped whenever a group is shown or hidden.</summary>
+    public int CullMaskVersion { get; private set; }
 
     // ---------------- what is active ----------------
 
@@ -191,5 +255,9 @@ public sealed class RenderingSystem : EngineSystem
         fogDensity = 0.01f;
         ambientLight = DefaultAmbient;
         _lightmaps = Array.Empty<Texture2D>();
+        _cullGroups.Clear();
+        _cullGroupNames.Clear();
+        Array.Clear(_cullHidden);
+        CullMaskVersion++;
     }
 }

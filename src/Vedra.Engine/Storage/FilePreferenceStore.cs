@@ -32,13 +32,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
         Load();
     }
 
-    /// <summary>The default location: the user's config folder.</summary>
-    public static string DefaultPath()
+    /// <summary>The default location: prefs.json in the application's folder of the user's config folder.</summary>
+    public static string DefaultPath(string appFolder)
     {
+        ArgumentException.ThrowIfNullOrEmpty(appFolder);
         var root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create);
         if (string.IsNullOrEmpty(root))
             root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        return Path.Combine(root, "VedrasHouse", "prefs.json");
+        return Path.Combine(root, appFolder, "prefs.json");
     }
 
     private void Load()

@@ -5,24 +5,8 @@ namespace Vedra.Engine.Ui;
 /// an on/off switch, the placement on the screen, and registration with the <see cref="UiSystem"/>
 /// while active.
 /// </summary>
-public abstract class UiBehaviour : Component
+public abstract class UiBehaviour : Behaviour
 {
-    private bool _enabled = true;
-
-    public bool enabled
-    {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value) return;
-            _enabled = value;
-            if (IsAttached) RefreshActive();
-        }
-    }
-
-    public override bool IsEnabledSelf => _enabled;
-
-    public SceneObject gameObject => GameObject;
     public RectTransform? rectTransform => GameObject.GetComponent<RectTransform>();
 
     /// <summary>The nearest canvas on this object or above it; null for pictures placed straight on the screen.</summary>

@@ -9,13 +9,13 @@ public static class ContentCatalog
     /// <summary>Tileable surface textures, and how many units one repeat covers.</summary>
     public static readonly IReadOnlyDictionary<string, float> TextureSpans = new Dictionary<string, float>
     {
-        ["wood_floor"] = 2f, ["wood_floor_nightmare"] = 2f, ["wood_dark"] = 1f, ["wood_old"] = 1.5f, ["wood_painted"] = 1f,
-        ["plaster"] = 3f, ["plaster_nightmare"] = 3f, ["wallpaper"] = 2.5f, ["wallpaper_nightmare"] = 2.5f, ["wallpaper_nursery"] = 2.5f,
+        ["wood_floor"] = 2f, ["wood_floor_nightmare"] = 2f, ["wood_dark"] = 1f, ["wood_old"] = 1.5f, ["wood_old_nightmare"] = 1.5f, ["wood_painted"] = 1f,
+        ["plaster"] = 3f, ["plaster_nightmare"] = 3f, ["wallpaper"] = 2.5f, ["wallpaper_nightmare"] = 2.5f, ["wallpaper_nursery"] = 2.5f, ["wallpaper_nursery_nightmare"] = 2.5f,
         ["tiles"] = 1.5f, ["carpet"] = 3f,
         ["brick"] = 1.5f, ["brick_broken_min"] = 1.5f, ["brick_broken_max"] = 1.5f, ["stone"] = 3f, ["concrete"] = 3f, ["roof"] = 3f,
         ["gravel"] = 2f, ["grass"] = 3f, ["dirt"] = 3f, ["bark"] = 1.5f, ["leaves"] = 2f, ["water"] = 4f,
         ["metal"] = 1f, ["rust"] = 1.5f, ["car_paint"] = 2f,
-        ["linen"] = 1f, ["quilt"] = 2f, ["dress"] = 0.8f, ["glass"] = 1f,
+        ["linen"] = 1f, ["linen_nightmare"] = 1f, ["quilt"] = 2f, ["dress"] = 0.8f, ["glass"] = 1f,
         ["skin"] = 0.5f, ["hair"] = 0.5f, ["fur"] = 0.4f, ["meat"] = 0.4f, ["melon"] = 0.6f, ["cardboard"] = 0.8f, ["paper"] = 0.5f,
         ["freeze_trap_red"] = 0.5f, ["freeze_trap_green"] = 0.5f, ["lamp_red"] = 0.2f, ["lamp_grey"] = 0.2f,
         ["blood_splatter"] = 2f, ["blood_smear"] = 2f, ["frost"] = 2f,
@@ -44,7 +44,7 @@ public static class ContentCatalog
         "button_pause", "button_options", "button_engine", "button_forward", "button_reverse", "button_exit_car",
         "joystick_knob", "joystick_ring", "aim_ring", "bar_frame", "bar_fill", "panel",
         "screen_blood_stuck", "screen_blood_hit", "screen_blood_bitten", "screen_frost",
-        "painting_portrait", "painting_landscape", "book_cover", "cobweb",
+        "painting_portrait", "painting_portrait_right", "painting_portrait_left", "painting_landscape", "book_cover", "cobweb",
     ];
 
     /// <summary>The day title for a day number (1 … 6), or the last-day title.</summary>

@@ -20,7 +20,7 @@ public sealed class ModelBuilder
     }
 
     public ContentModel Build() =>
-        new(_name, _parts.Select(p => new ContentPart(p.name, p.mesh.ToMesh(_name + "/" + p.name), p.texture, p.color, p.pos, p.rot, p.parent)).ToList());
+        new(_name, _parts.Select(p => new ContentPart(p.name, p.mesh.ToMesh(_name + "/" + p.name).MakeReadOnly(), p.texture, p.color, p.pos, p.rot, p.parent)).ToList());
 
     public static Color Rgb(string hex)
     {

@@ -129,6 +129,11 @@ public static class ModelKit
         ("rat", _ => CreatureModels.Rat()),
         ("bat", _ => CreatureModels.Bat()),
         ("mannequin", _ => CreatureModels.Mannequin()),
+        // Staged frights.
+        ("apparition", _ => ScareModels.Apparition()),
+        ("window_face", _ => ScareModels.WindowFace()),
+        ("severed_head", _ => ScareModels.SeveredHead()),
+        ("skull", _ => ScareModels.Skull()),
     ];
 
     public static IReadOnlyList<string> Names { get; } = s_recipes.Select(r => r.name).ToArray();

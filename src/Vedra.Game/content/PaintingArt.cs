@@ -26,7 +26,8 @@ public static class PaintingArt
     }
 
     /// <summary>A dark portrait of an old woman in black: the house's owner as she once was painted.</summary>
-    public static PixelCanvas Portrait(int seed, int width = 256, int height = 320)
+    /// <param name="gaze">Where the eyes look: -1 to her left of the picture, 0 ahead, 1 to the right.</param>
+    public static PixelCanvas Portrait(int seed, int width = 256, int height = 320, float gaze = 0f)
     {
         var c = new PixelCanvas(width, height, false);
         var n = new PeriodicNoise(seed);
@@ -56,14 +57,16 @@ public static class PaintingArt
         eyes.Ellipse(new Vector2(cx + 13, height * 0.4f), 8, 4.5f, -0.1f);
         c.Paint(eyes, Tone.Hex("#1b1210"));
         var pupils = c.NewMask();
-        pupils.Circle(new Vector2(cx - 12, height * 0.4f), 1.8f);
-        pupils.Circle(new Vector2(cx + 14, height * 0.4f), 1.8f);
+        // Looking aside, the pale pupils sit hard in the corners of the eyes.
+        float pupil = 1.8f + MathF.Abs(gaze) * 0.8f;
+        pupils.Circle(new Vector2(cx - 13 + 1 + gaze * 6f, height * 0.4f), pupil);
+        pupils.Circle(new Vector2(cx + 13 + 1 + gaze * 6f, height * 0.4f), pupil);
         c.Paint(pupils, Tone.Hex("#d8cfb8"));
         var mouth = c.NewMask();
         mouth.Segment(new Vector2(cx - 12, height * 0.5f), new Vector2(cx + 12, height * 0.505f), 1.6f, 1.4f);
         c.Paint(mouth, Tone.Hex("#3a2220"));
         var nose = c.NewMask();
-        nose.Segment(new Vector2(cx + 2, height * 0.41f), new Vector2(cx + 5, height * 0.46f), 2f, 3f);
+        nose.Segment(new Vector2(cx + 2 + gaze * 3f, height * 0.41f), new Vector2(cx + 5 + gaze * 6f, height * 0.46f), 2f, 3f);
         c.Paint(nose, Tone.Hex("#5e4a3e"));
         Varnish(c, seed);
         return c;

@@ -151,6 +151,7 @@ public class endDay : Script
                 if (prisonDoor != null && Find(prisonDoor.Name) != null) prisonDoor.Tag = "Untagged";
             }
         }
+        if (Spider is { ActiveSelf: true }) Spider.GetComponent<spiderControll>()?.vedraCaughtPlayerReset();
         mittPrick?.SetActive(false);
         SnapBack(playerBedAnim, "PlayerInBed");
         StartNextDay(daysCountHolder);

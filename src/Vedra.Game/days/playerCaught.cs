@@ -183,6 +183,8 @@ public class playerCaught : Script
         if (removeBar != null) removeBar.fillAmount = 0f;
         if (dooropener?.GetComponent<openDoors>() is { } doors) doors.playerTaken = true;
         if (seeHolder?.GetComponent<PickUp>() is { } pick) pick.playerTaken = true;
+        // The held item falls where the player was caught.
+        gameController?.GetComponent<InventoryController>()?.CheckInventory();
     }
 
     // At speed 1: the end of a day snaps the clip back by playing it at -50.

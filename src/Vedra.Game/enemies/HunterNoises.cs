@@ -41,12 +41,6 @@ public sealed class HunterNoises
         return null;
     }
 
-    public static HunterNoises For(World world)
-    {
-        var n = world.TryService<HunterNoises>();
-        if (n != null) return n;
-        n = new HunterNoises();
-        world.SetService(n);
-        return n;
-    }
+    /// <summary>The world's one log of noises (registered with the game's services).</summary>
+    public static HunterNoises For(World world) => world.Services.Get<HunterNoises>();
 }

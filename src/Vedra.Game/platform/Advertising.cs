@@ -5,7 +5,6 @@ namespace Vedra.Game.Platform;
 /// <summary>The one advertising SDK instance of a world.</summary>
 public static class Advertising
 {
-    /// <summary>The installed SDK; the desktop one with its defaults when none was installed.</summary>
-    public static IAdvertisingSdk Of(World world) =>
-        world.TryService<IAdvertisingSdk>() ?? DesktopAdvertising.Install(world);
+    /// <summary>The installed SDK (registered at start-up: see <see cref="Scenes.GameServices"/>).</summary>
+    public static IAdvertisingSdk Of(World world) => world.Services.Get<IAdvertisingSdk>();
 }

@@ -74,8 +74,8 @@ public sealed class DesktopAdvertising : EngineSystem, IAdvertisingSdk
         recordPath ??= DefaultRecordPath(world.Prefs);
         var sdk = new DesktopAdvertising(recordPath, demoMode, world.Log.Warning);
         world.AddSystem(sdk);
-        world.SetService<IAdvertisingSdk>(sdk);
-        world.SetService(sdk);
+        world.Services.Add<IAdvertisingSdk>(sdk);
+        world.Services.Add(sdk);
         return sdk;
     }
 

@@ -51,17 +51,8 @@ public sealed class PlatformBridge
         return true;
     }
 
-    /// <summary>The world's bridge, created with the default settings on first use.</summary>
-    public static PlatformBridge Of(World world)
-    {
-        var bridge = world.TryService<PlatformBridge>();
-        if (bridge == null)
-        {
-            bridge = new PlatformBridge(world);
-            world.SetService(bridge);
-        }
-        return bridge;
-    }
+    /// <summary>The world's bridge (registered at start-up: see <see cref="Scenes.GameServices"/>).</summary>
+    public static PlatformBridge Of(World world) => world.Services.Get<PlatformBridge>();
 
     /// <summary>Calls a bridge operation by its platform name ("showMoreGame", "quitGame").</summary>
     public static void CallStatic(World world, string methodName)

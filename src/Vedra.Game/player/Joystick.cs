@@ -36,15 +36,7 @@ public class Joystick : Script, IVirtualStick
     public SceneObject? footstepScriptHolder;
 
     /// <summary>The state every joystick of this game shares.</summary>
-    public JoystickShared Shared
-    {
-        get
-        {
-            var s = World.TryService<JoystickShared>();
-            if (s == null) { s = new JoystickShared(); World.SetService(s); }
-            return s;
-        }
-    }
+    public JoystickShared Shared => World.Services.Get<JoystickShared>();
 
     public override void Awake()
     {
@@ -88,7 +80,7 @@ public class Joystick : Script, IVirtualStick
     public override void OnDisable()
     {
         World.System<InputSystem>().UnregisterVirtualStick(this);
-        var shared = World.TryService<JoystickShared>();
+        var shared = World.Services.TryGet<JoystickShared>();
         if (shared != null) shared.enumeratedJoysticks = false;
     }
 

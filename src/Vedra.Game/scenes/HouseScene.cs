@@ -28,8 +28,12 @@ public static class HouseScene
         HouseHunter.Build(world, house, rig, sounds);
         HouseDays.Build(world, house, rig, sounds);
         HouseScriptWiring.Wire(world, house, rig);
+        HouseTriggerSounds.Build(house, sounds);
+        HouseItems.Build(world, house, rig, sounds);
+        HouseDoors.Build(world, house, rig, sounds);
         HouseDays.AfterWiring(world, house, rig);
         HouseHunter.AfterWiring(world, house, rig, sounds);
+        HouseScares.Build(world, house, rig);
         // Pause forwarding to the advertising SDK continues during play.
         if (rig.GameController.GetComponent<MyAppStart>() == null) rig.GameController.AddComponent<MyAppStart>();
         world.CreateObject("SceneStart").AddComponent<Vedra.Game.Shell.backToMenu>();

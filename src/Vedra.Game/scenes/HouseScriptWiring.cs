@@ -7,7 +7,9 @@ namespace Vedra.Game.Scenes;
 
 /// <summary>
 /// Puts the scripts the level plan names on its trigger volumes, with their fields pointing at
-/// the named objects. Volumes whose script the game does not have yet stay plain triggers.
+/// the named objects. A volume names its script by class where the game has it; one named
+/// only by a string that resolves to no class stays a plain trigger, and the load says so in
+/// one warning line (the tests hold the list of scripts still to come, so a misspelt name fails).
 /// </summary>
 public static class HouseScriptWiring
 {
@@ -16,20 +18,30 @@ public static class HouseScriptWiring
         .GroupBy(t => t.Name, StringComparer.Ordinal)
         .ToDictionary(g => g.Key, g => g.First(), StringComparer.Ordinal);
 
+    /// <summary>The class a volume's script is, or null when the game has none of that name.</summary>
+    public static Type? Resolve(HouseVolume volume) =>
+        volume.ScriptType ?? (ScriptTypes.TryGetValue(volume.Script, out var t) ? t : null);
+
+    /// <summary>The script names of the layout that resolve to no class, each once, sorted.</summary>
+    public static IReadOnlyList<string> Unresolved(HouseLayout layout) =>
+        layout.Volumes.Where(v => v.Script.Length > 0 && Resolve(v) == null)
+            .Select(v => v.Script).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).ToArray();
+
+    /// <summary>Wires every volume; returns the script names that resolved to nothing (also logged, in one line).</summary>
     public static IReadOnlyList<string> Wire(World world, HouseBuild house, PlayerRig rig)
     {
-        var missing = new List<string>();
         foreach (var v in house.Layout.Volumes)
         {
-            if (v.Script.Length == 0) continue;
-            if (!ScriptTypes.TryGetValue(v.Script, out var type)) { missing.Add(v.Script); continue; }
+            if (v.Script.Length == 0 || Resolve(v) is not { } type) continue;
             var obj = house[v.Name];
             var script = obj.AddComponent(type);
             foreach (var (field, target) in v.Links) Link(world, house, rig, script, field, target);
         }
+        var missing = Unresolved(house.Layout);
+        if (missing.Count > 0)
+            world.Log.Warning($"the house names {missing.Count} scripts the game does not have (their volumes are plain triggers): {string.Join(", ", missing)}");
         return missing;
     }
-
     private static void Link(World world, HouseBuild house, PlayerRig rig, Component script, string fieldName, string target)
     {
         var field = script.GetType().GetField(fieldName, BindingFlags.Public | BindingFlags.Instance);

@@ -26,13 +26,6 @@ public sealed class HouseSounds
     public static HouseSounds FromLibrary(ContentLibrary library) =>
         new(name => library.TryClip(name, out var c) ? c : null, family => library.Family(family));
 
-    /// <summary>The world's sounds (a service a host or test may set first; the shared library otherwise).</summary>
-    public static HouseSounds For(World world)
-    {
-        var s = world.TryService<HouseSounds>();
-        if (s != null) return s;
-        s = FromLibrary(ContentLibrary.Shared);
-        world.SetService(s);
-        return s;
-    }
+    /// <summary>The world's sounds (registered at start-up: see <see cref="GameServices"/>).</summary>
+    public static HouseSounds For(World world) => world.Services.Get<HouseSounds>();
 }

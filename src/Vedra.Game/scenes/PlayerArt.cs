@@ -22,13 +22,6 @@ public sealed class PlayerArt
     public static PlayerArt FromLibrary(ContentLibrary library) =>
         new(name => library.TryTexture(SpriteName(name), out var t) ? t : null);
 
-    /// <summary>The world's art (a host or test may set its own first; the shared library otherwise).</summary>
-    public static PlayerArt For(World world)
-    {
-        var s = world.TryService<PlayerArt>();
-        if (s != null) return s;
-        s = FromLibrary(ContentLibrary.Shared);
-        world.SetService(s);
-        return s;
-    }
+    /// <summary>The world's art (registered at start-up: see <see cref="GameServices"/>).</summary>
+    public static PlayerArt For(World world) => world.Services.Get<PlayerArt>();
 }

@@ -216,14 +216,14 @@ public static class SettingsScreenBuilder
         var art = ShellArt.Of(world);
         var canvas = UiBuilder.CreateCanvas(world, "ControlsCardCanvas", sortingOrder: 80).GameObject;
         var script = canvas.AddComponent<ControlsCard>();
-        var card = UiBuilder.CreatePanel(canvas, "ControlsCard", UiPlacement.Centered(0.5f, 0.5f, 0, 0, 1500, 860));
+        var card = UiBuilder.CreatePanel(canvas, "ControlsCard", UiPlacement.Centered(0.5f, 0.5f, 0, 0, 1500, 720));
         UiBuilder.CreateImage(card, "Shade", UiPlacement.Fill(), new Color(0f, 0f, 0f, 0.88f));
         UiBuilder.CreateImage(card, "Frame", UiPlacement.Fill(), Color.White, art.Panel);
         UiBuilder.CreateText(card, "Title", UiPlacement.Centered(0.5f, 1f, 0, -85, 1200, 80), "Controls", 60, TextAnchor.MiddleCenter, Blood);
-        script.leftColumn = UiBuilder.CreateText(card, "LeftColumn", UiPlacement.Centered(0.5f, 0.5f, -330, 10, 640, 560), "", 29, TextAnchor.UpperLeft, Bone);
-        script.rightColumn = UiBuilder.CreateText(card, "RightColumn", UiPlacement.Centered(0.5f, 0.5f, 330, 10, 640, 560), "", 29, TextAnchor.UpperLeft, Bone);
+        script.leftColumn = UiBuilder.CreateText(card, "LeftColumn", UiPlacement.Centered(0.5f, 0.5f, -330, -10, 640, 440), "", 29, TextAnchor.UpperLeft, Bone);
+        script.rightColumn = UiBuilder.CreateText(card, "RightColumn", UiPlacement.Centered(0.5f, 0.5f, 330, -10, 640, 440), "", 29, TextAnchor.UpperLeft, Bone);
         script.leftColumn.lineSpacing = script.rightColumn.lineSpacing = 1.45f;
-        var close = UiBuilder.CreateButton(card, "ControlsCardClose", UiPlacement.Centered(0.5f, 0f, 0, 80, 360, 80), "Close");
+        var close = UiBuilder.CreateButton(card, "ControlsCardClose", UiPlacement.Centered(0.5f, 0f, 0, 75, 360, 76), "Close");
         close.onClick.AddListener(script, nameof(ControlsCard.Hide));
         script.card = card;
         card.SetActive(false);

@@ -24,7 +24,7 @@ public class BrightnessPicture : Script
 
     public override void Update()
     {
-        float g = World.TryService<IDesktopSettings>()?.Get(DesktopSettingNames.Gamma) ?? 1f;
+        float g = World.Services.TryGet<IDesktopSettings>()?.Get(DesktopSettingNames.Gamma) ?? 1f;
         Paint(barelyVisible, Shade(BarelyVisibleLevel, g));
         Paint(hidden, Shade(HiddenLevel, g));
     }

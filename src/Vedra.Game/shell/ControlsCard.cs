@@ -27,7 +27,7 @@ public class ControlsCard : Script
     public override void Update()
     {
         var input = World.System<InputSystem>();
-        var d = World.TryService<IDesktopSettings>();
+        var d = World.Services.TryGet<IDesktopSettings>();
         if (d?.RebindingAction != null) return; // the key is being given to an action, not pressed
         var keys = d?.KeysOf(CardAction) ?? new[] { "F1" };
         if (keys.Any(input.GetKeyDown)) Toggle();
@@ -60,7 +60,7 @@ public class ControlsCard : Script
 
     private void Fill()
     {
-        var d = World.TryService<IDesktopSettings>();
+        var d = World.Services.TryGet<IDesktopSettings>();
         var lines = Lines(d);
         int half = (lines.Count + 1) / 2;
         if (leftColumn != null) leftColumn.text = string.Join("\n", lines.Take(half));

@@ -16,7 +16,7 @@ public class FirstStartCalibration : Script
     public override void Update()
     {
         if (shown || settingsScreen == null || menuButtons == null) return;
-        if (World.TryService<IDesktopSettings>() is not { } d) return;
+        if (World.Services.TryGet<IDesktopSettings>() is not { } d) return;
         if (d.Get(DesktopSettingNames.BrightnessCalibrated) >= 0.5f) { shown = true; return; }
         if (!menuButtons.ActiveInHierarchy || settingsScreen.isOpen) return;
         shown = true;

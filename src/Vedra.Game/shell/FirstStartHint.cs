@@ -5,7 +5,7 @@ using Vedra.Game.Platform;
 namespace Vedra.Game.Shell;
 
 /// <summary>
-/// On the first night only: one line near the bottom of the screen with the three keys a
+/// On the first night only, once the player is up: one line near the top of the screen with the three keys a
 /// newcomer needs (walk, pick up and use, the controls card), for a while, then never again.
 /// </summary>
 public class FirstStartHint : Script
@@ -14,12 +14,14 @@ public class FirstStartHint : Script
     public const float FadeSeconds = 1.5f;
 
     public Text? hintText;
+    /// <summary>The player: the hint waits while the morning keeps him hidden in bed.</summary>
+    public SceneObject? player;
     public float shownFor;
     public bool showing;
 
     public override void Start()
     {
-        var d = World.TryService<IDesktopSettings>();
+        var d = World.Services.TryGet<IDesktopSettings>();
         showing = d != null && d.Get(DesktopSettingNames.FirstHintShown) < 0.5f;
         if (hintText != null)
         {
@@ -34,10 +36,11 @@ public class FirstStartHint : Script
     {
         if (!showing || hintText == null) return;
         // Out of the way of the pause menu; the time it shows counts only while the night runs.
-        bool paused = Time.timeScale == 0f;
-        hintText.enabled = !paused;
-        if (paused) return;
-        hintText.text = ControlsCard.NewcomerLine(World.TryService<IDesktopSettings>());
+        player ??= World.FindIncludingInactive("Player");
+        bool waiting = Time.timeScale == 0f || (player != null && !player.ActiveInHierarchy);
+        hintText.enabled = !waiting;
+        if (waiting) return;
+        hintText.text = ControlsCard.NewcomerLine(World.Services.TryGet<IDesktopSettings>());
         shownFor += Time.unscaledDeltaTime;
         var c = hintText.color;
         float left = ShowSeconds - shownFor;

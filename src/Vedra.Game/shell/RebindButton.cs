@@ -21,7 +21,7 @@ public class RebindButton : Script
 
     public override void Update()
     {
-        if (keysText == null || World.TryService<IDesktopSettings>() is not { } d) return;
+        if (keysText == null || World.Services.TryGet<IDesktopSettings>() is not { } d) return;
         keysText.text = d.RebindingAction == action ? "press a key\u2026" : KeyLabels.Join(d.KeysOf(action));
     }
 }

@@ -57,7 +57,7 @@ public class SettingsScreen : Script
     public static readonly Color TabOn = new(0.45f, 0.12f, 0.09f, 0.98f);
     public static readonly Color TabOff = UiBuilder.ButtonColor;
 
-    private IDesktopSettings? Desktop => World.TryService<IDesktopSettings>();
+    private IDesktopSettings? Desktop => World.Services.TryGet<IDesktopSettings>();
 
     public override void Update()
     {

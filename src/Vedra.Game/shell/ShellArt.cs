@@ -29,6 +29,7 @@ public sealed class ShellArt : EngineSystem
     /// <summary>Off: the textures stay blank (headless runs have nobody to look at them).</summary>
     public bool PaintPictures { get; set; } = true;
 
+    /// <summary>The world's shell pictures (added at start-up: see <see cref="Scenes.GameServices"/>).</summary>
     public static ShellArt Of(World world) => world.System<ShellArt>();
 
     public Texture2D Logo => _logo ??= Queue("logo", 1024, 512, () => TitleArt.ToSprite(LogoCanvas().Result, "logo"));

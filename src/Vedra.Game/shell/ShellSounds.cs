@@ -15,12 +15,8 @@ public sealed class ShellSounds
 
     public ShellSounds(ContentLibrary library) => _library = library;
 
-    public static ShellSounds Of(World world)
-    {
-        var s = world.TryService<ShellSounds>();
-        if (s == null) { s = new ShellSounds(ContentLibrary.Shared); world.SetService(s); }
-        return s;
-    }
+    /// <summary>The world's shell sounds (registered at start-up: see <see cref="Scenes.GameServices"/>).</summary>
+    public static ShellSounds Of(World world) => world.Services.Get<ShellSounds>();
 
     public AudioClip Click => _library.Clip("button_click");
     public AudioClip TrapSnap => _library.Clip("beartrap_snap");

@@ -245,4 +245,24 @@ public class AgentMovementTests
             () => closest = MathF.Min(closest, NavFixture.Flat(a.transform.Position, b.transform.Position))));
         Assert.True(closest > 0.6f, $"came within {closest}");
     }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(144)]
+    [InlineData(45)]
+    public void It_covers_the_same_ground_in_five_seconds_at_any_frame_rate(int rate)
+    {
+        float Walk(float frame)
+        {
+            var f = NavFixture.Room().Bake();
+            var a = f.Agent(new Vector3(-7, 0, 0), speed: 2f);
+            a.SetDestination(new Vector3(7, 0, 0));
+            int frames = (int)Math.Round(5.0 / frame);
+            for (int i = 0; i < frames; i++) f.World.Step(frame);
+            return a.transform.Position.X + 7f;
+        }
+        float reference = Walk(1f / 60f);
+        Assert.InRange(reference, 8f, 10.1f);
+        Assert.Equal(reference, Walk(1f / rate), 3);
+    }
 }

@@ -3,10 +3,10 @@ using Vedra.Engine.Navigation;
 
 namespace Vedra.Engine.Tests.Navigation;
 
-/// <summary>Small worlds of boxes with a baked mesh, stepped at 60 frames a second.</summary>
+/// <summary>Small worlds of boxes with a baked mesh, stepped one fixed step (the agents' update) per frame.</summary>
 internal sealed class NavFixture
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = 0.02f;
     public World World { get; } = new(7);
     public NavigationSystem Nav => World.System<NavigationSystem>();
     public List<(Vector3 center, Vector3 size, Quaternion rotation)> Boxes { get; } = new();

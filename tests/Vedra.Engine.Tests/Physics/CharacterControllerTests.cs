@@ -60,6 +60,24 @@ public class CharacterControllerTests
         Assert.InRange(cc.Transform.Position.Z, 1.5f, 2f - cc.radius + 0.001f);
     }
 
+    [Theory]
+    [InlineData(2.1f, true)]
+    [InlineData(2.03f, true)]
+    [InlineData(1.95f, false)]
+    public void Walks_under_a_low_lintel_into_a_low_passage_when_it_fits_under_it(float clear, bool passes)
+    {
+        // A wall at z 3..3.4 with a 1.2 wide hole, then a passage under a ceiling of the same height:
+        // the step lift would meet the lintel, so the capsule must go in at floor height.
+        var (world, cc, _) = Start(Vector3.Zero, new Vector3(0, 0, 3f));
+        PhysicsScene.Box(world, "WallL", new Vector3(-1.6f, 1.5f, 3.2f), new Vector3(2f, 3f, 0.4f));
+        PhysicsScene.Box(world, "WallR", new Vector3(1.6f, 1.5f, 3.2f), new Vector3(2f, 3f, 0.4f));
+        PhysicsScene.Box(world, "Lintel", new Vector3(0, clear + 0.5f, 3.2f), new Vector3(1.2f, 1f, 0.4f));
+        PhysicsScene.Box(world, "Ceiling", new Vector3(0, clear + 0.5f, 6.4f), new Vector3(1.2f, 1f, 6f));
+        PhysicsScene.Run(world, 2.5f);
+        Assert.Equal(passes, cc.Transform.Position.Z > 5f);
+        Assert.Equal(0f, PhysicsScene.Feet(cc), 1);
+    }
+
     [Fact]
     public void Stops_at_a_thin_wall_at_walking_speed_and_slides_along_it()
     {

@@ -225,4 +225,53 @@ public sealed class ScareTests
         Assert.True(f.Host.RunUntil(() => f.Feet.Z > 8, 5), $"the trap stopped the player at {f.Feet}");
         f.Release();
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_second_chaser_is_sent_ahead_only_while_she_has_not_seen_the_player(bool seen)
+    {
+        AIfollow? mom = null;
+        SceneObject? point = null;
+        MomTeleport? trigger = null;
+        var f = new PlayerFixture(w =>
+        {
+            PlayerFixture.Flat(w);
+            mom = w.CreateObject("Mom").AddComponent<AIfollow>();
+            mom.seePlayer = seen;
+            mom.Transform.Position = new Vector3(-10, 0, -10);
+            point = w.CreateObject("TeleportPoint");
+            point.Transform.Position = new Vector3(3, 0, 12);
+            var t = PlayerFixture.Box(w, "MomTeleport", "Untagged", new Vector3(0, 1, 4), new Vector3(4, 2, 1));
+            t.GetComponent<BoxCollider>()!.isTrigger = true;
+            trigger = t.AddComponent<MomTeleport>();
+            trigger.mom = mom.gameObject;
+            trigger.teleportPoint = point.Transform;
+        });
+        f.Hold(new Vector2(0, 1));
+        Assert.True(f.Host.RunUntil(() => f.Feet.Z > 5, 4));
+        f.Release();
+        var expected = seen ? new Vector3(-10, 0, -10) : new Vector3(3, 0, 12);
+        Assert.Equal(expected, mom!.Transform.Position);
+        Assert.True(mom.gameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_unseeing_chaser_reappears_in_the_frame_the_player_walks_in()
+    {
+        var (w, host) = Empty();
+        var mom = w.CreateObject("Mom").AddComponent<AIfollow>();
+        var point = w.CreateObject("TeleportPoint");
+        point.Transform.Position = new Vector3(1, 2, 3);
+        var trigger = w.CreateObject("MomTeleport").AddComponent<MomTeleport>();
+        trigger.mom = mom.gameObject;
+        trigger.teleportPoint = point.Transform;
+        var player = w.CreateObject("Player");
+        player.Tag = "Player";
+        var body = player.AddComponent<CharacterController>();
+        host.StepFrame();
+        trigger.OnTriggerEnter(body);
+        Assert.Equal(new Vector3(1, 2, 3), mom.Transform.Position);
+        Assert.True(mom.gameObject.ActiveInHierarchy);
+    }
 }

@@ -49,6 +49,27 @@ public class CaptureTests
     }
 
     [Fact]
+    public void The_item_held_at_a_grab_lies_where_he_was_grabbed_and_he_wakes_empty_handed()
+    {
+        var w = new HouseDayWorld();
+        w.AwaitControl();
+        var inv = w.Obj("GameController").GetComponent<Vedra.Game.Interaction.InventoryController>()!;
+        var grabbedAt = new Vector3(20, 0, 8);
+        w.Warp(grabbedAt);
+        string tag = inv.newHammare!.Tag;
+        var before = w.World.FindAllWithTag(tag).ToHashSet();
+        inv.haveHammare = true;
+        w.Grab();
+        Assert.True(w.Host.RunUntil(() => !w.Player.ActiveSelf, 10));
+        w.AwaitControl(40);
+        Assert.Null(inv.Held);
+        var dropped = w.World.FindAllWithTag(tag).Where(o => !before.Contains(o)).ToList();
+        var hammer = Assert.Single(dropped);
+        Assert.True(Vector3.Distance(new Vector3(grabbedAt.X, 0, grabbedAt.Z), hammer.Transform.Position with { Y = 0 }) < 3f,
+            $"the hammer lies at {hammer.Transform.Position}");
+    }
+
+    [Fact]
     public void Two_captures_raised_in_one_frame_start_neither()
     {
         var w = new HouseDayWorld();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vedra.Engine;
 using Vedra.Engine.Physics;
+using Vedra.Engine.Rendering;
 using Vedra.Game.Days;
 using Vedra.Game.Enemies;
 using Vedra.Game.Scenes;
@@ -126,7 +127,7 @@ public class GameOverTests
         w.Host.StepFrames(3);
         Assert.True(blast.explosion!.ActiveSelf);
         Assert.False(can.GetComponent<Vedra.Engine.Rendering.MeshRenderer>()!.enabled);
-        Assert.True(blast.explosion.GetComponentInChildren<ParticleSystem>()!.particleCount > 0);
+        Assert.True(blast.explosion.GetComponentInChildren<Vedra.Engine.Rendering.ParticleSystem>()!.particleCount > 0);
         Assert.True(w.Hunter.dontHitPlayer, "the blast's capture has started");
         Assert.True(w.Host.RunUntil(() => !w.Player.ActiveSelf, 10));
         Assert.True(blast.explosion.GetComponent<explodeTrigger>()!.vedraHit);

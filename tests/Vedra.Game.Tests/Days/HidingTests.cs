@@ -56,7 +56,7 @@ public class HidingTests
         var w = new HouseDayWorld();
         w.AwaitControl();
         var car = w.Obj("InsideCarButton").GetComponent<insideCarButton>()!;
-        var engine = w.Obj("GameController").AddComponent<checkTheCar>();
+        var engine = w.Obj("GameController").GetComponent<checkTheCar>() ?? w.Obj("GameController").AddComponent<checkTheCar>();
         var off = w.World.CreateObject("EngineOff");
         var on = w.World.CreateObject("EngineOn");
         off.SetActive(false);
@@ -111,9 +111,12 @@ public class HidingTests
         var before = w.Obj("BedCam2").Transform.Forward;
         w.Run(0.5);
         Assert.NotEqual(before, w.Obj("BedCam2").Transform.Forward);
+        var inv = w.Obj("GameController").GetComponent<Vedra.Game.Interaction.InventoryController>()!;
+        inv.haveHammare = true;
         var under = w.Obj("GameController").GetComponent<playerCaughtUnderBed>()!;
         under.StartCoroutine(under.EndDayUnderBed());
         w.AwaitControl(40);
+        Assert.True(inv.haveHammare, "the item in his hand stays with him");
         Assert.Equal(2, w.Day);
         Assert.False(w.Obj("UnderBed2").ActiveSelf);
         Assert.False(eyes.lookAtVedra);

@@ -10,6 +10,7 @@ namespace Vedra.Game.Tests.Desktop;
 /// The days in a real window: a morning's title, the view from under a bed and game-over scene 4,
 /// each judged by its screenshot (kept in the temp folder's "vedra-days-shots" to look at).
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public class DaysWindowTests
 {
     private static readonly string Shots = Path.Combine(Path.GetTempPath(), "vedra-days-shots");
@@ -71,8 +72,13 @@ public class DaysWindowTests
 
         world.FindIncludingInactive("BedButton1")!.GetComponent<bedButton>()!.TaskOnClick();
         var days = world.FindIncludingInactive(Vedra.Game.Scenes.House.HouseDays.HolderName)!.GetComponent<startNewDay>()!;
-        days.daysCounter = 5;
         var end = world.FindIncludingInactive("GameController")!.GetComponent<endDay>()!;
+        days.daysCounter = 4;
+        end.StartCoroutine(end.EndDay());
+        Until(world.Time.Time + 7.2 + 1.0);
+        var last = Brightness(Shot("last-day-title.png"));
+        Assert.True(last.middle > last.all * 1.5 && last.all < 25, $"last day: {last}");
+        Until(world.Time.Time + 16);
         end.StartCoroutine(end.EndDay());
         double start = world.Time.Time;
         Until(start + 7.5 + 20);

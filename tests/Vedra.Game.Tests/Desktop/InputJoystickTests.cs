@@ -20,6 +20,7 @@ public class InputJoystickTests
 
         public Rig()
         {
+            Vedra.Game.Scenes.GameServices.Install(World);
             var cam = World.CreateObject("Main Camera");
             cam.AddComponent<AudioSource>().playOnAwake = false;
             var bob = World.CreateObject("HeadBob");

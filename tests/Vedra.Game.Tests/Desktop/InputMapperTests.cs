@@ -58,14 +58,14 @@ public class InputMapperTests
     }
 
     [Fact]
-    public void Two_keys_give_a_diagonal_of_unit_length_and_the_stick_follows_changes()
+    public void Two_keys_give_a_full_diagonal_a_hair_forward_and_the_stick_follows_changes()
     {
         var rig = new Rig();
         rig.Mapper.KeyDown("W");
         rig.Mapper.KeyDown("D");
         rig.Frames(3);
-        Assert.Equal(MathF.Sqrt(0.5f), rig.Stick.position.X, 3);
-        Assert.Equal(MathF.Sqrt(0.5f), rig.Stick.position.Y, 3);
+        Assert.Equal(DesktopInputMapper.DiagonalSideShare, rig.Stick.position.X, 3);
+        Assert.Equal(1f, rig.Stick.position.Y, 3);
         rig.Mapper.KeyUp("D");
         rig.Frames(2);
         Assert.Equal(0f, rig.Stick.position.X, 3);

@@ -133,7 +133,7 @@ public sealed class ReplayRunTests : IDisposable
     public void With_seconds_the_run_stops_there_even_mid_replay()
     {
         var (_, world, _) = Run(new LaunchOptions { ReplayPath = WriteReplay(Script), Seconds = 0.3, DumpPath = P("end.json") });
-        Assert.InRange(world.Time.Time, 0.3, 0.32);
+        Assert.InRange(world.Time.Time, 0.3 - 1e-6, 0.32); // fifteen steps of 0.02 s (in float)
         Assert.Equal(1, Fields(P("end.json"), "GameController", nameof(ReplayFixtureController)).GetProperty("starts").GetInt32());
     }
 }

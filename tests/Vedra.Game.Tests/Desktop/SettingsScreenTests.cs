@@ -70,7 +70,7 @@ public sealed class SettingsScreenTests : IDisposable
     public void A_setting_changed_on_the_screen_is_kept_in_its_range_and_stored_at_once(string name, float asked, float stored)
     {
         var (menu, session, errors) = Menu();
-        var bridge = menu.World.Service<IDesktopSettings>();
+        var bridge = menu.World.Services.Get<IDesktopSettings>();
         Assert.True(bridge.Set(name, asked));
         Assert.Equal(stored, bridge.Get(name), 4);
         var back = new DesktopSettingsBridge(StoredSettings(), session.Mapper, null, _ => { });
@@ -85,7 +85,7 @@ public sealed class SettingsScreenTests : IDisposable
         File.WriteAllText(P("settings.json"), "{ \"width\": 1600, ");
         var (menu, _, errors) = Menu();
         Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)); // the one warning of today
-        menu.World.Service<IDesktopSettings>().Set(N.FieldOfView, 75);
+        menu.World.Services.Get<IDesktopSettings>().Set(N.FieldOfView, 75);
         var aside = Assert.Single(Directory.GetFiles(_dir, "settings.json.corrupt-*"));
         Assert.Equal("{ \"width\": 1600, ", File.ReadAllText(aside));
         Assert.Equal(75f, StoredSettings().fieldOfView);
@@ -96,7 +96,7 @@ public sealed class SettingsScreenTests : IDisposable
     {
         var (menu, session, _) = Menu();
         var mapper = session.Mapper;
-        var d = menu.World.Service<IDesktopSettings>();
+        var d = menu.World.Services.Get<IDesktopSettings>();
         d.BeginRebind("door");
         mapper.KeyDown("E");
         mapper.KeyUp("E");
@@ -123,7 +123,7 @@ public sealed class SettingsScreenTests : IDisposable
     public void Escape_keeps_the_old_key_and_the_defaults_come_back_whole()
     {
         var (menu, session, _) = Menu();
-        var d = menu.World.Service<IDesktopSettings>();
+        var d = menu.World.Services.Get<IDesktopSettings>();
         d.BeginRebind("jump");
         session.Mapper.KeyDown("Escape");
         Assert.Null(d.RebindingAction);
@@ -152,7 +152,7 @@ public sealed class SettingsScreenTests : IDisposable
         // The moons go through the picture's curve: a higher gamma lifts the near-black one.
         var moon = menu.Get<ScreenImage>("BarelyVisibleMoon");
         float before = moon.color.r;
-        menu.World.Service<IDesktopSettings>().Set(N.Gamma, 1.8f);
+        menu.World.Services.Get<IDesktopSettings>().Set(N.Gamma, 1.8f);
         menu.Step(1);
         Assert.True(moon.color.r > before * 2, $"{moon.color.r} against {before}");
         menu.Tap("SettingsBackButton");
@@ -220,7 +220,7 @@ public sealed class SettingsScreenTests : IDisposable
     {
         var (menu, session, _) = Menu();
         menu.Tap("AcceptButton");
-        var d = menu.World.Service<IDesktopSettings>();
+        var d = menu.World.Services.Get<IDesktopSettings>();
         d.BeginRebind("drop");
         session.Mapper.KeyDown("X");
         session.Mapper.KeyUp("X");
@@ -266,5 +266,31 @@ public sealed class SettingsScreenTests : IDisposable
         Press("PadB");
         Assert.False(menu.Shown("SettingsMenu"));
         Assert.True(menu.Shown("MenuButtons"));
+    }
+
+    [Fact]
+    public void In_the_pause_menu_the_keyboard_walks_the_settings_and_escape_goes_back_to_the_pause()
+    {
+        File.WriteAllText(P("settings.json"), "{ \"brightnessCalibrated\": true }");
+        var options = new LaunchOptions { Headless = true, Scene = "Scene", PrefsPath = P("prefs.json"), ControlPath = "-", Dev = true };
+        var world = GameSession.CreateWorld(options, TextWriter.Null);
+        world.Scenes.LoadNow("Scene");
+        var input = ReplaySession.Create(options, world, TextWriter.Null);
+        var host = new Vedra.Engine.HeadlessHost(world) { FrameTime = Vedra.Desktop.Control.ControlRunner.FrameSeconds, BeforeFrame = h => input.BeforeFrame(h.FrameTime) };
+        var control = new Vedra.Desktop.Control.ControlSession(world, input, host.StepFrame, dev: true, window: false);
+        void Do(params string[] lines) { foreach (var l in lines) Assert.DoesNotContain("\"error\"", control.Execute(l)); }
+        void Key(string k) => Do($"key {k} down", "step 1", $"key {k} up", "step 1");
+        Do("run 22", "press optionButton", "step 2", "press settingsButton", "step 2");
+        Assert.True(world.FindIncludingInactive("SettingsMenu")!.ActiveInHierarchy);
+        Key("Down"); // shows the focus
+        Key("Down");
+        Assert.Equal("FullscreenToggle", (world.FindObjectsOfType<MenuFocusNavigator>().Single().focused as Selectable)?.GameObject.Name);
+        Key("Enter");
+        Assert.True(StoredSettings().fullscreen);
+        Key("Escape");
+        Assert.False(world.FindIncludingInactive("SettingsMenu")!.ActiveInHierarchy);
+        Assert.True(world.FindIncludingInactive("optionMenu")!.ActiveInHierarchy);
+        Assert.Equal(0f, world.Time.TimeScale); // still paused, back on the pause menu
+        input.Dispose();
     }
 }

@@ -37,6 +37,7 @@ internal sealed class HunterFixture
         Action<World>? level = null, int seed = 5)
     {
         World = new World(seed);
+        Vedra.Game.Scenes.GameServices.Install(World);
         World.Prefs.SetInt(SettingsKeys.DiffData, difficulty);
         Box(World, "Golv", "golv", new Vector3(0, -0.5f, 10), new Vector3(80, 1, 80));
         level?.Invoke(World);

@@ -37,6 +37,77 @@ public sealed class HouseDressingTests : IClassFixture<SceneFixture>
     }
 
     [Fact]
+    public void The_pond_is_water_with_ripples_between_banks_that_run_from_the_lawn_under_it()
+    {
+        var water = W.FindIncludingInactive("Vattenyta")!;
+        var ripples = water.GetComponent<Vedra.Game.Util.WaterMovement>();
+        Assert.NotNull(ripples);
+        Assert.Same(water.GetComponent<MeshRenderer>(), ripples!.waterSurface);
+        float surface = water.Transform.Position.Y + 0.02f;
+        var bank = W.FindIncludingInactive("PondBank")!;
+        Assert.Equal("grus", bank.Tag);
+        var v = bank.GetComponent<MeshFilter>()!.sharedMesh!.Vertices;
+        var hole = new Rect(HousePond.Middle.X - HousePond.Half.X, HousePond.Middle.Y - HousePond.Half.Y,
+            HousePond.Middle.X + HousePond.Half.X, HousePond.Middle.Y + HousePond.Half.Y);
+        // Level with the lawn all round the hole's rim, and under the water along the shore.
+        var rim = v.Where(p => MathF.Abs(p.X - hole.X0) < 1e-3f || MathF.Abs(p.X - hole.X1) < 1e-3f || MathF.Abs(p.Z - hole.Z0) < 1e-3f || MathF.Abs(p.Z - hole.Z1) < 1e-3f).ToList();
+        Assert.True(rim.Count > 50);
+        Assert.All(rim, p => Assert.Equal(0f, p.Y, 3));
+        Assert.Contains(v, p => p.Y < surface - 0.1f);
+        Assert.All(v, p => Assert.InRange(p.Y, HousePond.BankFoot - 1e-3f, 1e-3f));
+    }
+
+    [Theory]
+    [InlineData("LampaDoor1")]
+    [InlineData("LampaDoor2")]
+    public void A_front_door_lamp_glows_red_and_turns_green_with_its_light_when_its_glass_is_made_green(string name)
+    {
+        var lamp = W.Find(name)!;
+        var glass = lamp.GetComponent<MeshRenderer>()!;
+        Assert.NotNull(W.Find(name + "Fitting")?.GetComponent<MeshRenderer>());
+        var light = W.Find(name + "Light")!.GetComponent<Light>()!;
+        W.Step(1f / 60f);
+        var red = glass.sharedMaterial!.color;
+        Assert.True(red.r > 0.9f && red.g < 0.2f, $"the glass is {red}");
+        Assert.True(light.color.r > 2 * light.color.g, $"the light is {light.color}");
+        try
+        {
+            // What cutting its cable does: the lamp's material turns green.
+            glass.material!.color = new Color(0, 1, 0);
+            W.Step(1f / 60f);
+            Assert.True(light.color.g > 2 * light.color.r, $"the light is {light.color}");
+            Assert.Equal(red, W.Find(name == "LampaDoor1" ? "LampaDoor2" : "LampaDoor1")!.GetComponent<MeshRenderer>()!.sharedMaterial!.color);
+        }
+        finally
+        {
+            glass.material!.color = red;
+            W.Step(1f / 60f);
+        }
+    }
+
+    [Fact]
+    public void No_tree_reaches_through_the_fence()
+    {
+        var f = Grounds.Fenced;
+        var through = new List<string>();
+        foreach (var tree in L.Furniture.Where(p => p.Kit == "tree"))
+        {
+            var look = FurnitureLooks.For(tree)!;
+            var m = ModelPreparer.Prepare(look, tree.Size, lit: false);
+            // Its crown's footprint in the world (trees turn by quarter turns).
+            var pose = HouseStaticGeometry.Pose(tree.Position, tree.Yaw);
+            var a = Vector3.Transform(m.Min, pose);
+            var b = Vector3.Transform(m.Max, pose);
+            float x0 = MathF.Min(a.X, b.X), x1 = MathF.Max(a.X, b.X), z0 = MathF.Min(a.Z, b.Z), z1 = MathF.Max(a.Z, b.Z);
+            bool acrossX = (x0 < f.X0 && x1 > f.X0) || (x0 < f.X1 && x1 > f.X1);
+            bool acrossZ = (z0 < f.Z0 && z1 > f.Z0) || (z0 < f.Z1 && z1 > f.Z1);
+            bool alongX = z1 > f.Z0 && z0 < f.Z1, alongZ = x1 > f.X0 && x0 < f.X1;
+            if ((acrossX && alongX) || (acrossZ && alongZ)) through.Add($"{tree.Name} at {tree.Position}");
+        }
+        Assert.True(through.Count == 0, string.Join(", ", through));
+    }
+
+    [Fact]
     public void A_kit_without_a_look_is_drawn_as_boxes_and_reported()
     {
         var b = new HouseLayoutBuilder();
@@ -88,7 +159,8 @@ public sealed class HouseDressingTests : IClassFixture<SceneFixture>
         {
             var f = L.Piece(spot.Surface);
             var look = FurnitureLooks.For(f)!;
-            var model = ModelPreparer.Prepare(look, f.Size, lit: false);
+            // A drawer's floor counts where the drawer is shut, though the drawer is an object of its own.
+            var model = ModelPreparer.Prepare(look with { Apart = [] }, f.Size, lit: false);
             Matrix4x4.Invert(HouseStaticGeometry.Pose(f.Position, f.Yaw), out var toLocal);
             var local = Vector3.Transform(spot.Position, toLocal);
             var below = SurfaceBelow(model, local, local.Y + 0.04f);

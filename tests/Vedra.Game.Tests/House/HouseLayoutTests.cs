@@ -224,6 +224,8 @@ public sealed class HouseLayoutTests : IClassFixture<LayoutFixture>
         foreach (var w in L.Boxes.Where(b => b.Kind == BoxKind.Wall && indoor.Any(r => r.Name == b.Room)))
         {
             var room = L.Room(w.Room);
+            // The garage's west wall is the house's brick, the garage's own to draw.
+            if (room.Name == Garage.Name && w.Material == "brick" && MathF.Abs(w.Max.X - room.X0) < 1e-3f) continue;
             if (MathF.Abs(w.Min.Y - room.FloorY) > 0.6f) continue;
             Assert.True(w.Material == room.WallMaterial, $"a wall of {room.Name} at {w.Center} is {w.Material}, not {room.WallMaterial}");
         }
@@ -271,8 +273,9 @@ public sealed class HouseLayoutTests : IClassFixture<LayoutFixture>
         var inner = L.Door("GarageInnerDoor");
         Assert.Equal("Corridor", inner.RoomA);
         Assert.Equal(Garage.Name, inner.RoomB);
-        // The corridor behind the hall leads to it: the hall's door opens onto the corridor.
-        Assert.Equal("Corridor", L.Door("HallDoor").RoomB);
+        // The corridor behind the hall leads to it: the hall's door joins the two (its leaf swings into the hall).
+        var hallDoor = L.Door("HallDoor");
+        Assert.Equal(new[] { "Corridor", "Hall" }, new[] { hallDoor.RoomA, hallDoor.RoomB }.Order());
         var port = L.Door("GaragePort");
         Assert.Equal("garageport", port.Tag);
         Assert.Equal(garage.Z0, port.Center.Z, 0);

@@ -13,7 +13,7 @@ public sealed class HouseVisibilityTests : IClassFixture<SceneFixture>
     private HouseLayout L => _s.Build.Layout;
     private World W => _s.World;
 
-    private bool Drawn(string meshName) => W.Find(meshName)!.GetComponent<MeshRenderer>()!.enabled;
+    private bool Drawn(string meshName) => W.System<RenderingSystem>().IsDrawn(W.Find(meshName)!.GetComponent<MeshRenderer>()!);
 
     private HouseVisibility LookFrom(Vector3 eye)
     {
@@ -23,6 +23,30 @@ public sealed class HouseVisibilityTests : IClassFixture<SceneFixture>
         cam.Transform.Position = eye;
         W.Step(1f / 60f);
         return W.FindObjectOfType<HouseVisibility>()!;
+    }
+
+    [Fact]
+    public void From_the_garage_every_piece_of_its_west_wall_is_drawn()
+    {
+        try
+        {
+            var garage = L.Room(Garage.Name);
+            var vis = LookFrom(new Vector3(47, 2.2f, 17.5f));
+            Assert.Equal(Garage.Name, vis.ShownFor);
+            var faces = L.Boxes.Where(b => b.Kind == BoxKind.Wall && b.Visible && MathF.Abs(b.Max.X - garage.X0) < 1e-3f
+                && b.Max.Z > garage.Z0 + 0.1f && b.Min.Z < garage.Z1 - 0.1f && b.Min.Y < garage.FloorY + 4f).ToList();
+            Assert.NotEmpty(faces);
+            foreach (var w in faces)
+            {
+                string zone = L.Rooms.Any(r => r.Name == w.Room && !r.Outdoors) ? w.Room : HouseStaticGeometry.Cell(w.Center);
+                Assert.True(Drawn($"Mesh_{w.Material}_{zone}"), $"the {w.Material} at {w.Center} (zone {zone}) is not drawn from the garage");
+            }
+        }
+        finally
+        {
+            W.FindObjectOfType<HouseVisibility>()!.Show(null);
+            W.Find("VisibilityTestCamera")?.SetActive(false);
+        }
     }
 
     [Fact]
@@ -81,21 +105,38 @@ public sealed class HouseVisibilityTests : IClassFixture<SceneFixture>
     }
 
     [Fact]
-    public void A_renderer_another_script_switched_off_stays_off_when_the_room_changes()
+    public void A_renderer_a_script_switches_keeps_the_script_s_choice_and_the_cull_mask_keeps_its_own()
     {
+        var rs = W.System<RenderingSystem>();
         var table = W.Find("Mesh_wood_dark_Kitchen")!.GetComponent<MeshRenderer>()!;
+        var cellar = W.Find("Mesh_concrete_CellarHall")!.GetComponent<MeshRenderer>()!;
         try
         {
+            // Off by a script: stays off whatever room the camera goes to and comes back from.
             LookFrom(new Vector3(8, 2.2f, 24));
-            Assert.True(table.enabled);
+            Assert.True(rs.IsDrawn(table));
             table.enabled = false;
             LookFrom(new Vector3(5.8f, 7.2f, 4.5f));
             LookFrom(new Vector3(8, 2.2f, 24));
             Assert.False(table.enabled);
+            Assert.False(rs.IsDrawn(table));
+
+            // A script showing a renderer of a room out of sight does not defeat the mask...
+            LookFrom(new Vector3(5.8f, 7.2f, 4.5f)); // bedroom 1: the cellar is left out
+            cellar.enabled = false;
+            cellar.enabled = true;
+            Assert.True(cellar.enabled);
+            Assert.False(rs.IsDrawn(cellar));
+            // ...and one it shows while its room is out of sight is drawn once the room is in sight.
+            table.enabled = true;
+            Assert.False(rs.IsDrawn(table)); // the kitchen is out of sight from bedroom 1
+            LookFrom(new Vector3(8, 2.2f, 24));
+            Assert.True(rs.IsDrawn(table));
         }
         finally
         {
             table.enabled = true;
+            cellar.enabled = true;
             W.FindObjectOfType<HouseVisibility>()!.Show(null);
             W.Find("VisibilityTestCamera")?.SetActive(false);
         }

@@ -28,6 +28,7 @@ public class JoystickTests
 
         public Fixture(Action<Joystick>? configure = null)
         {
+            Vedra.Game.Scenes.GameServices.Install(World);
             var cam = World.CreateObject("Main Camera");
             cam.AddComponent<AudioSource>().playOnAwake = false;
             var bob = World.CreateObject("HeadBob");

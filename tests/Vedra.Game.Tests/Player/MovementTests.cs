@@ -39,6 +39,26 @@ public class MovementTests
         Assert.Equal(0.786f, f.Rig.Head.Transform.LocalPosition.Y, 3);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(144)]
+    [InlineData(45)]
+    public void The_player_covers_the_same_ground_in_five_seconds_at_any_frame_rate(int rate)
+    {
+        float Walk(float frame)
+        {
+            var f = new PlayerFixture();
+            f.Hold(new Vector2(0.3f, 1));
+            f.Host.FrameTime = frame;
+            var start = f.Feet;
+            f.Host.RunSeconds(5.0);
+            return Vector3.Distance(start, f.Feet);
+        }
+        float reference = Walk(1f / 60f);
+        Assert.InRange(reference, 20f, 26f);
+        Assert.Equal(reference, Walk(1f / rate), 3);
+    }
+
     /// <summary>A movement stick whose deflection the test sets; it reads no touches.</summary>
     private sealed class HeldStick : Vedra.Game.Player.Joystick
     {

@@ -21,6 +21,7 @@ internal sealed class PlayerFixture
 
     public PlayerFixture(Action<World>? ground = null, Vector3? spawn = null)
     {
+        Vedra.Game.Scenes.GameServices.Install(World);
         (ground ?? Flat)(World);
         Rig = PlayerRigBuilder.Build(World, new PlayerRigOptions
         {

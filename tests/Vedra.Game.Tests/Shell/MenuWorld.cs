@@ -24,10 +24,10 @@ internal sealed class MenuWorld
     public MenuWorld(IPreferenceStore? prefs = null, bool demoAds = false, string? firstScene = MenuScene.Name, string? adsRecord = null)
     {
         World = new World(seed: 3, prefs: prefs ?? new RecordingPreferenceStore());
-        // Nobody looks at the pictures here; painting them would only cost time.
-        ShellArt.Of(World).PaintPictures = false;
         Ads = DesktopAdvertising.Install(World, demoAds, adsRecord);
         GameScenes.RegisterAll(World);
+        // Nobody looks at the pictures here; painting them would only cost time.
+        ShellArt.Of(World).PaintPictures = false;
         Host = new HeadlessHost(World);
         if (firstScene != null)
         {

@@ -84,6 +84,8 @@ public sealed class ProgramBadInputTests : IDisposable
             "--replay", P("pause.replay"), "--dump", P("end.json"));
 
         Assert.Equal(0, exit);
+        // (The house's own line about the scripts it names that are still to come is not about these files.)
+        lines = lines.Where(l => !l.Contains("scripts the game does not have")).ToArray();
         Assert.Equal(2, lines.Length);
         Assert.Contains(lines, l => l.Contains("key-binding file") && l.Contains("default keys"));
         Assert.Contains(lines, l => l.Contains("settings file") && l.Contains("default settings"));

@@ -185,4 +185,24 @@ public sealed class UtilityTests
         Assert.Equal(2.5f, target["Swing"]!.speed);
         Assert.Equal(0.4f, w.Time.TimeScale);
     }
+
+    [Fact]
+    public void The_frame_time_strip_and_the_small_label_show_the_rate()
+    {
+        var (w, host) = Empty(1f / 50f);
+        var ui = w.System<UiSystem>();
+        ui.ScreenWidth = 1000;
+        ui.ScreenHeight = 800;
+        w.CreateObject("Strip").AddComponent<FPSDisplay>();
+        var label = w.CreateObject("Label").AddComponent<TestFPS>();
+        host.RunSeconds(3);
+
+        var strip = ui.GuiCommands.Single(c => c.Kind == GuiCommandKind.Label && c.Text!.Contains("ms"));
+        Assert.Equal("20.0 ms (50 fps)", strip.Text);
+        Assert.Equal(new Rect(0, 0, 1000, 16), strip.Rect);
+        Assert.Equal(16, strip.Style!.fontSize);
+        Assert.Equal(FPSDisplay.TextColor, strip.Style.normal.textColor);
+        Assert.Equal("50 fps", label.fpsText);
+        Assert.Contains(ui.GuiCommands, c => c.Kind == GuiCommandKind.Label && c.Text == "50 fps" && c.Rect.y < 40);
+    }
 }

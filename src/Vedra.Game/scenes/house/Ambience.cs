@@ -51,7 +51,7 @@ public static class Ambience
             ("ZoneBRDoorOut", GroundFloor.Corridor, new(13.2f, 0, 16.5f), new(14.8f, 3, 18.5f), BRLoop, Indoor),
         };
         foreach (var z in zones)
-            b.Volume(z.name, VolumeKind.Ambience, z.room, z.min, z.max, "fadeBGsounds",
+            b.Volume(z.name, VolumeKind.Ambience, z.room, z.min, z.max, typeof(Game.Atmosphere.fadeBGsounds),
                 links: new Dictionary<string, string> { ["Sound1"] = z.down, ["Sound2"] = z.up });
 
         // The night outside grows louder when the player steps out, softer when he comes in.
@@ -65,17 +65,17 @@ public static class Ambience
             ("NightLowTunnel", Cellar.Tunnel, new(34, -5, 35.2f), new(37, -2, 37.4f), false),
         };
         foreach (var n in night)
-            b.Volume(n.name, VolumeKind.NightSound, n.room, n.min, n.max, n.high ? "TriggerNightSoundHigh" : "TriggerNightSoundLow",
+            b.Volume(n.name, VolumeKind.NightSound, n.room, n.min, n.max, n.high ? typeof(Game.Atmosphere.TriggerNightSoundHigh) : typeof(Game.Atmosphere.TriggerNightSoundLow),
                 links: new Dictionary<string, string> { ["nightSoundHolder"] = "NightSound" });
 
         // Storey trackers at the stairs.
-        b.Volume("Floor1Trigger", VolumeKind.FloorTracker, GroundFloor.Hall, new(24, 0, 5.4f), new(26.9f, 3, 6.9f), "floor1Trigger",
+        b.Volume("Floor1Trigger", VolumeKind.FloorTracker, GroundFloor.Hall, new(24, 0, 5.4f), new(26.9f, 3, 6.9f), typeof(Game.Player.floor1Trigger),
             links: new Dictionary<string, string> { ["gameController"] = "GameController" });
-        b.Volume("Floor2Trigger", VolumeKind.FloorTracker, UpperFloor.Landing, new(24, 5, 15.6f), new(26.9f, 8, 17.2f), "floor2Trigger",
+        b.Volume("Floor2Trigger", VolumeKind.FloorTracker, UpperFloor.Landing, new(24, 5, 15.6f), new(26.9f, 8, 17.2f), typeof(Game.Player.floor2Trigger),
             links: new Dictionary<string, string> { ["gameController"] = "GameController" });
-        b.Volume("Floor2TriggerAttic", VolumeKind.FloorTracker, UpperFloor.AtticStairRoom, new(27.9f, 5, 22.4f), new(29.4f, 8, 24), "floor2Trigger",
+        b.Volume("Floor2TriggerAttic", VolumeKind.FloorTracker, UpperFloor.AtticStairRoom, new(27.9f, 5, 22.4f), new(29.4f, 8, 24), typeof(Game.Player.floor2Trigger),
             links: new Dictionary<string, string> { ["gameController"] = "GameController" });
-        b.Volume("Floor3Trigger", VolumeKind.FloorTracker, Attic.AtticEast, new(38.1f, 10, 16.5f), new(39.9f, 13, 19), "floor3Trigger",
+        b.Volume("Floor3Trigger", VolumeKind.FloorTracker, Attic.AtticEast, new(38.1f, 10, 16.5f), new(39.9f, 13, 19), typeof(Game.Player.floor3Trigger),
             links: new Dictionary<string, string> { ["gameController"] = "GameController" });
 
         // Creaking floor spots: the ordinary set, and the longer set of extreme difficulty.

@@ -184,7 +184,7 @@ public static class Attic
         b.SpotOn("Prison.Bench", "PrisonBench", 0, 0.6f, 0, "specialkey");
 
         // The fatal drop: out of the cell window the ground is ten units below.
-        b.Volume("CellWindowFallTimer", VolumeKind.FallTimer, "Outside", new Vector3(-3.4f, y + 0.3f, 14), new Vector3(-0.45f, y + 3.5f, 16), "stratFallTimer",
+        b.Volume("CellWindowFallTimer", VolumeKind.FallTimer, "Outside", new Vector3(-3.4f, y + 0.3f, 14), new Vector3(-0.45f, y + 3.5f, 16), typeof(Game.Player.stratFallTimer),
             links: new Dictionary<string, string> { ["player"] = "Player", ["Sound1"] = "AmbienceAttic", ["Sound2"] = "AmbienceOutdoor" });
     }
 }

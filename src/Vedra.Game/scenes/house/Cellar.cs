@@ -161,8 +161,9 @@ public static class Cellar
         b.Furnish("WineBarrel", "barrel", WineCellar, 8.8f, y, 25.0f);
         b.Furnish("WineCandle", "candlestick", WineCellar, 8.6f, y, 26.8f);
         b.Light("WineLight", WineCellar, 8.6f, y + 0.8f, 26.8f, Candle, 6, 0.35f, "WineCandle");
-        b.Point("Skull", PointKind.Anchor, WineCellar, 5.0f, y + 2.75f, 29.55f, 180, "a skull that drops (skullTrigger)");
-        b.Volume("SkullTrigger", VolumeKind.Mechanism, WineCellar, new Vector3(3, y, 26.5f), new Vector3(7, y + 3, 28.5f), "skullTrigger",
+        // On the top shelf's front edge, so that let go it falls to the floor in front of the player.
+        b.Point("Skull", PointKind.Anchor, WineCellar, 5.0f, y + 2.31f, 29.2f, 180, "a skull that drops (skullTrigger)");
+        b.Volume("SkullTrigger", VolumeKind.Mechanism, WineCellar, new Vector3(3, y, 26.5f), new Vector3(7, y + 3, 28.5f), typeof(Game.Atmosphere.skullTrigger),
             links: new Dictionary<string, string> { ["skull"] = "Skull" });
         b.SpotOn("Wine.Rack1", "WineRack1", 0, -0.6f);
         b.SpotOn("Wine.Rack2", "WineRack2", 1, 0.4f);
@@ -192,19 +193,21 @@ public static class Cellar
         b.SpotOn("Steel.Bench", "SteelRoomBench", 0, 0.8f);
 
         // The tunnel north under the backyard, then stairs up into a pit beside the path.
-        const float tunnelTop = y + 3.5f;
+        // High enough that a standing player coming up the stairs passes under the mouth's lintel (its step lift too).
+        const float tunnelTop = y + 4.1f;
         b.RoomOnly(Tunnel, AreaGroup.Cellar, new Rect(34, 30.4f, 37, 48.5f), y, probe: new Vector3(35.5f, y, 35));
         b.Floor(Tunnel, new Rect(34, 30, 37, 40), y, "stone");
         b.Box("TunnelBase", BoxKind.Fixture, Tunnel, new Vector3(33.6f, y - 0.5f, 30.4f), new Vector3(37.4f, y - FloorFinish, 48.5f), "stone");
         b.WallZ(Tunnel, 34, 30.4f, 48.5f, y, StoreyClearHeight, "stone", -OuterWall);
         b.WallZ(Tunnel, 37, 30.4f, 48.5f, y, StoreyClearHeight, "stone", OuterWall);
-        b.WallX(Tunnel, 40, 34, 37, tunnelTop, 5f - 3.5f, "stone", 0.4f);
+        b.WallX(Tunnel, 40, 34, 37, tunnelTop, GroundY - tunnelTop, "stone", 0.4f);
         b.Box("TunnelCeiling", BoxKind.Ceiling, Tunnel, new Vector3(33.6f, tunnelTop, 30.4f), new Vector3(37.4f, tunnelTop + 0.4f, 40), "stone");
         b.Staircase("TunnelStairs", Tunnel, Grounds.Backyard, new Rect(34, 40, 37, 48.5f), StairDirection.PlusZ, y, GroundY, "stone",
             rampName: "StairColliderTunnel");
         b.Volume("TunnelLockTrigger", VolumeKind.Mechanism, Tunnel, new Vector3(34, y, 35), new Vector3(37, y + 3, 36), "moveTunnellock");
         b.Point("TunnelLock", PointKind.Target, Tunnel, 35.5f, y + 1.5f, 35.5f, 0, "the tunnel's lock (\"TunnelLock\")");
         b.Light("TunnelLight", Tunnel, 35.5f, y + 3.0f, 34, Gloom, 7, 0.9f);
-        b.SpotFloor("Tunnel.Floor", Tunnel, 35.5f, y, 38.5f);
+        // Against the west wall, out of the way of whoever walks the tunnel.
+        b.SpotFloor("Tunnel.Floor", Tunnel, 34.5f, y, 38.5f);
     }
 }

@@ -9,6 +9,8 @@ namespace Vedra.Game.Scenes.House;
 public sealed record FurnitureLook(string Model, LookFit Fit = LookFit.Stretch, int Repeat = 1, LookCollider Collider = LookCollider.Bounds)
 {
     public IReadOnlyDictionary<string, float> OpenParts { get; init; } = new Dictionary<string, float>();
+    /// <summary>Parts (with the parts hung on them) drawn by objects of their own, a door that swings or a drawer that slides: left out of the piece's look.</summary>
+    public IReadOnlyCollection<string> Apart { get; init; } = Array.Empty<string>();
     /// <summary>The scale of a <see cref="LookFit.Natural"/> model.</summary>
     public float Scale { get; init; } = 1f;
 }

@@ -91,6 +91,12 @@ public static class FurnitureLooks
     /// <summary>The look of a placement, or null when its kit has none (drawn as boxes).</summary>
     public static FurnitureLook? For(FurniturePlacement f)
     {
+        var look = KitLook(f);
+        return look != null && HouseDoorParts.Apart(f.Name) is { Count: > 0 } apart ? look with { Apart = apart } : look;
+    }
+
+    private static FurnitureLook? KitLook(FurniturePlacement f)
+    {
         // Pieces with a look of their own: the picture puzzle's frame, portraits, and the forest beyond the fence all spruce (the leafy kind is heavy).
         if (f.Name == "Tavla") return new FurnitureLook("picture_puzzle_frame");
         if (f.Kit == "picture_frame" && f.Size.Y > f.Size.X) return new FurnitureLook("picture_frame");

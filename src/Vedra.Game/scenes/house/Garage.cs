@@ -16,7 +16,8 @@ public static class Garage
     public static void Build(HouseLayoutBuilder b)
     {
         const float y = GroundY;
-        b.Room(Name, AreaGroup.Garage, new Rect(40.4f, 4, 52, 22), y, "concrete", "concrete", probe: new Vector3(42.5f, y, 16));
+        var room = b.Room(Name, AreaGroup.Garage, new Rect(40.4f, 4, 52, 22), y, "concrete", "concrete", probe: new Vector3(42.5f, y, 16));
+        ClaimHouseWall(b, room);
         b.Box("GarageFoundation", BoxKind.Fixture, Name, new Vector3(40.4f, y - 0.6f, 3.6f), new Vector3(52.4f, y - FloorFinish, 22.4f), "concrete");
         b.OuterX(Name, 4, 40 + OuterWall, 52 + OuterWall, y, StoreyHeight, "brick", -OuterWall, new Opening(46.2f, 6, 0, 4.2f));
         b.OuterX(Name, 22, 40 + OuterWall, 52 + OuterWall, y, StoreyHeight, "brick", OuterWall, new Opening(47, 1.2f, 1.0f, 2.0f));
@@ -86,6 +87,30 @@ public static class Garage
             b.Point($"ScrewOut{i + 1}", PointKind.Target, Grounds.EastYard, 46.55f + (i % 2) * 0.9f, y + 1.05f + (i / 2) * 0.9f, 22.5f, 0, $"tag \"screwout{i + 1}\"");
         b.Furnish("OuterPlateNiche", "niche", Grounds.EastYard, 47, y + 1.0f, 22.2f, 0, mounted: true, size: new Vector3(1.2f, 1.0f, 0.4f));
         b.SpotOn("Garage.OuterPlate", "OuterPlateNiche", 0, 0, 0, "screwdriver");
+    }
+
+    /// <summary>
+    /// The brick of the house's east wall between the garage's ends is the garage's own west wall:
+    /// drawn with the garage, not with the cell of the grounds behind it (which the garage does not
+    /// see, so the wall's brick went missing there and the corridor's lining showed through).
+    /// </summary>
+    private static void ClaimHouseWall(HouseLayoutBuilder b, HouseRoom garage)
+    {
+        for (int i = b.Boxes.Count - 1; i >= 0; i--)
+        {
+            var w = b.Boxes[i];
+            if (w.Kind != BoxKind.Wall || w.Room != "Outside" || MathF.Abs(w.Max.X - garage.X0) > 1e-3f || w.Min.Y > GroundY + StoreyHeight - 1e-3f) continue;
+            float a = MathF.Max(w.Min.Z, garage.Z0), c = MathF.Min(w.Max.Z, garage.Z1);
+            if (c - a < 1e-3f) continue;
+            HouseBox Piece(float z0, float z1, string room) =>
+                w with { Center = new Vector3(w.Center.X, w.Center.Y, (z0 + z1) * 0.5f), Size = new Vector3(w.Size.X, w.Size.Y, z1 - z0), Room = room };
+            var pieces = new List<HouseBox>();
+            if (a > w.Min.Z + 1e-3f) pieces.Add(Piece(w.Min.Z, a, w.Room));
+            pieces.Add(Piece(a, c, Name));
+            if (c < w.Max.Z - 1e-3f) pieces.Add(Piece(c, w.Max.Z, w.Room));
+            b.Boxes.RemoveAt(i);
+            b.Boxes.InsertRange(i, pieces);
+        }
     }
 
     private static void CarPoint(HouseLayoutBuilder b, FurniturePlacement car, string name, float x, float y, float z, string note)

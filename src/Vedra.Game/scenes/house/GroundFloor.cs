@@ -109,7 +109,8 @@ public static class GroundFloor
         Door(b, "LivingDoor", DoorKind.Room, 13, y, 4, 270, HingeSide.Right, Hall, LivingRoom);
         Door(b, "StudyDoor", DoorKind.Room, 27, y, 4, 90, HingeSide.Left, Hall, Study);
         Door(b, "BRDoor", DoorKind.Room, 13, y, 17.5f, 270, HingeSide.Left, Corridor, BR);
-        Door(b, "HallDoor", DoorKind.Room, 20, y, 16, 0, HingeSide.Left, Hall, Corridor);
+        // Swings into the hall: open into the corridor, the leaf would all but close it (3 wide, the leaf 2).
+        Door(b, "HallDoor", DoorKind.Room, 20, y, 16, 180, HingeSide.Left, Corridor, Hall);
         Door(b, "LaundryDoor", DoorKind.Room, 33.5f, y, 16, 180, HingeSide.Right, Corridor, Laundry);
         Door(b, "KitchenDoor", DoorKind.Room, 14.5f, y, 19, 0, HingeSide.Right, Corridor, Kitchen);
         Door(b, "DiningDoor", DoorKind.Room, 21.5f, y, 19, 0, HingeSide.Left, Corridor, DiningRoom);
@@ -259,14 +260,14 @@ public static class GroundFloor
                 ["soundHolder"] = "SoundEffects", ["placePlankTrigger"] = "PlacePlankTrigger",
             });
         b.Volume("FadeSoundsBR", VolumeKind.Ambience, BR,
-            new Vector3(patch.X0, y + 1.3f, patch.Z0), new Vector3(patch.X1, y + 4.4f, patch.Z1), "fadeBGsoundsBR",
+            new Vector3(patch.X0, y + 1.3f, patch.Z0), new Vector3(patch.X1, y + 4.4f, patch.Z1), typeof(Game.Atmosphere.fadeBGsoundsBR),
             links: new Dictionary<string, string> { ["Sound1"] = "AmbienceIndoor", ["Sound2"] = "AmbienceBR", ["landSoundTrigger"] = "PlayerLandBR" });
         // Entered about 0.15 s before the feet touch the floor, so this landing is never fatal.
         b.Volume("BRFallTimer", VolumeKind.FallTimer, BR,
-            new Vector3(patch.X0, y + 0.05f, patch.Z0), new Vector3(patch.X1, y + 1.2f, patch.Z1), "stratFallTimer",
+            new Vector3(patch.X0, y + 0.05f, patch.Z0), new Vector3(patch.X1, y + 1.2f, patch.Z1), typeof(Game.Player.stratFallTimer),
             links: new Dictionary<string, string> { ["player"] = "Player", ["Sound1"] = "AmbienceIndoor", ["Sound2"] = "AmbienceBR" });
         b.Volume("PlayerLandBR", VolumeKind.LandBR, BR,
-            new Vector3(patch.X0, y, patch.Z0), new Vector3(patch.X1, y + 0.7f, patch.Z1), "playerLandBR",
+            new Vector3(patch.X0, y, patch.Z0), new Vector3(patch.X1, y + 0.7f, patch.Z1), typeof(Game.Player.playerLandBR),
             links: new Dictionary<string, string> { ["soundHolder"] = "SoundEffects" }, hidden: true);
     }
 

@@ -125,14 +125,26 @@ public static class Grounds
             if (pz < Fenced.Z0 - 1 && px > 14 && px < 26) continue; // the road beyond the gate stays open
             float yaw = (float)(random.NextDouble() * 360.0);
             float height = 7.5f + (float)random.NextDouble() * 4f;
+            // The crown stays clear of the fence boards: a spruce beyond it spreads about a quarter of its height, a leafy tree half.
+            if (FenceDistance(px, pz) < height * (outside ? 0.26f : 0.5f)) continue;
             b.Furnish($"Tree{++n}", "tree", outside ? "Forest" : Backyard, px, 0, pz, MathF.Round(yaw / 90f) * 90f % 360f,
                 size: new Vector3(0.9f, height, 0.9f));
         }
         for (int i = 0; i < 5; i++)
-            b.Volume($"ForestTrigger{i + 1}", VolumeKind.Forest, Backyard, new Vector3(-32, 0, 22 + i * 7), new Vector3(-28, 4, 27 + i * 7), "triggerForestSound",
+            b.Volume($"ForestTrigger{i + 1}", VolumeKind.Forest, Backyard, new Vector3(-32, 0, 22 + i * 7), new Vector3(-28, 4, 27 + i * 7), typeof(Game.Atmosphere.triggerForestSound),
                 links: new Dictionary<string, string> { ["soundHolder"] = "ForestSound" });
-        b.Volume("ForestTrigger6", VolumeKind.Forest, Backyard, new Vector3(-20, 0, 56), new Vector3(60, 4, 59.5f), "triggerForestSound",
+        b.Volume("ForestTrigger6", VolumeKind.Forest, Backyard, new Vector3(-20, 0, 56), new Vector3(60, 4, 59.5f), typeof(Game.Atmosphere.triggerForestSound),
             links: new Dictionary<string, string> { ["soundHolder"] = "ForestSound" });
+    }
+
+    /// <summary>How far a point is from the fence, inside or outside it.</summary>
+    private static float FenceDistance(float x, float z)
+    {
+        var f = Fenced;
+        if (x >= f.X0 && x <= f.X1 && z >= f.Z0 && z <= f.Z1)
+            return MathF.Min(MathF.Min(x - f.X0, f.X1 - x), MathF.Min(z - f.Z0, f.Z1 - z));
+        float dx = MathF.Max(MathF.Max(f.X0 - x, x - f.X1), 0f), dz = MathF.Max(MathF.Max(f.Z0 - z, z - f.Z1), 0f);
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     private static Rect Inflate(Rect r, float d) => new(r.X0 - d, r.Z0 - d, r.X1 + d, r.Z1 + d);
@@ -143,11 +155,18 @@ public static class Grounds
         b.Furnish("LampPost2", "lamp_post", FrontYard, 23.2f, 0, -27, 0);
         b.Light("LampPost1Light", FrontYard, 16.8f, 3.3f, -10, Bulb, 12, 0.7f, "LampPost1");
         b.Light("LampPost2Light", FrontYard, 23.2f, 3.3f, -27, Bulb, 12, 0.7f, "LampPost2");
-        // A lamp by each door, on the wall outside it.
+        // A lamp by each door, on the wall outside it. Each shines out from its wall in a wide cone: as a
+        // point it would also light the door's frame and the room behind the wall (light passes through walls).
         b.Furnish("PorchLamp", "lamp_wall", FrontYard, 22.0f, 2.6f, -0.55f, 180, mounted: true);
-        b.Light("PorchLight", FrontYard, 22.0f, 2.8f, -0.8f, Candle, 9, 0.8f, "PorchLamp");
+        b.Lights.Add(new HouseLight("PorchLight", new Vector3(22.0f, 2.8f, -0.8f), Candle, 9, 0.8f, FrontYard)
+        {
+            Fixture = "PorchLamp", Spot = true, SpotAngle = 150f, Direction = Vector3.Normalize(new Vector3(0, -0.6f, -0.8f)),
+        });
         b.Furnish("BackPorchLamp", "lamp_wall", Backyard, 8.9f, 2.6f, 30.55f, 0, mounted: true);
-        b.Light("BackPorchLight", Backyard, 8.9f, 2.8f, 30.8f, Candle, 8, 0.6f, "BackPorchLamp");
+        b.Lights.Add(new HouseLight("BackPorchLight", new Vector3(8.9f, 2.8f, 30.8f), Candle, 8, 0.6f, Backyard)
+        {
+            Fixture = "BackPorchLamp", Spot = true, SpotAngle = 150f, Direction = Vector3.Normalize(new Vector3(0, -0.6f, 0.8f)),
+        });
         b.Lights.Add(new HouseLight("Moon", new Vector3(20, 60, 15), HouseLayoutBuilder.Moon, 0, 0.3f, "Outside")
         {
             Directional = true,
@@ -275,9 +294,10 @@ public static class Grounds
         b.RoomOnly(Pond, AreaGroup.Backyard, PondRect, -0.6f, outdoors: true, probe: new Vector3(70, -0.6f, 50));
         b.Slab("Damm", BoxKind.Ground, Pond, PondRect, -0.8f, -0.3f, "dirt", "water", new Rect(64.5f, 46.5f, 75.5f, 53.5f));
         b.Slab("Damm", BoxKind.Ground, Pond, new Rect(64.5f, 46.5f, 75.5f, 53.5f), -1.0f, -0.6f, "dirt", "water");
-        b.Add(new HouseBox("Vattenyta", BoxKind.Fixture, new Vector3(70, -0.17f, 50), new Vector3(16, 0.04f, 12), "water") { Solid = false, Room = Pond });
-        b.Volume("SplashTrigger", VolumeKind.Splash, Pond, new Vector3(62.2f, -0.6f, 44.2f), new Vector3(77.8f, 1.2f, 55.8f), "plaskLjudTrigger");
-        b.Volume("ActivateSplash", VolumeKind.Splash, Backyard, new Vector3(59, 0, 41), new Vector3(81, 2, 59), "activatePlaskTrigger",
+        // Its own object, so its ripples move (HousePond); the bank running under it is drawn there too.
+        b.Add(new HouseBox("Vattenyta", BoxKind.Dynamic, new Vector3(70, -0.26f, 50), new Vector3(16, 0.04f, 12), "water") { Solid = false, Room = Pond });
+        b.Volume("SplashTrigger", VolumeKind.Splash, Pond, new Vector3(62.2f, -0.6f, 44.2f), new Vector3(77.8f, 1.2f, 55.8f), typeof(Game.Atmosphere.plaskLjudTrigger));
+        b.Volume("ActivateSplash", VolumeKind.Splash, Backyard, new Vector3(59, 0, 41), new Vector3(81, 2, 59), typeof(Game.Atmosphere.activatePlaskTrigger),
             links: new Dictionary<string, string> { ["plaskTrigger"] = "SplashTrigger" });
         b.SpotFloor("Pond.Edge", Backyard, 60.5f, 0, 50);
     }

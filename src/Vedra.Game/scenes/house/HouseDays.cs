@@ -76,10 +76,10 @@ public static class HouseDays
 
         // Titles above the black.
         var titles = UiBuilder.CreateCanvas(world, "DayTitles", sortingOrder: 45).gameObject;
-        (ScreenImage image, SceneObject holder) Title(string name, string texture)
+        (ScreenImage image, SceneObject holder) Title(string name, string texture, Texture2D? own = null, int height = 256)
         {
             var holder = UiBuilder.CreatePanel(titles, name + "Text", UiPlacement.Fill());
-            var img = UiBuilder.CreateImage(holder, name, UiPlacement.Centered(0.5f, 0.5f, 0, 40, 1024, 256), Color.White, art.Get(texture));
+            var img = UiBuilder.CreateImage(holder, name, UiPlacement.Centered(0.5f, 0.5f, 0, 40, 1024, height), Color.White, own ?? art.Get(texture));
             img.raycastTarget = false;
             img.alpha = 0f;
             return (img, holder);
@@ -99,7 +99,8 @@ public static class HouseDays
         (s.day4, s.day4Text) = Title("day4", "title_day4");
         (s.day5, s.day5Text) = Title("day5", "title_day5");
         (s.day6, s.day6Text) = Title("day6", "title_day6");
-        (s.day5LastDay, s.day5LastDayText) = Title("day5LastDay", "title_last_day");
+        // The last day's title says which day it is and that it is the last, one above the other.
+        (s.day5LastDay, s.day5LastDayText) = Title("day5LastDay", "title_last_day", s_lastDay.Value, 448);
         s.animationHolder = bedCam;
         s.playerInBed = inBed;
         s.Player = rig.Player;
@@ -211,6 +212,7 @@ public static class HouseDays
 
         GameOverSets.Build(world, house, rig, root, black, sounds, s);
         GasCanBlast.Build(world, house, sounds);
+        HouseCreatures.Build(world, house, rig, sounds);
     }
 
     /// <summary>The crawl places and the study window, once their volumes carry their scripts.</summary>
@@ -228,6 +230,7 @@ public static class HouseDays
         foreach (var t in world.FindObjectsOfType<CanJumpOut>(true)) t.player ??= rig.Player;
         foreach (var t in world.FindObjectsOfType<CanJumpIn>(true)) t.player ??= rig.Player;
         StudyWindow.Build(world, house, rig, vedra);
+        HouseCreatures.AfterWiring(world, house, rig);
     }
 
     private static SceneObject SoundObject(World world, SceneObject parent, string name, AudioClip? clip, float volume, bool loop = false)
@@ -259,6 +262,14 @@ public static class HouseDays
         t.gameObject.SetActive(false);
         return t.gameObject;
     }
+
+    private static readonly Lazy<Texture2D> s_lastDay = new(() =>
+    {
+        var canvas = new Vedra.Game.Content.PixelCanvas(1024, 448, false);
+        Vedra.Game.Content.TitleArt.Stamp(canvas, Vedra.Game.Content.TitleArt.Title("Day 5", 6055, Vedra.Game.Content.TitleArt.TitleBone, 0.35f), 0, 0);
+        Vedra.Game.Content.TitleArt.Stamp(canvas, Vedra.Game.Content.TitleArt.Title("The last day", 6056, Vedra.Game.Content.TitleArt.TitleRed, 0.9f, 1024, 192), 0, 240);
+        return Vedra.Game.Content.TitleArt.ToSprite(canvas, "title_day5_last");
+    });
 
     private static readonly Lazy<Texture2D> s_extraDay = new(() =>
         Vedra.Game.Content.TitleArt.ToSprite(Vedra.Game.Content.TitleArt.Title("One more day", 6061, Vedra.Game.Content.TitleArt.TitleBone, 0.25f), "title_extra_day"));

@@ -343,6 +343,19 @@ public sealed class HouseLayoutBuilder
     public HousePoint PlayerPoint(string name, string room, float x, float floorY, float z, float yaw, string note = "") =>
         Point(name, PointKind.Player, room, x, floorY + PlayerHeightOffset, z, yaw, note);
 
+    /// <summary>A volume whose script class the game has.</summary>
+    public HouseVolume Volume(string name, VolumeKind kind, string room, Vector3 min, Vector3 max, Type script,
+        string tag = "Untagged", IReadOnlyDictionary<string, string>? links = null, bool hidden = false, string group = "")
+    {
+        if (!typeof(Engine.Script).IsAssignableFrom(script) || script.IsAbstract)
+            throw new ArgumentException($"{script.Name} is not a script class", nameof(script));
+        var v = Volume(name, kind, room, min, max, script.Name, tag, links, hidden, group);
+        var typed = v with { ScriptType = script };
+        Volumes[^1] = typed;
+        return typed;
+    }
+
+    /// <summary>A volume whose script is named only (not written yet: it must be on the list of scripts to come).</summary>
     public HouseVolume Volume(string name, VolumeKind kind, string room, Vector3 min, Vector3 max, string script,
         string tag = "Untagged", IReadOnlyDictionary<string, string>? links = null, bool hidden = false, string group = "")
     {

@@ -69,6 +69,7 @@ public sealed class HouseMaterials
         "quilt" => new(0.55f, 0.35f, 0.30f), "paper" => new(0.80f, 0.76f, 0.66f), "cardboard" => new(0.55f, 0.42f, 0.28f),
         "lamp" => new(1.0f, 0.85f, 0.62f), "lamp_red" => new(0.8f, 0.15f, 0.1f), "plain" or "glow" => Color.White,
         "window_lit" => new(1.0f, 0.72f, 0.40f), "window_dark" => new(0.05f, 0.07f, 0.10f),
+        "cable" => new(0.07f, 0.11f, 0.30f), // a lamp's insulated cable, blue
         _ => new(0.5f, 0.5f, 0.5f),
     };
 
@@ -79,6 +80,8 @@ public sealed class HouseMaterials
         "lamp_red" => new Color(0.9f, 0.12f, 0.08f),
         "shade_lit" => new Color(0.55f, 0.36f, 0.17f),
         "window_lit" => new Color(0.45f, 0.28f, 0.1f),
+        // The night sky it mirrors.
+        "water" => new Color(0.09f, 0.11f, 0.13f),
         _ => null,
     };
 
@@ -134,7 +137,8 @@ public sealed class HouseMaterials
             m.color = key switch
             {
                 "glass" => new Color(0.75f, 0.82f, 0.88f, 1f),
-                "water" => new Color(0.55f, 0.65f, 0.72f, 0.8f),
+                // The dark texture lifted to the lawn's brightness under the moon: still water, not a hole.
+                "water" => new Color(1.05f, 1.2f, 1.3f, 0.88f),
                 "window_dark" => new Color(0.10f, 0.13f, 0.18f),
                 _ => Color.White,
             };

@@ -47,6 +47,7 @@ public static class HouseSceneBuilder
         ctx.Volumes();
         ctx.Points();
         ctx.Items();
+        HouseFinishing.Build(world, ctx.Root, ctx.Named, ctx.Materials);
         foreach (var kit in geometry.MissingLooks.Concat(ctx.Missing).Distinct())
             world.Log.Warning($"house: the kit \"{kit}\" has no model; drawn as boxes");
         double navMs = 0;
@@ -131,8 +132,7 @@ public static class HouseSceneBuilder
                 var r = o.AddComponent<MeshRenderer>();
                 r.sharedMaterial = Materials.Get(batch.Material);
                 // An outdoor batch's zone is its cell already.
-                if (!_zones.TryGetValue(batch.Zone, out var list)) _zones[batch.Zone] = list = new List<MeshRenderer>();
-                list.Add(r);
+                InZone(batch.Zone, r);
                 StaticMeshes++;
                 StaticTriangles += batch.Mesh.TriangleCount;
             }
@@ -171,8 +171,14 @@ public static class HouseSceneBuilder
         private void Zone(string room, MeshRenderer r, Vector3? at = null)
         {
             string zone = Layout.Rooms.Any(x => x.Name == room && !x.Outdoors) ? room : HouseStaticGeometry.Cell(at ?? r.Transform.Position);
+            InZone(zone, r);
+        }
+
+        private void InZone(string zone, MeshRenderer r)
+        {
             if (!_zones.TryGetValue(zone, out var list)) _zones[zone] = list = new List<MeshRenderer>();
             list.Add(r);
+            r.cullGroup = World.System<RenderingSystem>().CullGroup(zone);
         }
 
         /// <summary>A prepared look on an object: one renderer, a material per part of its mesh.</summary>
@@ -244,7 +250,9 @@ public static class HouseSceneBuilder
                 float openTurn = d.StartsOpen ? (d.Side == HingeSide.Left ? -90f : 90f) : 0f;
                 o.Transform.Rotation = EulerMath.FromEuler(0, d.Yaw + openTurn, 0);
                 float toLatch = d.Side == HingeSide.Left ? 1f : -1f;
-                Leaf(o, new Vector3(toLatch * d.Width * 0.5f, d.Height * 0.5f, 0), new Vector3(d.Width - 0.04f, d.Height - 0.02f, d.Thickness), d.Material,
+                // The front door shuts flush: through a gap round it the lamps beside it would light the jambs, a glowing seam.
+                float gap = d.Kind == DoorKind.Front ? 0f : 0.04f;
+                Leaf(o, new Vector3(toLatch * d.Width * 0.5f, d.Height * 0.5f, 0), new Vector3(d.Width - gap, d.Height - gap * 0.5f, d.Thickness), d.Material,
                     CarvesAtStart(d), d);
             }
         }
@@ -494,10 +502,9 @@ public static class HouseSceneBuilder
 
         private static (Vector3 size, string material)? TargetLook(string name) => name switch
         {
-            "LampaDoor1" or "LampaDoor2" => (new Vector3(0.35f, 0.35f, 0.25f), "lamp_red"),
             "PlankaDoor1" or "PlankaDoor2" => (new Vector3(2.8f, 0.3f, 0.08f), "wood_old"),
-            "Kabel1" => (new Vector3(0.04f, 3.8f, 0.04f), "rust"),
-            "Kabel2" or "KabelVind" => (new Vector3(0.04f, 2.0f, 0.04f), "rust"),
+            "Kabel1" => (new Vector3(0.03f, 3.8f, 0.03f), "cable"),
+            "Kabel2" or "KabelVind" => (new Vector3(0.03f, 2.0f, 0.03f), "cable"),
             "Bom" => (new Vector3(2.6f, 0.16f, 0.1f), "metal"),
             "Hanglock" or "DLock" => (new Vector3(0.2f, 0.28f, 0.1f), "metal"),
             "BatteryLock" or "MotorLock" => (new Vector3(0.35f, 0.45f, 0.12f), "metal"),

@@ -5,11 +5,13 @@ using Vedra.Engine.Rendering;
 namespace Vedra.Game.Scenes.House;
 
 /// <summary>
-/// Leaves out the merged meshes of the rooms the main camera cannot see from the room it is in
+/// Leaves out the renderers of the rooms the main camera cannot see from the room it is in
 /// (see <see cref="HouseSightLines"/>): from bedroom 1 the cellar and the attic are not drawn at
-/// all, from the grounds only the rooms behind the outer doors. Only changes anything when the
-/// camera moves into another room; with no camera it leaves everything shown. A renderer some
-/// other script has switched on or off since is left as that script set it.
+/// all, from the grounds only the rooms behind the outer doors. It shows and hides each room's
+/// cull group in the rendering system's cull mask, and never touches a renderer's
+/// <see cref="Renderer.enabled"/>, which stays the scripts' own: a script can switch a renderer
+/// on or off in any room and the mask still decides whether that room is drawn. Only changes
+/// anything when the camera moves into another room; with no camera it leaves everything shown.
 /// </summary>
 public sealed class HouseVisibility : Script
 {
@@ -22,8 +24,6 @@ public sealed class HouseVisibility : Script
     [NotCopied] private HouseRoom[] _rooms = Array.Empty<HouseRoom>();
     [NotCopied] private string? _shown = "";
     private static readonly IReadOnlySet<string> s_none = new HashSet<string>();
-    /// <summary>What this script last set each renderer to: one some other script has switched since is left to that script.</summary>
-    [NotCopied] private readonly Dictionary<MeshRenderer, bool> _set = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The room the shown set is for: a room's name, <see cref="OutsideZone"/>, or null for everything.</summary>
     public string? ShownFor => _shown;
@@ -71,16 +71,11 @@ public sealed class HouseVisibility : Script
             _ => _lines.Rooms.GetValueOrDefault(room),
         };
         IReadOnlySet<string>? cells = room is null or OutsideZone or FarOutside ? null : _lines.Cells.GetValueOrDefault(room);
-        foreach (var (zone, renderers) in _zones)
+        var rs = World.System<RenderingSystem>();
+        foreach (var zone in _zones.Keys)
         {
             bool on = _lines.AllCells.Contains(zone) ? cells == null || cells.Contains(zone) : rooms == null || rooms.Contains(zone);
-            foreach (var r in renderers)
-            {
-                bool mine = !_set.TryGetValue(r, out bool last) || last == r.enabled;
-                if (!mine || r.enabled == on) continue;
-                r.enabled = on;
-                _set[r] = on;
-            }
+            rs.SetCullGroupShown(rs.CullGroup(zone), on);
         }
     }
 }

@@ -34,7 +34,7 @@ public static class ModelPreparer
     public static PreparedModel Prepare(FurnitureLook look, Vector3 size, bool lit)
     {
         string key = string.Create(CultureInfo.InvariantCulture,
-            $"{look.Model}|{look.Fit}|{look.Repeat}|{look.Scale:0.###}|{size.X:0.###},{size.Y:0.###},{size.Z:0.###}|{lit}|{string.Join(",", look.OpenParts.Select(kv => $"{kv.Key}={kv.Value:0.#}"))}");
+            $"{look.Model}|{look.Fit}|{look.Repeat}|{look.Scale:0.###}|{size.X:0.###},{size.Y:0.###},{size.Z:0.###}|{lit}|{string.Join(",", look.OpenParts.Select(kv => $"{kv.Key}={kv.Value:0.#}"))}|{string.Join(",", look.Apart)}");
         return s_cache.GetOrAdd(key, _ => new Lazy<PreparedModel>(() => Make(look, size, lit), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
 
@@ -45,7 +45,31 @@ public static class ModelPreparer
         var (bmin, bmax) = Bounds(model, poses, _ => true);
         int copies = Math.Max(1, look.Repeat);
         var box = (min: new Vector3(-size.X * 0.5f, 0, -size.Z * 0.5f), max: new Vector3(size.X * 0.5f, size.Y, size.Z * 0.5f));
-        return Build(look.Model, model, poses, _ => true, Enumerable.Range(0, copies).Select(c => FitMatrix(look, size, bmin, bmax, bmax - bmin, c, copies)), lit, box);
+        string[] apart = look.Apart.ToArray();
+        return Build(look.Model, model, poses, p => !Under(model, p, apart), Enumerable.Range(0, copies).Select(c => FitMatrix(look, size, bmin, bmax, bmax - bmin, c, copies)), lit, box);
+    }
+
+    /// <summary>
+    /// One moving part of a piece (with the parts hung on it) as the piece's look fits it, copy
+    /// <paramref name="copy"/> of a repeated look: its pivot's place and turn in the placement's
+    /// frame, and its look about that pivot, to be drawn by an object of its own that swings it.
+    /// </summary>
+    public static (Vector3 Pivot, Quaternion Turn, PreparedModel Look) PreparePart(FurnitureLook look, Vector3 size, string part, int copy = 0)
+    {
+        var model = Resolve(look.Model);
+        var poses = PartMatrices(model, new Dictionary<string, float>());
+        var (bmin, bmax) = Bounds(model, poses, _ => true);
+        var fit = FitMatrix(look, size, bmin, bmax, bmax - bmin, copy, Math.Max(1, look.Repeat));
+        Matrix4x4.Decompose(poses[part] * fit, out _, out var turn, out var pivot);
+        string key = string.Create(CultureInfo.InvariantCulture,
+            $"part|{look.Model}|{look.Fit}|{look.Repeat}|{look.Scale:0.###}|{size.X:0.###},{size.Y:0.###},{size.Z:0.###}|{part}|{copy}");
+        var prepared = s_cache.GetOrAdd(key, _ => new Lazy<PreparedModel>(() =>
+        {
+            Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(pivot), out var toPivot);
+            var far = new Vector3(1e4f);
+            return Build(look.Model, model, poses, p => Under(model, p, [part]), [fit * toPivot], false, (-far, far));
+        }, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        return (pivot, turn, prepared);
     }
 
     /// <summary>
@@ -113,7 +137,8 @@ public static class ModelPreparer
                     pieces.AddRange(PieceBoxes(part.Mesh, m));
             }
         }
-        var meshes = builders.Select(kv => (kv.Key, kv.Value.ToMesh($"{name}_{kv.Key}"))).ToList();
+        // Kept for the whole process and shared by every world: read-only.
+        var meshes = builders.Select(kv => (kv.Key, kv.Value.ToMesh($"{name}_{kv.Key}").MakeReadOnly())).ToList();
         var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
         foreach (var (_, mesh) in meshes)
         {

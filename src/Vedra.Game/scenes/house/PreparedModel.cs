@@ -38,7 +38,7 @@ public sealed class PreparedModel
                 var starts = new int[Meshes.Count];
                 for (int i = 1; i < starts.Length; i++) starts[i] = starts[i - 1] + Meshes[i - 1].Mesh.Triangles.Length;
                 if (starts.Length > 1) mesh.SetSubMeshStarts(starts);
-                _combined = c = (mesh, Meshes.Select(m => m.Material).ToArray());
+                _combined = c = (mesh.MakeReadOnly(), Meshes.Select(m => m.Material).ToArray());
                 return c;
             }
         }

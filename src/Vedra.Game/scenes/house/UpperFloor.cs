@@ -102,7 +102,7 @@ public static class UpperFloor
         GroundFloor.Door(b, "Bedroom1Door", DoorKind.Room, 13, y, 8, 270, HingeSide.Left, Landing, Bedroom1);
         GroundFloor.Door(b, "PictureRoomDoor", DoorKind.Room, 13, y, 12, 270, HingeSide.Right, Landing, PictureRoom);
         GroundFloor.Door(b, "StoreroomDoor", DoorKind.Room, 13, y, 20.5f, 270, HingeSide.Left, Landing, Storeroom);
-        GroundFloor.Door(b, "doorRoom2", DoorKind.Room, 27, y, 3.5f, 90, HingeSide.Right, Landing, Bedroom2);
+        GroundFloor.Door(b, "doorRoom2", DoorKind.Room, 27, y, 3.5f, 90, HingeSide.Right, Landing, Bedroom2, open: false);
         GroundFloor.Door(b, "NurseryDoor", DoorKind.Room, 27, y, 17, 90, HingeSide.Left, Landing, Nursery);
         GroundFloor.Door(b, "AtticDoor", DoorKind.Attic, 27, y, 20.5f, 90, HingeSide.Right, Landing, AtticStairRoom,
             controller: "OpenCloseDoorVind");
@@ -175,7 +175,7 @@ public static class UpperFloor
         b.Point("VgarderobDoor", PointKind.Target, WardrobeRoom, 25.45f, y + 2, 25.3f, 270, "left wardrobe door");
         b.Point("HgarderobDoor", PointKind.Target, WardrobeRoom, 25.45f, y + 2, 26.7f, 270, "right wardrobe door");
         b.Volume("GarderobInnerTrigger", VolumeKind.Hiding, WardrobeRoom, new Vector3(25.7f, y, 24.8f), new Vector3(26.8f, y + 3, 27.2f), "triggerCloseGarderobdoor");
-        b.Volume("GardeTrigger", VolumeKind.Hiding, WardrobeRoom, new Vector3(25.6f, y, 24.7f), new Vector3(26.85f, y + 3.5f, 27.3f), "gardeTrigger");
+        b.Volume("GardeTrigger", VolumeKind.Hiding, WardrobeRoom, new Vector3(25.6f, y, 24.7f), new Vector3(26.85f, y + 3.5f, 27.3f), typeof(Game.Atmosphere.gardeTrigger));
         b.Point("garderobtargetTemp", PointKind.Approach, WardrobeRoom, 23.8f, y, 26.0f, 90, "where the hunter searches the wardrobe");
         b.PlayerPoint("PlayerPosWardrobe", WardrobeRoom, 26.1f, y, 26.0f, 270);
         b.Hiding(new HidingPlace("Wardrobe", HidingKind.Wardrobe, w.Name, "triggerCloseGarderobdoor", "PlayerPosWardrobe", "garderobtargetTemp",

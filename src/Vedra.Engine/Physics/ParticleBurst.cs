@@ -1,4 +1,0 @@
-namespace Vedra.Engine.Physics;
-
-/// <summary>A number of particles emitted at once, at a time into each cycle.</summary>
-public readonly record struct ParticleBurst(float time, int count);

@@ -1,8 +1,0 @@
-namespace Vedra.Engine.Tests.Ui;
-
-/// <summary>The window library has one window per process: these tests run alone.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class UiWindowCollection
-{
-    public const string Name = "UiWindow";
-}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Raylib_cs;
+using Vedra.Desktop;
+using Vedra.Engine;
+using Vedra.Game.Scenes;
+
+namespace Vedra.Game.Tests.Desktop;
+
+/// <summary>
+/// The creatures in a real window: the spider running at the player, the crow in its cage and
+/// the mannequin turned toward him (kept in the temp folder's "vedra-creature-shots" to look at).
+/// </summary>
+[Collection(InProcessWindow.Name)]
+public class CreaturesWindowTests
+{
+    private static readonly string Shots = Path.Combine(Path.GetTempPath(), "vedra-creature-shots");
+
+    private static double Brightness(string path)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var img = Raylib.LoadImage(path);
+        Assert.True(img.Width > 0, $"{path} is not a readable PNG");
+        double sum = 0; int n = 0;
+        for (int y = 0; y < img.Height; y += 4)
+        for (int x = 0; x < img.Width; x += 4)
+        {
+            var c = Raylib.GetImageColor(img, x, y);
+            sum += (c.R + c.G + c.B) / 3.0; n++;
+        }
+        Raylib.UnloadImage(img);
+        return sum / n;
+    }
+
+    [RenderWindowFact]
+    public void The_spider_the_crow_and_the_mannequin_are_drawn()
+    {
+        Directory.CreateDirectory(Shots);
+        var prefs = Path.Combine(Shots, "prefs.json");
+        File.Delete(prefs);
+        var options = new LaunchOptions { Seed = 3, PrefsPath = prefs };
+        var world = GameSession.CreateWorld(options, TextWriter.Null);
+        using var host = WindowHost.Open(options, world, TextWriter.Null, TextWriter.Null, 1280, 720, vsync: false);
+        Assert.NotNull(host);
+        host.StartModules();
+        world.Scenes.LoadNow(HouseScene.Name);
+        const float dt = 1f / 30f;
+        void Run(double s) { double end = world.Time.Time + s; while (world.Time.Time < end) world.Step(dt); }
+        var player = world.FindIncludingInactive("Player")!;
+        void Stand(Vector3 feet, Vector3 lookAt)
+        {
+            player.Transform.Position = feet + new Vector3(0, 1.4f, 0);
+            var to = lookAt - feet;
+            player.Transform.EulerAngles = new Vector3(0, MathF.Atan2(to.X, to.Z) * EulerMath.Rad2Deg, 0);
+            world.Step(dt);
+        }
+        string Shot(string name)
+        {
+            var path = Path.Combine(Shots, name);
+            File.Delete(path);
+            host!.Screenshots.Request(path);
+            host.Frame(dt);
+            host.Frame(dt);
+            Assert.True(File.Exists(path), $"no screenshot {name}");
+            return path;
+        }
+        Run(21);
+
+        Stand(new Vector3(21f, 10f, 11f), new Vector3(14f, 10.5f, 20f));
+        Run(1.1);
+        Assert.True(Brightness(Shot("spider.png")) > 3);
+
+        Stand(new Vector3(24f, 0f, 48.6f), new Vector3(24f, 1.6f, 54f));
+        Run(0.5);
+        Assert.True(Brightness(Shot("crow.png")) > 3);
+
+        var doll = world.FindIncludingInactive("ManikinDoll")!.Transform.Position;
+        Stand(doll + new Vector3(-2.6f, 0, 2.6f), doll + new Vector3(0, 1.2f, 0));
+        Run(3);
+        Assert.True(Brightness(Shot("mannequin.png")) > 3);
+    }
+}

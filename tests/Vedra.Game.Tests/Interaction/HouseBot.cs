@@ -1,0 +1,143 @@
+using System.Numerics;
+using Vedra.Desktop.Input;
+using Vedra.Engine;
+using Vedra.Engine.Navigation;
+using Vedra.Game.Interaction;
+using Vedra.Game.Player;
+using Vedra.Game.Scenes;
+
+namespace Vedra.Game.Tests.Interaction;
+
+/// <summary>
+/// The real "Scene" with a chosen item layout, and a player bot
+/// that walks by the stick along the hunter's mesh, turns its view as the look pad does, and
+/// presses E and Q through the desktop mapper.
+/// </summary>
+internal sealed class HouseBot
+{
+    public readonly World World;
+    public readonly HeadlessHost Host;
+    public readonly DesktopInputMapper Keys;
+    public readonly SceneObject Player;
+    public readonly PickUp PickUp;
+    public readonly InventoryController Inventory;
+    private readonly CameraFollowExample _look;
+    private readonly NavMeshPath _path = new();
+    /// <summary>Where the walks went, twice a second (for the message of a failed walk).</summary>
+    public readonly List<string> Trace = new();
+
+    /// <summary>The house on a difficulty with an item layout (1 … 5), as the stored choices pick them.</summary>
+    public HouseBot(int layout = 1, int difficulty = 0, bool extraLock = false)
+    {
+        var prefs = new Vedra.Engine.Storage.MemoryPreferenceStore();
+        prefs.SetInt("randomNR", layout);
+        prefs.SetInt("DiffData", difficulty);
+        prefs.SetInt("twoLocksOnOff", extraLock ? 1 : 0);
+        World = new World(seed: 11, prefs: prefs);
+        GameScenes.RegisterAll(World);
+        World.Scenes.LoadNow(HouseScene.Name);
+        Keys = new DesktopInputMapper(World);
+        Host = new HeadlessHost(World) { FrameTime = 1f / 60f, BeforeFrame = h => Keys.Update(h.FrameTime) };
+        // The first morning hands the player over once he is up out of bed.
+        Player = World.FindIncludingInactive("Player")!;
+        var stickHolder = World.FindIncludingInactive("JoystickHolder")!;
+        if (!Host.RunUntil(() => Player.ActiveSelf && stickHolder.ActiveInHierarchy, 40)) throw new InvalidOperationException("the morning never handed over");
+        // These walks are about the items: the hunter stays out of the way.
+        World.Find("VedraParent")?.SetActive(false);
+        Host.RunSeconds(0.3);
+        var body = World.FindObjectOfType<FPSControllerNEW>()!;
+        _look = World.FindObjectOfType<CameraFollowExample>()!;
+        PickUp = World.FindObjectOfType<PickUp>()!;
+        Inventory = World.FindObjectOfType<InventoryController>()!;
+    }
+
+    public Vector3 Feet => Player.Transform.Position - new Vector3(0, 1.38f, 0);
+    public Vector3 Eye => World.Find("Main Camera")!.Transform.Position;
+
+    /// <summary>The shown world object of that name (an item of the shown layout, or a target).</summary>
+    public SceneObject Shown(string name) =>
+        World.FindAllNamed(name).FirstOrDefault(o => o.ActiveInHierarchy) ?? throw new InvalidOperationException($"no shown \"{name}\"");
+
+    /// <summary>Walks through the given points in turn (where the mesh's own path would scrape a wall), then near the last.</summary>
+    public bool WalkVia(params Vector3[] points)
+    {
+        for (int i = 0; i < points.Length - 1; i++)
+            if (!WalkNear(points[i], 0.5f)) return false;
+        return WalkNear(points[^1]);
+    }
+
+    /// <summary>Walks until within reach of the point (on the mesh below it); false when stuck.</summary>
+    public bool WalkNear(Vector3 point, float reach = 1.6f, double maxSeconds = 90)
+    {
+        var nav = World.System<NavigationSystem>();
+        if (!nav.SamplePosition(point, out var spot, 4f)) throw new InvalidOperationException($"nothing walkable near {point}");
+        var goal = spot.position;
+        var stick = Player.GetComponent<FPSControllerNEW>()!.moveTouchPad!;
+        var input = World.System<Vedra.Engine.Input.InputSystem>();
+        double start = World.Time.Time, lastReplan = -1, lastCheck = start;
+        var lastSpot = Feet;
+        input.InjectTouchBegin(9, stick.guiCenter);
+        Host.StepFrame();
+        input.InjectTouchMove(9, stick.guiCenter + new Vector2(0, stick.guiTouchOffset.Y));
+        int corner = 1;
+        bool reached = false;
+        while (World.Time.Time - start < maxSeconds)
+        {
+            var here = Feet;
+            float left = Vector2.Distance(new Vector2(here.X, here.Z), new Vector2(goal.X, goal.Z));
+            if (left < reach && MathF.Abs(here.Y - goal.Y) < 1.5f) { reached = true; break; }
+            if (World.Time.Time - lastCheck > 3)
+            {
+                // Stuck when three seconds of walking moved it less than half a unit.
+                if (Vector3.Distance(here, lastSpot) < 0.5f) break;
+                lastCheck = World.Time.Time;
+                lastSpot = here;
+            }
+            if (World.Time.Time - lastReplan > 0.5)
+            {
+                lastReplan = World.Time.Time;
+                nav.CalculatePath(here, goal, _path);
+                corner = 1;
+            }
+            if (_path.corners.Count > corner)
+            {
+                var next = _path.corners[corner];
+                var flat = new Vector2(next.X - here.X, next.Z - here.Z);
+                if (flat.Length() < 0.6f && corner < _path.corners.Count - 1) { corner++; continue; }
+                Player.Transform.EulerAngles = new Vector3(0, MathF.Atan2(flat.X, flat.Y) * EulerMath.Rad2Deg, 0);
+            }
+            Host.StepFrame();
+            if ((((int)(World.Time.Time * 60)) % 30 == 0)) Trace.Add($"{World.Time.Time:0.0} {Feet} yaw {Player.Transform.EulerAngles.Y:0} stick {stick.position} corner {corner}/{_path.corners.Count}");
+        }
+        input.InjectTouchEnd(9);
+        Host.StepFrames(10);
+        return reached;
+    }
+
+    /// <summary>Turns the view onto a point, as the look pad does.</summary>
+    public void LookAt(Vector3 point)
+    {
+        var d = point - Eye;
+        float pitch = MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * EulerMath.Rad2Deg;
+        Player.Transform.EulerAngles = new Vector3(0, MathF.Atan2(d.X, d.Z) * EulerMath.Rad2Deg, 0);
+        _look.rotationx = pitch;
+        _look.playerHead!.LocalEulerAngles = new Vector3(-pitch, 0, 0);
+    }
+
+    public void Tap(string key)
+    {
+        Keys.KeyDown(key);
+        Keys.KeyUp(key);
+        Host.StepFrames(3);
+    }
+
+    /// <summary>Looks at the object's middle and presses E.</summary>
+    public void UseOn(SceneObject o, Vector3? offset = null)
+    {
+        var c = o.GetComponent<Vedra.Engine.Physics.BoxCollider>();
+        var middle = c != null ? o.Transform.TransformPoint(c.center) : o.Transform.Position;
+        LookAt(middle + (offset ?? Vector3.Zero));
+        Host.StepFrames(3);
+        Tap("E");
+    }
+}
