@@ -74,6 +74,8 @@ public static class HouseBearTraps
     private static SceneObject Trap(World world, SceneObject parent, HouseMaterials materials, PlayerRig rig, HouseSounds sounds, SceneObject marker, bool organic)
     {
         var root = world.CreateObject(organic ? "BearTrapOrganic" : "BearTrap", parent);
+        // What a shot knows it by; a trap that holds the player becomes "BearTrapActivated".
+        root.Tag = "beartrap";
         var iron = new Material(materials.Get(organic ? "plain" : "rust")) { color = organic ? new Color(0.42f, 0.12f, 0.1f, 1f) : new Color(0.55f, 0.5f, 0.46f, 1f), name = root.Name };
         var teeth = new Material(materials.Get("plain")) { color = organic ? new Color(0.85f, 0.8f, 0.66f, 1f) : new Color(0.7f, 0.68f, 0.64f, 1f), name = root.Name + "_teeth" };
 

@@ -58,6 +58,7 @@ public static class HouseHunter
     public static void AfterWiring(World world, HouseBuild house, PlayerRig rig, HouseSounds sounds)
     {
         HouseBearTraps.AfterWiring(world, rig);
+        HouseWeapons.AfterWiring(world, rig);
         var marker = MarkerTemplate(world, house.Root);
         var creaks = sounds.Family("floor_creak");
         int k = 0;

@@ -95,6 +95,73 @@ public static class HouseWeapons
         spray.checkSpray = check;
         // Shown while the spray is in the hand.
         button.gameObject.SetActive(false);
+
+        Shotgun(world, root, rig, ai, sounds);
+    }
+
+    /// <summary>The fire button (left click), the shot from the view, and the noise of the blast at the player's feet.</summary>
+    private static void Shotgun(World world, SceneObject root, PlayerRig rig, EnemyAIVedra ai, HouseSounds sounds)
+    {
+        var templates = world.CreateObject("ShotNoiseTemplate", root);
+        templates.SetActive(false);
+        var noise = world.CreateObject("GunShotNoise", templates);
+        noise.AddComponent<BoxCollider>().size = new Vector3(0.1f, 0.1f, 0.1f);
+        noise.AddComponent<Rigidbody>();
+        var sense = noise.AddComponent<BoxCollider>();
+        sense.isTrigger = true;
+        sense.size = new Vector3(0.3f, 0.3f, 0.3f);
+        var heard = noise.AddComponent<noiceObjectFalls>();
+        heard.spawnObject = world.FindIncludingInactive("TempNavObjects");
+        heard.caption = "[gunshot]";
+        var feet = world.CreateObject("ShotNoisePoint", rig.Player);
+        feet.Transform.LocalPosition = new Vector3(0, -1.1f, 0.6f);
+
+        var gun = rig.MainCamera.AddComponent<shootGun>();
+        gun.SeeRay1 = rig.MainCamera;
+        gun.Vedra = ai.gameObject;
+        gun.soundHolder = rig.SoundEffects;
+        gun.vedraHearSound = noise.Transform;
+        gun.noiceDP = feet;
+        gun.playerShootAnim = rig.MainCamera;
+        if (rig.MainCamera.GetComponent<Vedra.Engine.Animation.Animation>() is { } view)
+        {
+            var kick = new Vedra.Engine.Animation.AnimationClip("shootGun");
+            kick.AddPositionKeys("", (0f, Vector3.Zero), (0.05f, new Vector3(0, 0.03f, -0.12f)), (0.35f, Vector3.Zero)).Smooth();
+            view.AddClip(kick);
+        }
+        var button = UiBuilder.CreateButton(rig.Canvas, "shootButton", UiPlacement.At(1, 0, -330, 200, 180, 180), "Fire", hotkey: "fire");
+        var fire = button.gameObject.AddComponent<shootGunButton>();
+        fire.shootHolder = rig.MainCamera;
+        fire.btn1 = button;
+        gun.shootButton = button.gameObject;
+        // Shown while the loaded gun is in the hand.
+        button.gameObject.SetActive(false);
+    }
+
+    /// <summary>The hand's buttons for the pick-up and inventory scripts, the gun's kick, and the animals the shot can hit.</summary>
+    public static void AfterWiring(World world, PlayerRig rig)
+    {
+        var shoot = rig.Canvas.Transform.Find("shootButton")?.GameObject;
+        var spray = rig.Canvas.Transform.Find("sprayButton")?.GameObject;
+        var pick = world.FindObjectOfType<Vedra.Game.Interaction.PickUp>(includeInactive: true);
+        var inv = world.FindObjectOfType<Vedra.Game.Interaction.InventoryController>(includeInactive: true);
+        if (pick != null) { pick.shootButton ??= shoot; pick.sprayButton ??= spray; }
+        if (inv != null) inv.shootButton ??= shoot;
+        if (rig.MainCamera.GetComponent<shootGun>() is not { } gun) return;
+        gun.ammoCheckHolder ??= pick?.gameObject;
+        gun.shotgunAnim ??= pick?.oldShotgunAnim;
+        if (gun.shotgunAnim?.GetComponent<Vedra.Engine.Animation.Animation>() is { } hand && hand.GetClip("Shoot") == null)
+        {
+            var held = gun.shotgunAnim.Transform.LocalEulerAngles;
+            var shot = new Vedra.Engine.Animation.AnimationClip("Shoot");
+            shot.AddEulerKeys("", (0f, held), (0.06f, held + new Vector3(-18, 0, 0)), (0.4f, held));
+            hand.AddClip(shot);
+        }
+        gun.Spider ??= world.FindObjectOfType<spiderControll>(includeInactive: true)?.gameObject;
+        var rats = world.FindObjectsOfType<ratController>(includeInactive: true);
+        gun.rat1 ??= rats.ElementAtOrDefault(0)?.gameObject;
+        gun.rat2 ??= rats.ElementAtOrDefault(1)?.gameObject;
+        gun.crow ??= world.FindObjectOfType<CrowControl>(includeInactive: true)?.gameObject;
     }
 
     /// <summary>The frost over the view and the freeze on the controller; every freeze trap of the house armed to spring.</summary>
