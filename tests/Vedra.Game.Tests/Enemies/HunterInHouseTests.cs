@@ -185,4 +185,25 @@ public class HunterInHouseTests
         Assert.Contains(starts, p => Vector3.Distance(p, h.Ai.transform.Position) < 0.6f);
         Assert.True(h.Ai.vedraDisaper!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_shotgun_parts_laid_on_the_table_in_any_order_make_the_gun()
+    {
+        var h = new HouseWithHunter(seed: 4);
+        h.Ai.gameObject.SetActive(false);
+        var inv = h.World.FindObjectOfType<Vedra.Game.Interaction.InventoryController>(includeInactive: true)!;
+        var table = h.World.FindObjectOfType<Vedra.Game.Weapons.DeliverShotgunParts>()!;
+        h.PlacePlayer(new Vector3(15, HouseLayoutBuilder.CellarY, 27.5f), 0);
+        h.Host.RunSeconds(0.3);
+        foreach (var (n, set) in new (int, Action)[] { (3, () => inv.havegunDel3 = true), (1, () => inv.havegunDel1 = true), (2, () => inv.havegunDel2 = true) })
+        {
+            Assert.False(table.Shotgun!.ActiveSelf);
+            set();
+            h.Host.RunSeconds(0.2);
+            Assert.True((bool)typeof(Vedra.Game.Weapons.DeliverShotgunParts).GetField($"shotgunPart{n}")!.GetValue(table)!);
+        }
+        Assert.False(inv.havegunDel1 || inv.havegunDel2 || inv.havegunDel3);
+        Assert.True(table.Shotgun!.ActiveSelf);
+        Assert.False(table.shotgunPart1Table!.ActiveSelf || table.shotgunPart2Table!.ActiveSelf || table.shotgunPart3Table!.ActiveSelf);
+    }
 }

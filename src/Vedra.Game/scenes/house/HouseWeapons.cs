@@ -157,6 +157,7 @@ public static class HouseWeapons
             shot.AddEulerKeys("", (0f, held), (0.06f, held + new Vector3(-18, 0, 0)), (0.4f, held));
             hand.AddClip(shot);
         }
+        ShotgunTable(world, rig, pick, inv);
         gun.Spider ??= world.FindObjectOfType<spiderControll>(includeInactive: true)?.gameObject;
         var rats = world.FindObjectsOfType<ratController>(includeInactive: true);
         gun.rat1 ??= rats.ElementAtOrDefault(0)?.gameObject;
@@ -224,5 +225,43 @@ public static class HouseWeapons
         var t = new Texture2D(1, 1, name);
         t.SetPixel(0, 0, c);
         return t;
+    }
+
+    /// <summary>The assembly table: the three parts as they lie on it (hidden until laid down), the whole gun and a further shell.</summary>
+    private static void ShotgunTable(World world, PlayerRig rig, Vedra.Game.Interaction.PickUp? pick, Vedra.Game.Interaction.InventoryController? inv)
+    {
+        if (world.FindObjectOfType<DeliverShotgunParts>(includeInactive: true) is not { } table) return;
+        var gun = world.FindIncludingInactive("ShotgunOnTable");
+        table.gameController ??= rig.GameController;
+        table.Shotgun ??= gun;
+        table.dropObjectButton ??= pick?.dropObjectButton;
+        table.shotgunPart1Hand ??= inv?.gunDel1;
+        table.shotgunPart2Hand ??= inv?.gunDel2;
+        table.shotgunPart3Hand ??= inv?.gunDel3;
+        if (table.GetComponent<AudioSource>() == null) table.gameObject.AddComponent<AudioSource>().playOnAwake = false;
+        var at = gun?.Transform.Position ?? table.transform.Position;
+        var parts = new[] { ("stock", new Vector3(-0.45f, 0, 0), new Vector3(0.5f, 0.09f, 0.12f)), ("barrel", new Vector3(0.1f, 0, 0.18f), new Vector3(0.75f, 0.05f, 0.05f)),
+            ("lock", new Vector3(0.05f, 0, -0.2f), new Vector3(0.2f, 0.08f, 0.1f)) };
+        var laid = new SceneObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var (name, offset, size) = parts[i];
+            var o = world.CreateObject($"shotgunPart{i + 1}Table", table.gameObject);
+            o.Transform.Position = at + offset;
+            o.AddComponent<MeshFilter>().sharedMesh = BoxMesh.Single(Vector3.Zero, size, 0.5f, name);
+            o.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Standard, name) { color = i == 0 ? new Color(0.32f, 0.2f, 0.12f, 1f) : new Color(0.35f, 0.35f, 0.37f, 1f) };
+            o.SetActive(false);
+            laid[i] = o;
+        }
+        table.shotgunPart1Table ??= laid[0];
+        table.shotgunPart2Table ??= laid[1];
+        table.shotgunPart3Table ??= laid[2];
+        if (table.moreAmmo == null && world.Objects.FirstOrDefault(o => o.Tag == "ammo" && !o.IsDestroyed && o.GetComponent<Collider>() != null) is { } shell)
+        {
+            var more = world.Instantiate(shell, at + new Vector3(0.3f, 0, -0.35f), Quaternion.Identity);
+            more.Name = "moreAmmo";
+            more.SetActive(false);
+            table.moreAmmo = more;
+        }
     }
 }
