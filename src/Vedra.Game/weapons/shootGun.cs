@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Vedra.Engine;
 using Vedra.Engine.Physics;
@@ -36,6 +37,14 @@ public class shootGun : Script
 
     public const float Reach = 13f;
 
+    /// <summary>The blast's flash at the muzzle, a few frames long.</summary>
+    private static IEnumerator Flash(SceneObject flash)
+    {
+        flash.SetActive(true);
+        yield return new WaitForSeconds(0.07f);
+        flash.SetActive(false);
+    }
+
     public override void Update()
     {
         if (!shooting || SeeRay1 == null) return;
@@ -48,6 +57,7 @@ public class shootGun : Script
         if (ammoCheckHolder?.GetComponent<PickUp>() is { } pick) pick.oldShotgunLoaded = false;
         if (ammoCheckHolder?.GetComponent<InventoryController>() is { } inv) inv.oldShotgunLoaded = false;
         soundHolder?.GetComponent<soundEffects>()?.GunShoot();
+        if (SeeRay1.Transform.Find("MuzzleFlash")?.GameObject is { } flash) StartCoroutine(Flash(flash));
         if (vedraHearSound != null && noiceDP != null)
             Instantiate(vedraHearSound.GameObject, noiceDP.Transform.Position, noiceDP.Transform.Rotation).SetActive(true);
         // The player's own body is not in the way of his shot.

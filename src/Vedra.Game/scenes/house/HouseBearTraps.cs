@@ -31,10 +31,14 @@ public static class HouseBearTraps
         ai.bearTrapOrganic = Trap(world, holder, materials, rig, sounds, marker, organic: true);
 
         // The release button and its bar, low on the right; hidden until the player looks at the trap that holds him.
-        var button = UiBuilder.CreateButton(rig.Canvas, "trapButton", UiPlacement.At(1, 0, -520, 200, 200, 110), "Free", hotkey: "release");
+        // The button is its picture alone, so hiding the picture hides all of it.
+        var art = ContentLibrary.Shared.TryTexture("button_beartrap", out var t) ? t : null;
+        var button = UiBuilder.CreateButton(rig.Canvas, "trapButton", UiPlacement.At(1, 0, -520, 200, 180, 180), art == null ? "Free" : "", hotkey: "release");
         var image = button.GetComponent<ScreenImage>()!;
+        if (art != null) { image.texture = art; image.color = Color.White; }
         image.enabled = false;
-        var barBack = UiBuilder.CreateImage(rig.Canvas, "trapBar", UiPlacement.At(1, 0, -520, 120, 200, 26), new Color(0.1f, 0.08f, 0.07f, 0.8f));
+        // The bar shows only its fill.
+        var barBack = UiBuilder.CreateImage(rig.Canvas, "trapBar", UiPlacement.At(1, 0, -520, 90, 200, 26), new Color(0.1f, 0.08f, 0.07f, 0f));
         barBack.raycastTarget = false;
         var bar = UiBuilder.CreateImage(barBack.gameObject, "removeBar", UiPlacement.Fill(3f), new Color(0.75f, 0.12f, 0.08f, 1f));
         bar.raycastTarget = false;

@@ -116,6 +116,24 @@ public static class HouseWeapons
         var feet = world.CreateObject("ShotNoisePoint", rig.Player);
         feet.Transform.LocalPosition = new Vector3(0, -1.1f, 0.6f);
 
+        // The muzzle flash: a hot light and a star of fire just ahead of the barrel.
+        var flash = world.CreateObject("MuzzleFlash", rig.MainCamera);
+        flash.Transform.LocalPosition = new Vector3(0.2f, -0.2f, 1.15f);
+        var light = flash.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = new Color(1f, 0.75f, 0.4f);
+        light.intensity = 3f;
+        light.range = 9f;
+        var star = new ModelBuilder("muzzle_flash");
+        var flame = star.Part("flash", null, new Color(1f, 0.62f, 0.22f));
+        flame.Sphere(Vector3.Zero, new Vector3(0.035f, 0.035f, 0.09f), 8, 5);
+        flame.Sphere(new Vector3(0, 0, 0.05f), new Vector3(0.07f, 0.018f, 0.02f), 8, 4);
+        flame.Sphere(new Vector3(0, 0, 0.05f), new Vector3(0.018f, 0.07f, 0.02f), 8, 4);
+        var flashPart = star.Build().Parts[0];
+        flash.AddComponent<MeshFilter>().sharedMesh = flashPart.Mesh;
+        flash.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Unlit, "muzzle_flash") { color = flashPart.Color, emissionColor = flashPart.Color };
+        flash.SetActive(false);
+
         var gun = rig.MainCamera.AddComponent<shootGun>();
         gun.SeeRay1 = rig.MainCamera;
         gun.Vedra = ai.gameObject;
