@@ -15,6 +15,7 @@ namespace Vedra.Bench;
 public sealed class ClockBenchmark : IBenchmark
 {
     public string Group => "clock";
+    private const double WalkFrom = 19.3;
 
     public void Run(BenchReport report)
     {
@@ -28,7 +29,8 @@ public sealed class ClockBenchmark : IBenchmark
         Directory.CreateDirectory(dir);
         try
         {
-            File.WriteAllText(Path.Combine(dir, "walk.replay"), "0.2 key W down\n");
+            // The first morning hands the player over after 18 s; a key held from before that does not walk him.
+            File.WriteAllText(Path.Combine(dir, "walk.replay"), $"{WalkFrom.ToString(System.Globalization.CultureInfo.InvariantCulture)} key W down\n");
             var options = new LaunchOptions
             {
                 Headless = true, Scene = "Scene", Seed = 1, ReplayPath = Path.Combine(dir, "walk.replay"), PrefsPath = Path.Combine(dir, "prefs.json"),
@@ -39,14 +41,17 @@ public sealed class ClockBenchmark : IBenchmark
             var clock = new FrameClock(world.Time.FixedDeltaTime);
             var travel = new List<double>();
             Vector3? last = null;
-            for (int frame = 0; frame < 90; frame++)
+            // He sets off about 0.8 s after the key; from 1.2 s he is at full pace, and the spawn's
+            // wall is 1.5 s of walking away: 45 pictures in between.
+            while (world.Time.Time < WalkFrom + 1.2) clock.Run(world, 1.0 / 60, session.BeforeFrame);
+            world.Poses.Restore();
+            for (int frame = 0; frame < 46; frame++)
             {
                 clock.Run(world, 1.0 / 60, session.BeforeFrame);
                 if (!interpolate) world.Poses.Restore();
                 var cam = world.System<RenderingSystem>().MainCamera!.Transform.Position;
                 world.Poses.Restore();
-                // From half a second the walk is at full pace (and the spawn's wall is 1.5 s away).
-                if (frame >= 30 && last is { } l) travel.Add(new Vector2(cam.X - l.X, cam.Z - l.Z).Length());
+                if (last is { } l) travel.Add(new Vector2(cam.X - l.X, cam.Z - l.Z).Length());
                 last = cam;
             }
             double mean = travel.Average();

@@ -16,7 +16,9 @@ namespace Vedra.Bench;
 /// renderer drew, and a screenshot of each in a folder under the temporary folder. A bench
 /// camera of its own looks from each place; the player stays where the scene put him.
 /// VEDRA_HOUSE_VIEWS (comma-separated names) picks views; VEDRA_HOUSE_QUALITY (0..2) sets the quality level;
-/// VEDRA_HOUSE_ITEMS (say OP1) shows an item layout; VEDRA_HOUSE_WHAT=1 says what each view draws.
+/// VEDRA_HOUSE_ITEMS (say OP1) shows an item layout; VEDRA_HOUSE_WHAT=1 says what each view draws;
+/// VEDRA_HOUSE_DYNAMIC=1 lets the resolution follow the frame time, as in the game; VEDRA_HOUSE_ONE_PROGRAM=1
+/// draws every surface with the one program that does everything (for comparison).
 /// </summary>
 public sealed class HouseViews
 {
@@ -102,6 +104,9 @@ public sealed class HouseViews
         if (host == null) return false;
         Raylib.SetTargetFPS(0);
         host.StartModules();
+        // Each view at the quality's own resolution, comparable from run to run (the render group reports the player's adaptive figure).
+        if (Environment.GetEnvironmentVariable("VEDRA_HOUSE_DYNAMIC") != "1") host.Module<SceneRenderer>()!.DynamicResolution = false;
+        if (Environment.GetEnvironmentVariable("VEDRA_HOUSE_ONE_PROGRAM") == "1") host.Module<SceneRenderer>()!.ShaderVariants = false;
         world.Scenes.LoadNow(HouseScene.Name);
         var stats = host.Context.Get<RenderStats>();
         var rs = world.System<RenderingSystem>();

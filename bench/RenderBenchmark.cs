@@ -49,6 +49,8 @@ public sealed class RenderBenchmark : IBenchmark
         }
         Raylib.SetTargetFPS(0);
         host.StartModules();
+        // Measured at the quality's own resolution, as the raw loop draws it.
+        host.Module<SceneRenderer>()!.DynamicResolution = false;
         world.Scenes.LoadNow(DemoScene.Name);
         var rs = world.System<RenderingSystem>();
         var stats = host.Context.Get<RenderStats>();
@@ -95,6 +97,7 @@ public sealed class RenderBenchmark : IBenchmark
         host.StartModules();
         world.Scenes.LoadNow("Scene");
         var renderer = host.Module<SceneRenderer>()!;
+        renderer.DynamicResolution = false;
         var (with, without) = Interleaved(() => { renderer.DepthPrepass = true; host.Frame(1f / 60f); },
             () => { renderer.DepthPrepass = false; host.Frame(1f / 60f); });
         renderer.DepthPrepass = true;
@@ -105,6 +108,15 @@ public sealed class RenderBenchmark : IBenchmark
         renderer.ShaderVariants = true;
         report.Figure("render.house_fps_program_per_surface", 1000.0 / variants, "fps");
         report.Figure("render.house_fps_one_program", 1000.0 / general, "fps");
+        var (nearest, blended) = Interleaved(() => { renderer.SmoothMipBlendOverride = false; host.Frame(1f / 60f); },
+            () => { renderer.SmoothMipBlendOverride = true; host.Frame(1f / 60f); });
+        renderer.SmoothMipBlendOverride = null;
+        report.Figure("render.house_fps_nearer_mip", 1000.0 / nearest, "fps");
+        report.Figure("render.house_fps_blended_mips", 1000.0 / blended, "fps");
+        // As the player gets it: the resolution follows the frame time.
+        renderer.DynamicResolution = true;
+        report.Figure("render.house_fps_dynamic_resolution", 1000.0 / MedianMs(() => host.Frame(1f / 60f)), "fps");
+        report.Figure("render.house_resolution_share", renderer.ResolutionShare, "of the quality's scale");
         var stats = host.Context.Get<RenderStats>();
         if (stats != null) report.Figure("render.house_draw_calls", stats.DrawCalls, "calls");
         File.Delete(prefs);

@@ -12,6 +12,13 @@ public static class FrameStats
         output.WriteLine($"frame.worst_ms: {frames.Worst:F3}");
         if (drawCalls >= 0) output.WriteLine($"frame.draw_calls: {drawCalls}");
         output.WriteLine($"memory.managed_mb: {GC.GetTotalMemory(false) / (1024.0 * 1024.0):F1}");
+        var gc = GC.GetGCMemoryInfo();
+        output.WriteLine($"memory.gc_committed_mb: {gc.TotalCommittedBytes / (1024.0 * 1024.0):F1}");
         output.WriteLine($"memory.working_set_mb: {Environment.WorkingSet / (1024.0 * 1024.0):F1}");
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        long peak = self.PeakWorkingSet64;
+        // What is really alive (the run is over: a full collection costs nothing that matters now).
+        output.WriteLine($"memory.live_mb: {GC.GetTotalMemory(true) / (1024.0 * 1024.0):F1}");
+        output.WriteLine($"memory.peak_working_set_mb: {peak / (1024.0 * 1024.0):F1}");
     }
 }

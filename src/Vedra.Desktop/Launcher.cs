@@ -9,6 +9,8 @@ public static class Launcher
 {
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
+        // Listening from the start: a Ctrl-C while the window opens still ends the run cleanly.
+        using var stop = StopSignal.Listen();
         // Bad input is reported before anything opens: no window flashes up, no file is touched.
         if (options.ReplayPath != null && CheckReplay(options.ReplayPath) is { } replayError)
         {

@@ -121,7 +121,27 @@ public sealed class SoftwareMixer
     private void Mix(Playback p, Span<float> mix, int frames, float envTarget)
     {
         var clip = p.Clip;
-        var data = clip.Samples;
+        // Read once: the clip may be turned to 16 bits meanwhile, and this mix keeps what it read.
+        if (clip.FloatSamples is { } floats) Mix(p, new FloatSamples(floats), mix, frames, envTarget);
+        else Mix(p, new Pcm16Samples(clip.Pcm16!), mix, frames, envTarget);
+    }
+
+    /// <summary>Samples of a clip as the mixer reads them (specialised per kind, so nothing is looked up per sample).</summary>
+    private interface ISampleSource { float this[int i] { get; } }
+
+    private readonly struct FloatSamples(float[] data) : ISampleSource
+    {
+        public float this[int i] => data[i];
+    }
+
+    private readonly struct Pcm16Samples(short[] data) : ISampleSource
+    {
+        public float this[int i] => data[i] * (1f / 32767f);
+    }
+
+    private void Mix<TS>(Playback p, TS data, Span<float> mix, int frames, float envTarget) where TS : struct, ISampleSource
+    {
+        var clip = p.Clip;
         int n = clip.Frames;
         if (n == 0) { p.Finished = true; return; }
         bool stereo = clip.Channels == 2;
@@ -192,12 +212,11 @@ public sealed class SoftwareMixer
     }
 
     // The inner loop: every interpolation point is known to lie inside the clip, so no checks.
-    private static unsafe void MixRun(float[] data, Span<float> mix, bool stereo, int run, ref double pos, double step,
-        ref float gl, ref float gr, float dgl, float dgr, float env)
+    private static unsafe void MixRun<TS>(TS data, Span<float> mix, bool stereo, int run, ref double pos, double step,
+        ref float gl, ref float gr, float dgl, float dgr, float env) where TS : struct, ISampleSource
     {
         double p = pos;
         float l = gl * env, r = gr * env, dl = dgl * env, dr = dgr * env;
-        fixed (float* src = data)
         fixed (float* dst = mix)
         {
             float* o = dst;
@@ -207,9 +226,10 @@ public sealed class SoftwareMixer
                 {
                     int i0 = (int)p;
                     float frac = (float)(p - i0);
-                    float* q = src + 2 * i0;
-                    o[0] += (q[0] + (q[2] - q[0]) * frac) * l;
-                    o[1] += (q[1] + (q[3] - q[1]) * frac) * r;
+                    int q = 2 * i0;
+                    float a0 = data[q], b0 = data[q + 1];
+                    o[0] += (a0 + (data[q + 2] - a0) * frac) * l;
+                    o[1] += (b0 + (data[q + 3] - b0) * frac) * r;
                     l += dl; r += dr; p += step;
                 }
             }
@@ -219,8 +239,8 @@ public sealed class SoftwareMixer
                 {
                     int i0 = (int)p;
                     float frac = (float)(p - i0);
-                    float* q = src + i0;
-                    float v = q[0] + (q[1] - q[0]) * frac;
+                    float s0 = data[i0];
+                    float v = s0 + (data[i0 + 1] - s0) * frac;
                     o[0] += v * l;
                     o[1] += v * r;
                     l += dl; r += dr; p += step;

@@ -18,10 +18,31 @@ public sealed class GpuTextureCache : IDisposable
     }
 
     private readonly Dictionary<EngineTexture, Entry> _cache = new(ReferenceEqualityComparer.Instance);
+    private bool _smoothMipBlend = true;
+
+    /// <summary>
+    /// Textures that ask for trilinear filtering get it (two mip levels blended) while this is on;
+    /// off, they read the nearer mip level only (bilinear within it), half the texture reads.
+    /// </summary>
+    public bool SmoothMipBlend
+    {
+        get => _smoothMipBlend;
+        set
+        {
+            if (_smoothMipBlend == value) return;
+            _smoothMipBlend = value;
+            foreach (var (tex, e) in _cache)
+                if (tex.Filter == Vedra.Engine.Rendering.TextureFilter.Trilinear) Raylib.SetTextureFilter(e.Gpu, MipFilter);
+        }
+    }
+
+    private TextureFilter MipFilter => _smoothMipBlend ? TextureFilter.Trilinear : TextureFilter.Bilinear;
     private readonly List<EngineTexture> _evict = new();
     private int _frame;
 
     public int Count => _cache.Count;
+    /// <summary>Lets go of the pixels of uploaded textures that can be made again (see <see cref="EngineTexture.RemakeWith"/>).</summary>
+    public bool ReleaseUploadedPixels { get; set; } = true;
     public long UploadCount { get; private set; }
 
     public Texture2D Get(EngineTexture tex)
@@ -39,12 +60,14 @@ public sealed class GpuTextureCache : IDisposable
         }
         entry.Gpu = Upload(tex);
         entry.Version = tex.Version;
+        // Content the library can make again need not be kept twice (here and on the GPU).
+        if (ReleaseUploadedPixels) tex.ReleasePixels();
         entry.LastUsedFrame = _frame;
         UploadCount++;
         return entry.Gpu;
     }
 
-    private static unsafe Texture2D Upload(EngineTexture tex)
+    private unsafe Texture2D Upload(EngineTexture tex)
     {
         Texture2D gpu;
         fixed (byte* p = tex.Pixels)
@@ -62,7 +85,7 @@ public sealed class GpuTextureCache : IDisposable
         if (tex.Filter == Vedra.Engine.Rendering.TextureFilter.Trilinear)
         {
             Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(gpu, MipFilter);
         }
         else Raylib.SetTextureFilter(gpu, tex.Filter == Vedra.Engine.Rendering.TextureFilter.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(gpu, tex.Wrap == Vedra.Engine.Rendering.TextureWrap.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);

@@ -53,6 +53,13 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     public RenderStats Stats { get; } = new();
     /// <summary>Depth first, then lighting only on visible pixels (on by default; off for comparisons).</summary>
     public bool DepthPrepass { get; set; } = true;
+    /// <summary>Draws at a little less resolution while frames come slow (on by default; off for comparisons).</summary>
+    public bool DynamicResolution { get; set; } = true;
+    /// <summary>The share of the quality's render scale drawn at now (see <see cref="Rendering.DynamicResolution"/>).</summary>
+    public float ResolutionShare => _dynamic.Share;
+    private readonly DynamicResolution _dynamic = new();
+    /// <summary>Forces blending two mip levels on or off whatever the quality (null: the top quality blends; for comparisons).</summary>
+    public bool? SmoothMipBlendOverride { get; set; }
     /// <summary>The player's display gamma (1 leaves the picture as it is).</summary>
     public float Gamma { get; set; } = 1f;
     /// <summary>The player's share of the window's pixels, on top of the quality level's render scale.</summary>
@@ -102,10 +109,15 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             if (c.rect.IsFull && c.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor) { first = i; break; }
         }
         int screenW = Math.Max(1, Raylib.GetRenderWidth()), screenH = Math.Max(1, Raylib.GetRenderHeight());
-        float scale = Math.Clamp(rs.renderScale * PlayerRenderScale, 0.25f, 1f);
-        bool smoothEdges = rs.antiAliasing > 0 && _fxaa.Id != 0;
+        if (DynamicResolution) _dynamic.Frame(Raylib.GetFrameTime() * 1000f);
+        else _dynamic.Reset();
+        float scale = Math.Clamp(rs.renderScale * PlayerRenderScale * _dynamic.Share, 0.25f, 1f);
+        // Edge smoothing only when the frame has time to spare.
+        bool smoothEdges = rs.antiAliasing > 0 && _fxaa.Id != 0 && (!DynamicResolution || _dynamic.Headroom);
         bool offscreen = (scale < 0.999f || smoothEdges) && _shader is { Valid: true };
         _highlights = rs.qualityLevel > 0;
+        // Blending two mip levels costs twice the texture reads; only the top quality pays for it.
+        _textures.SmoothMipBlend = SmoothMipBlendOverride ?? rs.qualityLevel >= 2;
         int tw = screenW, th = screenH;
         if (offscreen)
         {
@@ -172,7 +184,9 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0); // cull GL's "front" (counter-clockwise on screen): the engine's back faces
-        if (DepthPrepass && _depth.Id != 0) DepthPass(viewProj);
+        // At the lowest quality the picture is small and the programs plain: drawing the depth
+        // first costs more draw calls than the overdraw it saves.
+        if (DepthPrepass && _depth.Id != 0 && rs.qualityLevel > 0) DepthPass(viewProj);
 
         _pass++;
         SceneShader? program = null;

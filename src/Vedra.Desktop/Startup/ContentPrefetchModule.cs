@@ -10,12 +10,14 @@ namespace Vedra.Desktop.Startup;
 /// back the window, the font and the splash's own first frame. Once the house is built, what is
 /// left of the library is finished before its first frame is drawn: made in the background while
 /// the player walks, it would take the cores from the renderer and the first seconds of the game
-/// would run at a few frames a second.
+/// would run at a few frames a second. Once it is built its sound is kept as 16 bits, and one
+/// compacting collection gives back what building it left behind.
 /// </summary>
 internal sealed class ContentPrefetchModule : IDesktopModule
 {
     private int _frames;
     private Task? _prefetch;
+    private bool _compacted;
 
     public int Order => 0;
 
@@ -27,6 +29,7 @@ internal sealed class ContentPrefetchModule : IDesktopModule
         // house wants the library (not the demo room or a test's fixture).
         if (_frames < 2 && ++_frames == 2 && context.World.Scenes.Exists(HouseScene.Name)) _prefetch = ContentLibrary.Shared.Prefetch();
         FinishForTheHouse(context);
+        CompactOnceBuilt();
     }
 
     public void AfterStep(DesktopContext context) => FinishForTheHouse(context);
@@ -35,6 +38,16 @@ internal sealed class ContentPrefetchModule : IDesktopModule
     {
         if (_prefetch is not { IsCompleted: false } task || context.World.Scenes.ActiveSceneName != HouseScene.Name) return;
         task.Wait();
+    }
+
+    private void CompactOnceBuilt()
+    {
+        if (_prefetch is not { IsCompleted: true } || _compacted) return;
+        _compacted = true;
+        // Sound is kept as the 16 bits the speakers get: half the memory of floats.
+        foreach (var clip in ContentLibrary.Shared.Clips.Values) clip.StoreAs16Bit();
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     public void Draw(DesktopContext context) { }

@@ -12,8 +12,29 @@ public sealed class Texture2D
     public string Name { get; set; }
     public int Width { get; }
     public int Height { get; }
-    /// <summary>Width * Height * 4 bytes, RGBA.</summary>
-    public byte[] Pixels { get; }
+    private byte[]? _pixels;
+    private Func<byte[]>? _remake;
+    private readonly object _gate = new();
+
+    /// <summary>
+    /// Width * Height * 4 bytes, RGBA. Pixels a cache let go of after uploading them are made
+    /// again here, the same, on first read (see <see cref="RemakeWith"/>).
+    /// </summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            var p = _pixels;
+            if (p != null) return p;
+            lock (_gate)
+            {
+                if (_pixels != null) return _pixels;
+                var made = _remake?.Invoke() ?? throw new InvalidOperationException($"the pixels of \"{Name}\" were let go of and cannot be made again");
+                if (made.Length != Width * Height * 4) throw new InvalidOperationException($"the pixels of \"{Name}\" came back the wrong size");
+                return _pixels = made;
+            }
+        }
+    }
     public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
     public TextureFilter Filter { get; set; } = TextureFilter.Trilinear;
     public int Version { get; private set; }
@@ -22,23 +43,55 @@ public sealed class Texture2D
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a positive size");
         Width = width; Height = height; Name = name;
-        Pixels = new byte[width * height * 4];
+        _pixels = new byte[width * height * 4];
+    }
+
+    /// <summary>
+    /// Content made from a recipe: <paramref name="remake"/> makes the same pixels again, so a
+    /// cache that uploaded them may let the copy here go (<see cref="ReleasePixels"/>). A change
+    /// of the pixels (<see cref="SetPixel"/>, <see cref="Apply"/>) makes the texture its own again.
+    /// </summary>
+    public Texture2D RemakeWith(Func<byte[]> remake)
+    {
+        _remake = remake;
+        return this;
+    }
+
+    /// <summary>Whether the pixels are held here now (false after a release, until they are read).</summary>
+    public bool HoldsPixels => _pixels != null;
+
+    /// <summary>Lets the pixels go if they can be made again; false (and kept) when they cannot.</summary>
+    public bool ReleasePixels()
+    {
+        lock (_gate)
+        {
+            if (_remake == null) return false;
+            _pixels = null;
+            return true;
+        }
     }
 
     public Color GetPixel(int x, int y)
     {
         int i = Index(x, y);
-        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+        var px = Pixels;
+        return Color.FromBytes(px[i], px[i + 1], px[i + 2], px[i + 3]);
     }
 
     public void SetPixel(int x, int y, Color c)
     {
+        _remake = null;
         int i = Index(x, y);
-        Pixels[i] = ToByte(c.r); Pixels[i + 1] = ToByte(c.g); Pixels[i + 2] = ToByte(c.b); Pixels[i + 3] = ToByte(c.a);
+        var px = Pixels;
+        px[i] = ToByte(c.r); px[i + 1] = ToByte(c.g); px[i + 2] = ToByte(c.b); px[i + 3] = ToByte(c.a);
     }
 
     /// <summary>Marks the pixels as changed so the desktop uploads them again.</summary>
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        _remake = null;
+        Version++;
+    }
 
     private int Index(int x, int y)
     {

@@ -80,7 +80,7 @@ public static class ContentCatalog
         "fan_hit", "guillotine", "melon_chop", "splash", "bucket", "tile_slide", "pressure_plate", "book_slide", "lock_click", "microwave",
         "crouch", "stand", "bed_hide", "bed_leave", "coffin_in", "coffin_out", "hurt_hit", "caught", "caught_nightmare",
         "title_sting", "button_click", "sting_splash",
-        "crow_shriek", "wings_flap", "rat_scurry", "spider_see", "spider_attack", "spider_die", "mannequin_creak", "bird_seed",
+        "crow_shriek", "wings_flap", "rat_scurry", "spider_see", "spider_attack", "spider_die", "mannequin_creak", "frame_creak", "bird_seed",
     ];
 
     /// <summary>Clips made to loop seamlessly: machines, ambience and music.</summary>

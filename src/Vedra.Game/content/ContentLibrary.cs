@@ -59,15 +59,19 @@ public sealed class ContentLibrary
                 for (int i = 0; i < names.Length; i++)
                 {
                     var s = made[i];
-                    result[i] = s.Color.ToTexture(names[i], TextureWrap.Repeat);
+                    int k = i;
+                    // The window may let the pixels go once uploaded: the recipe makes them again.
+                    result[i] = s.Color.ToTexture(names[i], TextureWrap.Repeat).RemakeWith(() => make(SeedOf)[k].Color.ToTexture(names[k], TextureWrap.Repeat).Pixels);
                     if (s.Height != null && normalSet.Contains(names[i]))
-                        _normals[names[i]] = NormalMapBuilder.Build(names[i] + "_normal", s.Height, s.Width, s.HeightPixels, s.ReliefStrength);
+                        _normals[names[i]] = NormalMapBuilder.Build(names[i] + "_normal", s.Height, s.Width, s.HeightPixels, s.ReliefStrength)
+                            .RemakeWith(() => { var r = make(SeedOf)[k]; return NormalMapBuilder.Build(names[k] + "_normal", r.Height!, r.Width, r.HeightPixels, r.ReliefStrength).Pixels; });
                 }
                 return result;
             }));
         foreach (var (names, make) in TextureRecipes.Sprites)
             Add(_sprites, new Job(names, names[0] is "logo" or "menu_background" ? 50f : 3f, () =>
-                make(SeedOf).Select((c, i) => (object)c.ToTexture(names[i], TextureWrap.Clamp, TextureFilter.Bilinear)).ToArray()));
+                make(SeedOf).Select((c, i) => (object)c.ToTexture(names[i], TextureWrap.Clamp, TextureFilter.Bilinear)
+                    .RemakeWith(() => make(SeedOf)[i].ToTexture(names[i], TextureWrap.Clamp, TextureFilter.Bilinear).Pixels)).ToArray()));
         foreach (var name in ModelKit.Names)
         {
             var n = name;

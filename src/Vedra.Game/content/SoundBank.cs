@@ -160,6 +160,8 @@ public static class SoundBank
         One(l, "spider_attack", CreatureSounds.SpiderAttack, -2f);
         One(l, "spider_die", CreatureSounds.SpiderDie);
         One(l, "mannequin_creak", CreatureSounds.Mannequin);
+        // The hall portrait's frame as its eyes turn: the same dry wooden creak, softer.
+        One(l, "frame_creak", CreatureSounds.Mannequin, -9f);
         Loop(l, "bat_flutter", CreatureSounds.BatFlutter, -8f, -24f);
         // Ambience.
         Loop(l, "amb_night_wind", AmbienceSounds.NightWind, -4f, -18f, 3f);

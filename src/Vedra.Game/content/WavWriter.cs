@@ -9,7 +9,8 @@ public static class WavWriter
     {
         using var file = File.Create(path);
         using var w = new BinaryWriter(file);
-        int dataBytes = clip.Samples.Length * 2;
+        var samples = clip.Samples;
+        int dataBytes = samples.Length * 2;
         w.Write("RIFF"u8);
         w.Write(36 + dataBytes);
         w.Write("WAVE"u8);
@@ -23,6 +24,6 @@ public static class WavWriter
         w.Write((short)16);
         w.Write("data"u8);
         w.Write(dataBytes);
-        foreach (float s in clip.Samples) w.Write((short)Math.Clamp((int)MathF.Round(s * 32767f), -32768, 32767));
+        foreach (float s in samples) w.Write((short)Math.Clamp((int)MathF.Round(s * 32767f), -32768, 32767));
     }
 }

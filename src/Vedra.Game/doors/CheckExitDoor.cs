@@ -156,6 +156,7 @@ public class CheckExitDoor : Script
         {
             CantopenDoorYetText.Show(true);
             if (see != null) { see.textTimerOnOff = true; see.textTimer = 0f; }
+            gameController?.GetComponent<InventoryController>()?.RestartTextTimer();
             yield break;
         }
         playerStop = World.Find("Main Camera");

@@ -76,6 +76,15 @@ public class InventoryController : Script
         NoObjectText();
     }
 
+    /// <summary>
+    /// A hint just shown elsewhere keeps its full 3 s: a running timer of this script starts over
+    /// rather than hiding the new hint a moment after it appeared.
+    /// </summary>
+    public virtual void RestartTextTimer()
+    {
+        if (textTimerOnOff) textTimer = 0f;
+    }
+
     /// <summary>The item in hand, or null.</summary>
     public ItemKind? Held => ItemTable.Rows.FirstOrDefault(r => r.Has(this));
 

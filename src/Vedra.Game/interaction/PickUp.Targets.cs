@@ -28,6 +28,8 @@ public partial class PickUp
                     {
                         if (hit.GetComponent<HingeJoint>() is { } hinge) Destroy(hinge);
                         Loosen(hit);
+                        // Knocked off, it drops away from the door into the room instead of leaning on it.
+                        if (hit.GetComponent<Rigidbody>() is { } body) body.velocity = hit.Transform.Forward * 1.5f;
                         Play(taBortPlanka);
                         exit.planka2Bort = true;
                         hit.Tag = "Untagged";
@@ -367,7 +369,12 @@ public partial class PickUp
         Use(inv.haveAvbitare, NeedAvbitarTongText, () =>
         {
             Play(klippKabel);
-            if (lamp?.GetComponent<MeshRenderer>() is { } r && r.material is { } m) m.color = new Color(0f, 1f, 0f, m.color.a);
+            if (lamp?.GetComponent<MeshRenderer>() is { } r && r.material is { } m)
+            {
+                m.color = new Color(0f, 1f, 0f, m.color.a);
+                // A lit lamp shows its glow: that goes green too.
+                if (m.emissionColor.r + m.emissionColor.g + m.emissionColor.b > 0f) m.emissionColor = new Color(0f, 0.9f, 0.1f, 1f);
+            }
             flag(ExitDoor);
         });
         if (inv.haveAvbitare && playSound)

@@ -291,6 +291,7 @@ public partial class PickUp : Script
         textTimer = 0f;
         text.Show(true);
         textTimerOnOff = true;
+        Inventory.RestartTextTimer();
     }
 
     /// <summary>A use target's missing item: the other hints go, this one shows for 3 s.</summary>

@@ -29,8 +29,8 @@ public static class HouseScene
         HouseDays.Build(world, house, rig, sounds);
         HouseScriptWiring.Wire(world, house, rig);
         HouseTriggerSounds.Build(house, sounds);
-        HouseItems.Build(world, house, rig, sounds);
         HouseDoors.Build(world, house, rig, sounds);
+        HouseItems.Build(world, house, rig, sounds);
         HouseDays.AfterWiring(world, house, rig);
         HouseHunter.AfterWiring(world, house, rig, sounds);
         HouseScares.Build(world, house, rig);

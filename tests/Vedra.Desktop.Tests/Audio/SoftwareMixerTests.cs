@@ -87,6 +87,39 @@ public class SoftwareMixerTests
         Assert.DoesNotContain(loud, float.IsNaN);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_clip_kept_as_16_bits_sounds_the_same_as_its_floats(int channels)
+    {
+        static AudioClip Tone(int channels)
+        {
+            var s = new float[44100 * channels];
+            for (int i = 0; i < s.Length; i++) s[i] = 0.7f * MathF.Sin(2 * MathF.PI * (channels == 2 && i % 2 == 1 ? 330 : 220) * (i / channels) / 44100f);
+            return new AudioClip("tone", s, channels, 44100);
+        }
+        float[] Mixed(bool sixteen)
+        {
+            var world = Room();
+            var clip = Tone(channels);
+            if (sixteen) clip.StoreAs16Bit();
+            Source(world, "Speaker", new Vector3(1, 0, 1), clip);
+            return OfflineMixer.Render(world, 0.4, Rate);
+        }
+        var floats = Mixed(false);
+        var pcm16 = Mixed(true);
+        Assert.Equal(floats.Length, pcm16.Length);
+        Assert.True(floats.Max(MathF.Abs) > 0.1f);
+        for (int i = 0; i < floats.Length; i++) Assert.True(MathF.Abs(floats[i] - pcm16[i]) < 2e-4f, $"sample {i}: {floats[i]} vs {pcm16[i]}");
+
+        var clip = Tone(channels);
+        var before = clip.Samples;
+        clip.StoreAs16Bit();
+        Assert.Null(clip.FloatSamples);
+        Assert.Equal(before.Length, clip.Samples.Length); // decoded on request, for tools
+        Assert.Equal(clip.Frames, before.Length / channels);
+    }
+
     [Fact]
     public void A_flat_sound_plays_at_its_volume_in_both_ears_and_the_master_volume_scales_it()
     {

@@ -150,4 +150,28 @@ public class ContentLibraryTests
         }
         return null;
     }
+
+    [Fact]
+    public void Pixels_let_go_of_after_an_upload_come_back_the_same_and_changed_ones_are_kept()
+    {
+        // A library of its own: the shared one's textures may be in use by other tests.
+        var lib = new ContentLibrary(ContentLibrary.DefaultSeed);
+        var reliefName = ContentCatalog.NormalMapped[0];
+        var surface = lib.Texture(reliefName);
+        var normal = lib.NormalMap(reliefName)!;
+        var sprite = lib.Sprite(TextureRecipes.Sprites.Last().names[0]);
+        foreach (var t in new[] { surface, sprite, normal })
+        {
+            var before = (byte[])t.Pixels.Clone();
+            Assert.True(t.ReleasePixels(), t.Name);
+            Assert.False(t.HoldsPixels);
+            Assert.Equal(before, t.Pixels);
+        }
+        // Once changed it is not the recipe's any more: it keeps its pixels.
+        surface.SetPixel(0, 0, Vedra.Engine.Color.White);
+        Assert.False(surface.ReleasePixels());
+        Assert.True(surface.HoldsPixels);
+        var painted = new Vedra.Engine.Rendering.Texture2D(4, 4, "painted");
+        Assert.False(painted.ReleasePixels());
+    }
 }

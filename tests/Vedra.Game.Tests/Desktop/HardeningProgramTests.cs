@@ -117,6 +117,23 @@ public sealed class HardeningProgramTests : IDisposable
         Assert.Contains("key W down", File.ReadAllText(P("rec.replay")));
     }
 
+    [RenderWindowFact]
+    public void In_the_window_a_terminate_signal_ends_the_run_the_same_way()
+    {
+        using var run = RealProgram.Start(_dir, new[]
+        {
+            "--scene", "Menu", "--seconds", "1e9", "--prefs", P("prefs.json"), "--record", P("rec.replay"), "--dump", P("end.json"),
+        });
+        run.WaitUntil(() => File.Exists(P("rec.replay")), 90);
+        run.Signal(15);
+        var (code, _, lines) = run.Wait(60);
+        Assert.Equal(143, code);
+        Assert.Single(lines, l => l.Contains("stopped by SIGTERM"));
+        Assert.All(lines, l => Assert.StartsWith("vedra: ", l));
+        using var dump = JsonDocument.Parse(File.ReadAllText(P("end.json")));
+        Assert.Equal("Menu", dump.RootElement.GetProperty("scene").GetString());
+    }
+
     [Theory]
     // what the store holds -> what the one line says, which keys survive
     [InlineData("big", "MB", "")]

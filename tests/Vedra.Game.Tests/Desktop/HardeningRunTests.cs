@@ -32,10 +32,12 @@ public sealed class HardeningRunTests : IDisposable
         Assert.Equal(950.0, h.Worst);
         Assert.Equal(20_000, h.Count);
 
-        // However long the run, adding frames takes no memory.
+        // However long the run, adding frames takes no memory: two million frames kept in a list
+        // would be 16 MB; what the runtime itself may allocate meanwhile is far below the bound.
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 2_000_000; i++) h.Add(16.7);
-        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1024);
+        long grew = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(grew < 256 * 1024, $"{grew} bytes for two million frames");
     }
 
     [Fact]

@@ -28,16 +28,15 @@ internal sealed class HouseBot
 
     /// <summary>The house on a difficulty with an item layout (1 … 5), as the stored choices pick them.</summary>
     public HouseBot(int layout = 1, int difficulty = 0, bool extraLock = false)
+        : this(Loaded(Prefs(layout, difficulty, extraLock)), null) { }
+
+    private HouseBot(World world, HeadlessHost? host)
     {
-        var prefs = new Vedra.Engine.Storage.MemoryPreferenceStore();
-        prefs.SetInt("randomNR", layout);
-        prefs.SetInt("DiffData", difficulty);
-        prefs.SetInt("twoLocksOnOff", extraLock ? 1 : 0);
-        World = new World(seed: 11, prefs: prefs);
-        GameScenes.RegisterAll(World);
-        World.Scenes.LoadNow(HouseScene.Name);
+        World = world;
         Keys = new DesktopInputMapper(World);
-        Host = new HeadlessHost(World) { FrameTime = 1f / 60f, BeforeFrame = h => Keys.Update(h.FrameTime) };
+        Host = host ?? new HeadlessHost(World);
+        Host.FrameTime = 1f / 60f;
+        Host.BeforeFrame = h => Keys.Update(h.FrameTime);
         // The first morning hands the player over once he is up out of bed.
         Player = World.FindIncludingInactive("Player")!;
         var stickHolder = World.FindIncludingInactive("JoystickHolder")!;
@@ -45,10 +44,41 @@ internal sealed class HouseBot
         // These walks are about the items: the hunter stays out of the way.
         World.Find("VedraParent")?.SetActive(false);
         Host.RunSeconds(0.3);
-        var body = World.FindObjectOfType<FPSControllerNEW>()!;
         _look = World.FindObjectOfType<CameraFollowExample>()!;
         PickUp = World.FindObjectOfType<PickUp>()!;
         Inventory = World.FindObjectOfType<InventoryController>()!;
+    }
+
+    /// <summary>The house as a player reaches it: the menu, its play panel, the continue button.</summary>
+    public static HouseBot FromMenu(int layout, int difficulty, bool extraLock = false)
+    {
+        var store = new Vedra.Game.Tests.Shell.RecordingPreferenceStore();
+        foreach (var (k, v) in PrefPairs(layout, difficulty, extraLock)) store.SetInt(k, v);
+        store.SetInt("GDPRoption", 1);
+        var m = new Vedra.Game.Tests.Shell.MenuWorld(store);
+        m.Tap("playButton");
+        m.Step();
+        m.Tap("ContinueButton");
+        if (!m.Host.RunUntil(() => m.Scene == HouseScene.Name, 5)) throw new InvalidOperationException("continue did not reach the house");
+        return new HouseBot(m.World, m.Host);
+    }
+
+    private static (string, int)[] PrefPairs(int layout, int difficulty, bool extraLock) =>
+        [("randomNR", layout), ("DiffData", difficulty), ("twoLocksOnOff", extraLock ? 1 : 0)];
+
+    private static Vedra.Engine.Storage.MemoryPreferenceStore Prefs(int layout, int difficulty, bool extraLock)
+    {
+        var prefs = new Vedra.Engine.Storage.MemoryPreferenceStore();
+        foreach (var (k, v) in PrefPairs(layout, difficulty, extraLock)) prefs.SetInt(k, v);
+        return prefs;
+    }
+
+    private static World Loaded(Vedra.Engine.Storage.IPreferenceStore prefs)
+    {
+        var world = new World(seed: 11, prefs: prefs);
+        GameScenes.RegisterAll(world);
+        world.Scenes.LoadNow(HouseScene.Name);
+        return world;
     }
 
     public Vector3 Feet => Player.Transform.Position - new Vector3(0, 1.38f, 0);
@@ -57,6 +87,36 @@ internal sealed class HouseBot
     /// <summary>The shown world object of that name (an item of the shown layout, or a target).</summary>
     public SceneObject Shown(string name) =>
         World.FindAllNamed(name).FirstOrDefault(o => o.ActiveInHierarchy) ?? throw new InvalidOperationException($"no shown \"{name}\"");
+
+    /// <summary>
+    /// A walkable spot from which the point can be seen at eye height: the nearest one on the mesh
+    /// if nothing stands between, else the first clear one on rings around the point.
+    /// </summary>
+    public Vector3 SpotSeeing(Vector3 point)
+    {
+        var nav = World.System<NavigationSystem>();
+        var physics = World.System<Vedra.Engine.Physics.PhysicsWorld>();
+        bool Clear(Vector3 feet)
+        {
+            var eye = feet + new Vector3(0, 2.17f, 0);
+            var d = point - eye;
+            float len = d.Length();
+            return !physics.Raycast(eye, d / len, out var hit, len - 0.35f, ~256) || hit.collider.GameObject.GetComponent<Vedra.Engine.Physics.Rigidbody>() != null;
+        }
+        var path = new NavMeshPath();
+        // Reachable from here on foot, on a floor below the item (not on the table it lies on).
+        bool Reachable(Vector3 spot) => spot.Y < point.Y - 0.3f && nav.CalculatePath(Feet, spot, path)
+            && path.status == NavMeshPathStatus.PathComplete && Vector3.Distance(path.corners[^1], spot) < 0.3f;
+        if (nav.SamplePosition(point, out var near, 4f) && Reachable(near.position) && Clear(near.position)) return near.position;
+        foreach (float r in new[] { 1.2f, 1.8f, 2.5f, 3.2f })
+            for (int i = 0; i < 12; i++)
+            {
+                float a = i * MathF.Tau / 12;
+                var probe = point + new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+                if (nav.SamplePosition(probe - new Vector3(0, 1f, 0), out var hit, 1.5f) && MathF.Abs(hit.position.Y - point.Y) < 3f && Reachable(hit.position) && Clear(hit.position)) return hit.position;
+            }
+        return near.position;
+    }
 
     /// <summary>Walks through the given points in turn (where the mesh's own path would scrape a wall), then near the last.</summary>
     public bool WalkVia(params Vector3[] points)
@@ -122,6 +182,14 @@ internal sealed class HouseBot
         Player.Transform.EulerAngles = new Vector3(0, MathF.Atan2(d.X, d.Z) * EulerMath.Rad2Deg, 0);
         _look.rotationx = pitch;
         _look.playerHead!.LocalEulerAngles = new Vector3(-pitch, 0, 0);
+    }
+
+    /// <summary>What the look-at ray meets now (for failure messages).</summary>
+    public string Looking()
+    {
+        var cam = World.Find("Main Camera")!.Transform;
+        return World.System<Vedra.Engine.Physics.PhysicsWorld>().Raycast(cam.Position, cam.Forward, out var hit, 6f, ~256)
+            ? $"{hit.collider.GameObject.Path} ({hit.collider.GameObject.Tag}) at {hit.distance:0.00}" : "nothing";
     }
 
     public void Tap(string key)

@@ -132,9 +132,63 @@ public class HouseItemContentTests
     }
 
     [Fact]
+    public void The_ray_reports_to_the_door_button_the_crow_and_the_day_of_this_house()
+    {
+        var pick = House.Value.FindObjectOfType<PickUp>(includeInactive: true)!;
+        Assert.NotNull(pick.doorRayHolder!.GetComponent<Vedra.Game.Doors.openDoors>());
+        Assert.NotNull(pick.crow!.GetComponent<Vedra.Game.Enemies.CrowControl>());
+        Assert.NotNull(pick.gameController!.GetComponent<Vedra.Game.Days.startNewDay>());
+        Assert.Same(pick.doorRayHolder, House.Value.FindObjectOfType<CheckExitDoor>(includeInactive: true)!.dooropener);
+        Assert.Same(pick.gameObject, House.Value.FindObjectOfType<Vedra.Game.Enemies.cameraSeeTrigger>(includeInactive: true)!.player);
+    }
+
+    [Fact]
     public void The_house_builds_its_items_without_a_warning_or_an_error()
     {
         Assert.Equal(0, House.Value.Log.ErrorCount);
         Assert.DoesNotContain(House.Value.Log.Entries, e => e.ToString()!.Contains("InventoryController", StringComparison.Ordinal) || e.ToString()!.Contains("PickUp", StringComparison.Ordinal));
+    }
+}
+
+public class LooseExtraPlacementTests
+{
+    [Theory]
+    [InlineData("Vas")]
+    [InlineData("Vas2")]
+    [InlineData("Message")]
+    public void The_items_no_layout_moves_lie_clear_of_every_layouts_places(string name)
+    {
+        var w = new World(seed: 2);
+        Vedra.Game.Scenes.GameScenes.RegisterAll(w);
+        w.Scenes.LoadNow(Vedra.Game.Scenes.HouseScene.Name);
+        var layout = Vedra.Game.Scenes.House.HouseLayout.Shared;
+        var o = w.FindIncludingInactive(name)!;
+        var places = layout.ItemSets.Concat(layout.PictureLayouts).SelectMany(s => s.Items).Concat(layout.Choices.SelectMany(c => c.Places));
+        var nearest = places.Min(p => Vector3.Distance(p.Position, o.Transform.Position));
+        Assert.True(nearest > 0.8f, $"{name} at {o.Transform.Position} lies {nearest:0.00} from a layout's item");
+    }
+}
+
+public class SafeTests
+{
+    [Fact]
+    public void With_the_safe_key_the_safe_opens_and_the_front_door_key_inside_can_be_taken()
+    {
+        var bot = new HouseBot(layout: 1);
+        var key = bot.Shown("ExitKey");
+        var safeKey = bot.World.Instantiate(bot.World.FindIncludingInactive("ItemTemplates")!.Transform.Find("SafeKey")!.GameObject, new Vector3(37.2f, 0.1f, 8.5f), System.Numerics.Quaternion.Identity);
+        Assert.True(bot.WalkNear(new Vector3(37.2f, 0, 8.5f), 0.6f), $"stuck at {bot.Feet}");
+        bot.Host.RunSeconds(1.5);
+        bot.UseOn(bot.World.Find(safeKey.Name)!);
+        Assert.True(bot.Inventory.havesafeKey, $"looking at {bot.Looking()}");
+        var door = bot.World.Find("SafeDoor")!;
+        bot.LookAt(key.Transform.TransformPoint(key.GetComponent<BoxCollider>()!.center));
+        bot.Host.StepFrames(2);
+        Assert.Contains("SafeDoor", bot.Looking());
+        bot.UseOn(door);
+        Assert.Equal("Untagged", door.Tag);
+        bot.Host.RunSeconds(1.5);
+        bot.UseOn(key);
+        Assert.True(bot.Inventory.haveexitKey, $"the key in the safe could not be taken: looking at {bot.Looking()}");
     }
 }

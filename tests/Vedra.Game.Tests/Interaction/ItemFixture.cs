@@ -16,7 +16,7 @@ namespace Vedra.Game.Tests.Interaction;
 /// </summary>
 internal sealed class ItemFixture
 {
-    public readonly World World = new(seed: 5);
+    public readonly World World;
     public readonly HeadlessHost Host;
     public readonly PlayerRig Rig;
     public readonly ItemRig Items;
@@ -25,8 +25,12 @@ internal sealed class ItemFixture
     public PickUp PickUp => Items.PickUp;
     public InventoryController Inventory => Items.Inventory;
 
-    public ItemFixture()
+    /// <summary>A fixture with stored choices (difficulty, options) in place before the first frame.</summary>
+    public ItemFixture(params (string key, int value)[] prefs)
     {
+        var store = new Vedra.Engine.Storage.MemoryPreferenceStore();
+        foreach (var (k, v) in prefs) store.SetInt(k, v);
+        World = new World(seed: 5, prefs: store);
         Vedra.Game.Scenes.GameServices.Install(World);
         PlayerFixture.Flat(World);
         Rig = PlayerRigBuilder.Build(World, new PlayerRigOptions { Spawn = Vector3.Zero });

@@ -136,4 +136,19 @@ public class PickUpTests
         Assert.False(f.Shown(nameof(PickUp.WrenchText)));
         Assert.False(f.Shown(nameof(PickUp.pickUpButton)));
     }
+
+    [Fact]
+    public void A_hint_shown_just_before_the_drop_timer_runs_out_still_stays_its_three_seconds()
+    {
+        var f = new ItemFixture();
+        f.Take("hammer");
+        f.Host.RunSeconds(2.5); // the pick-up's own 3 s are nearly over
+        f.Target("bluekabel", Ahead);
+        f.UseAt(Ahead);
+        Assert.True(f.Shown(nameof(PickUp.NeedAvbitarTongText)));
+        f.Host.RunSeconds(1.5);
+        Assert.True(f.Shown(nameof(PickUp.NeedAvbitarTongText)));
+        f.Host.RunSeconds(1.7);
+        Assert.False(f.Shown(nameof(PickUp.NeedAvbitarTongText)));
+    }
 }

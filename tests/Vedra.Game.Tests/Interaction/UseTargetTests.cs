@@ -113,7 +113,7 @@ public class UseTargetTests
     {
         var f = new ItemFixture();
         var lamp = f.World.CreateObject("LampaDoor1");
-        lamp.AddComponent<MeshRenderer>().sharedMaterial = new Material { color = new Color(1, 0, 0, 1) };
+        lamp.AddComponent<MeshRenderer>().sharedMaterial = new Material { color = new Color(1, 0, 0, 1), emissionColor = new Color(0.9f, 0.1f, 0.1f, 1) };
         var cut = f.World.CreateObject("AvklipptKabel1");
         cut.SetActive(false);
         f.PickUp.LampaDoor1 = lamp;
@@ -122,7 +122,9 @@ public class UseTargetTests
         f.Take("avbitare");
         f.UseAt(At);
         Assert.True(f.Items.ExitDoor.lampa1ok);
-        Assert.Equal(new Color(0, 1, 0, 1), lamp.GetComponent<MeshRenderer>()!.material!.color);
+        var lit = lamp.GetComponent<MeshRenderer>()!.material!;
+        Assert.Equal(new Color(0, 1, 0, 1), lit.color);
+        Assert.True(lit.emissionColor.g > 0.5f && lit.emissionColor.r < 0.1f, "the lamp's glow turns green with it");
         Assert.True(cable.IsDestroyed);
         Assert.True(cut.IsShown());
         Assert.True(f.Inventory.haveAvbitare);

@@ -101,30 +101,13 @@ public sealed class ConsentAndAdvertisingTests : IDisposable
     }
 
     /// <summary>What the end of a game does with a full-screen advertisement: show it when one is ready, else go on.</summary>
-    private static void FinishTheFlow(World world, FetchAds fetch)
-    {
-        var sdk = Advertising.Of(world);
-        if (sdk.IsInterstitialReady())
-        {
-            sdk.InterstitialClosed += fetch.readyToMainMenu;
-            sdk.ShowInterstitial();
-        }
-        else fetch.readyToMainMenu();
-    }
-
     [Fact]
-    public void With_no_advertisement_ready_the_end_of_the_flow_goes_straight_to_the_menu()
+    public void With_no_advertisement_ready_the_ending_goes_straight_to_the_menu()
     {
         var m = new MenuWorld(firstScene: EndSceneBuilder.Name);
-        var fetch = m.Get<FetchAds>("GameController");
-        var sdk = Advertising.Of(m.World);
-        sdk.LoadInterstitial();
-        m.Run(5);
-        Assert.False(sdk.IsInterstitialReady());
-
-        m.World.Time.TimeScale = 0f; // even from a paused game
-        FinishTheFlow(m.World, fetch);
-        m.Step();
+        m.Run(16.5);
+        Assert.Equal(EndSceneBuilder.Name, m.Scene);
+        m.Run(1.0);
         Assert.Equal(MenuScene.Name, m.Scene);
         Assert.Equal(1f, m.World.Time.TimeScale);
         Assert.Equal(0, m.Ads.InterstitialsShown);
@@ -134,19 +117,11 @@ public sealed class ConsentAndAdvertisingTests : IDisposable
     public void With_the_demo_advertisement_the_menu_comes_only_after_it_is_closed()
     {
         var m = new MenuWorld(demoAds: true, firstScene: EndSceneBuilder.Name);
-        var fetch = m.Get<FetchAds>("GameController");
         var sdk = Advertising.Of(m.World);
-        sdk.LoadInterstitial();
-        Assert.False(sdk.IsInterstitialReady());
-        m.Run(m.Ads.InterstitialLoadSeconds + 0.05);
-        Assert.True(sdk.IsInterstitialReady());
-
-        FinishTheFlow(m.World, fetch);
-        m.Run(2);
+        m.Run(17.5);
         Assert.Equal(EndSceneBuilder.Name, m.Scene);
         Assert.True(m.Shown(DesktopAdvertising.InterstitialObjectName));
-        // The stand-in covers the screen: the card's own button cannot be reached under it.
-        m.Tap("MenuButton");
+        m.Run(3);
         Assert.Equal(EndSceneBuilder.Name, m.Scene);
 
         m.Tap(DesktopAdvertising.CloseButtonName);

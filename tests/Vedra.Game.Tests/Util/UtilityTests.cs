@@ -205,4 +205,29 @@ public sealed class UtilityTests
         Assert.Equal("50 fps", label.fpsText);
         Assert.Contains(ui.GuiCommands, c => c.Kind == GuiCommandKind.Label && c.Text == "50 fps" && c.Rect.y < 40);
     }
+
+    [Fact]
+    public void A_picture_shows_what_its_screen_image_holds_and_creaks_when_it_changes()
+    {
+        var (w, host) = Empty();
+        var canvas = UiBuilder.CreateCanvas(w, "Canvas");
+        var image = UiBuilder.CreateImage(canvas.gameObject, "Head", UiPlacement.Fill(), new Color(1, 1, 1, 0));
+        var right = new Texture2D(2, 2, "right");
+        var left = new Texture2D(2, 2, "left");
+        image.sprite = new Sprite(right);
+        var picture = Piece(w, "Portrait", null, Vector3.Zero, Primitives.Quad());
+        var mirror = picture.AddComponent<ImageOnMaterial>();
+        mirror.image = image;
+        mirror.target = picture.GetComponent<Renderer>()!;
+        var creak = new Vedra.Engine.Audio.AudioClip("creak", new float[441], 1, 44100);
+        mirror.changeSound = creak;
+        host.StepFrame();
+        Assert.Same(right, mirror.target.material!.mainTexture);
+        var log = w.System<Vedra.Engine.Audio.AudioSystem>().HeadlessLog!;
+        Assert.Empty(log.OfClip("creak")); // hanging there is no change
+        image.sprite = new Sprite(left);
+        host.StepFrames(3);
+        Assert.Same(left, mirror.target.material!.mainTexture);
+        Assert.Single(log.OfClip("creak"));
+    }
 }

@@ -49,9 +49,14 @@ public static class GameOverSets
         const float up = HouseLayoutBuilder.UpperY;
         var s1 = world.CreateObject("EndScene1", sets);
         dead.cam1 = SetCamera(world, s1, "EndCam1", new Vector3(5.2f, up + 0.45f, 3.0f), new Vector3(-10, 63, 16));
-        dead.cam2 = SetCamera(world, s1, "EndCam2", new Vector3(7.0f, up + 0.3f, 5.5f), new Vector3(-62, 110, 8));
+        dead.cam2 = SetCamera(world, s1, "EndCam2", new Vector3(7.0f, up + 0.3f, 5.5f), new Vector3(-50, 93, 8));
         dead.VedraEndPos = Point(world, s1, "VedraEndPos", new Vector3(11.0f, up, 6.0f), 250);
-        var over = Figure(world, house, s1, "vedraOverPlayer", new Vector3(7.9f, up, 5.2f), 290);
+        var over = Figure(world, house, s1, "vedraOverPlayer", new Vector3(9.1f, up, 5.4f), 270);
+        // A little of the night's light on her as she bends over him.
+        var glow = world.CreateObject("EndLamp1", over);
+        glow.Transform.Position = new Vector3(7.6f, up + 2.8f, 4.4f);
+        var moon = glow.AddComponent<Light>();
+        moon.type = LightType.Point; moon.range = 6f; moon.intensity = 1.4f; moon.color = new Color(0.75f, 0.8f, 1f, 1f);
         var overAnim = over.AddComponent<AnimationComponent>();
         overAnim.playAutomatically = false;
         overAnim.AddClip(Bend("VedraEnd", over.Transform, 1.2f));

@@ -120,11 +120,16 @@ public sealed class HidingPlaces
         }
         // The camera looks along the holder's -z (its view turns -180): the lid lies just above, open a crack at the head.
         Board("Lid", new Vector3(0, 0.24f, 0.15f), new Vector3(0.9f, 0.04f, 1.9f));
-        Board("LidFoot", new Vector3(0, 0.17f, -0.95f), new Vector3(0.9f, 0.26f, 0.04f));
+        Board("LidFoot", new Vector3(0, 0.2f, -0.95f), new Vector3(0.9f, 0.2f, 0.04f));
         Board("SideL", new Vector3(-0.45f, -0.05f, 0), new Vector3(0.04f, 0.6f, 2.2f));
         Board("SideR", new Vector3(0.45f, -0.05f, 0), new Vector3(0.04f, 0.6f, 2.2f));
         Board("Bottom", new Vector3(0, -0.35f, 0), new Vector3(0.9f, 0.04f, 2.2f));
-        Board("Head", new Vector3(0, -0.185f, -0.95f), new Vector3(0.9f, 0.33f, 0.04f));
+        Board("Head", new Vector3(0, -0.2f, -0.95f), new Vector3(0.9f, 0.3f, 0.04f));
         Board("Back", new Vector3(0, 0, 1.05f), new Vector3(0.9f, 0.6f, 0.04f));
+        // What little light comes in at the crack shows the grain of the boards.
+        var glow = world.CreateObject("CrackLight", inside);
+        glow.Transform.LocalPosition = new Vector3(0, 0.05f, -0.7f);
+        var light = glow.AddComponent<Light>();
+        light.type = LightType.Point; light.range = 1.6f; light.intensity = 0.45f; light.color = new Color(0.75f, 0.7f, 0.6f, 1f);
     }
 }

@@ -33,6 +33,16 @@ public static class HouseItems
         inv.plankaHole = house.Named.GetValueOrDefault("PlankaHole");
         inv.highlightedPlankaTrigger = house.Named.GetValueOrDefault("PlacePlankTrigger");
         ExitDoor(house, items.ExitDoor);
+        // The door button's ray (on the player) holds the garage padlock's flag and stops with the exit.
+        if (world.FindObjectOfType<Doors.openDoors>(includeInactive: true) is { } doorRay)
+        {
+            items.PickUp.doorRayHolder = doorRay.gameObject;
+            items.ExitDoor.dooropener = doorRay.gameObject;
+        }
+        items.PickUp.crow = house.Named.GetValueOrDefault("CrowBur");
+        items.PickUp.spider = world.FindObjectOfType<Enemies.spiderControll>(includeInactive: true)?.gameObject;
+        // The prison camera tells the ray the player is locked in.
+        foreach (var cam in world.FindObjectsOfType<Enemies.cameraSeeTrigger>(includeInactive: true)) cam.player = items.HandHolder;
         // The day's captures and mornings stop and free the ray.
         foreach (var c in world.FindObjectsOfType<Days.playerCaught>(includeInactive: true)) c.seeHolder ??= items.HandHolder;
         foreach (var e in world.FindObjectsOfType<Days.endDay>(includeInactive: true)) e.PickUpHolder ??= items.HandHolder;
@@ -57,7 +67,6 @@ public static class HouseItems
     /// <summary>The items no layout moves: two vases, a written message, the assembled shotgun (shown when it is put together).</summary>
     private static void LooseExtras(World world, HouseBuild house, HeldItems.Built held)
     {
-        var spots = house.Layout.Spots.ToDictionary(s => s.Name);
         var parent = house.Root.Transform.Find("Items")?.GameObject ?? house.Root;
         SceneObject Loose(string name, string tag, Vector3 at, float yaw)
         {
@@ -69,9 +78,10 @@ public static class HouseItems
             if (o.GetComponent<BoxCollider>() is { } c) o.Transform.Position += new Vector3(0, c.size.Y * 0.5f - c.center.Y, 0);
             return o;
         }
-        if (spots.TryGetValue("Hall.Dresser", out var hall)) Loose("Vas", "vas", hall.Position + new Vector3(0.55f, 0, 0), 0);
-        if (spots.TryGetValue("Dining.Sideboard", out var dining)) Loose("Vas2", "vas2", dining.Position + new Vector3(-0.5f, 0, 0), 0);
-        if (spots.TryGetValue("Bedroom1.Nightstand", out var night)) Loose("Message", "message", night.Position + new Vector3(0.12f, 0, 0.3f), 20);
+        // On the floor by a wall, clear of every layout's places.
+        Loose("Vas", "vas", new Vector3(26.3f, HouseLayoutBuilder.GroundY, 0.75f), 0);
+        Loose("Vas2", "vas2", new Vector3(26.3f, HouseLayoutBuilder.GroundY, 29.25f), 0);
+        Loose("Message", "message", new Vector3(7.6f, HouseLayoutBuilder.UpperY, 1.0f), 20);
         if (house.Named.TryGetValue("ShotgunOnTable", out var table) && table.GetComponent<Collider>() == null)
         {
             var gun = Loose("OldShotgun", "shotgun", table.Transform.Position, 90);

@@ -44,7 +44,7 @@ public static class HouseScares
         FaceAtTheWindow(world, root, library, Clip);
         HeadInTheAttic(world, root, library, Clip);
         Skull(world, house, library, Clip);
-        Portrait(world, root, library, textured);
+        Portrait(world, root, library, textured, Clip);
         Hiding(world, house);
         Water(world, house, root);
         // Off, every surface already wears its plain texture: the swap (which gives each renderer a
@@ -220,7 +220,7 @@ public static class HouseScares
     }
 
     /// <summary>A portrait on the hall's north wall whose eyes look one way, then the other.</summary>
-    private static void Portrait(World world, SceneObject root, ContentLibrary library, bool textured)
+    private static void Portrait(World world, SceneObject root, ContentLibrary library, bool textured, Func<string, AudioClip?> clip)
     {
         var frame = Model(world, library, "picture_frame", root, new Vector3(17.2f, 1.6f, 15.9f), 180f);
         frame.Name = HallPortrait;
@@ -236,6 +236,9 @@ public static class HouseScares
         var mirror = frame.AddComponent<ImageOnMaterial>();
         mirror.image = image;
         mirror.target = frame.Transform.Find("canvas")!.GameObject.GetComponent<Renderer>()!;
+        // The eyes turn with a faint creak of the old frame.
+        mirror.changeSound = clip("frame_creak");
+        mirror.changeVolume = 0.35f;
     }
 
     /// <summary>The wardrobe's hiding volume answers to the hunter.</summary>

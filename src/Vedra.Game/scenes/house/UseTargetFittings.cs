@@ -78,8 +78,9 @@ public static class UseTargetFittings
         Target("KabelVind", "bluekabelvind", new(0.15f, 1f, 0.15f));
         Placed("AvklipptKabelVind", "cable", 0.5f);
         if (Get("FanHurt") is { } fanHurt) fanHurt.Tag = "fanhurt";
-        Clip(Target("SafeDoor", "safedoor", new(0.9f, 1.0f, 0.12f)), "safeDoorOpen", Vector3.Zero, new(0, -100, 0), 1.2f);
-        Clip(Target("VapenDoor", "vapenskopdoor", new(1.0f, 2.2f, 0.12f)), "VapenDoorOpen", Vector3.Zero, new(0, 100, 0), 1.2f);
+        // The safe's and the weapon cabinet's doors swing on their left edge, out of the way of what is inside.
+        Swing(Target("SafeDoor", "safedoor", new(0.9f, 1.0f, 0.12f)), "safeDoorOpen", -0.45f, -100f, 1.2f);
+        Swing(Target("VapenDoor", "vapenskopdoor", new(1.0f, 2.2f, 0.12f)), "VapenDoorOpen", -0.5f, -100f, 1.2f);
         if (Get("Tavla") is { } frame)
         {
             // The frame hangs on the wall from its base up.
@@ -289,6 +290,29 @@ public static class UseTargetFittings
         var clip = new AnimationClip(name);
         if (shift != Vector3.Zero) clip.AddPositionKeys("", (0f, from), (seconds, to));
         if (turn != Vector3.Zero) clip.AddEulerKeys("", (0f, e0), (seconds, e0 + turn));
+        a.AddClip(clip);
+    }
+
+    /// <summary>A door leaf turning about its hinge edge (<paramref name="hingeX"/> in its own frame), the arc in a few steps.</summary>
+    private static void Swing(SceneObject? o, string name, float hingeX, float degrees, float seconds)
+    {
+        if (o == null || Animator(o) is not { } a || a.GetClip(name) != null) return;
+        var t = o.Transform;
+        var hinge = t.LocalPosition + Vector3.Transform(new Vector3(hingeX, 0, 0), t.LocalRotation);
+        var e0 = EulerMath.ToEuler(t.LocalRotation);
+        var clip = new AnimationClip(name);
+        const int Steps = 6;
+        var positions = new (float, Vector3)[Steps + 1];
+        var turns = new (float, Vector3)[Steps + 1];
+        for (int i = 0; i <= Steps; i++)
+        {
+            float f = i / (float)Steps;
+            var turn = EulerMath.FromEuler(0, degrees * f, 0);
+            positions[i] = (seconds * f, hinge + Vector3.Transform(t.LocalPosition - hinge, turn));
+            turns[i] = (seconds * f, e0 + new Vector3(0, degrees * f, 0));
+        }
+        clip.AddPositionKeys("", positions);
+        clip.AddEulerKeys("", turns);
         a.AddClip(clip);
     }
 
