@@ -34,7 +34,8 @@ public class freezeTrap : Script
     public override void OnTriggerEnter(Collider other)
     {
         var tag = other.gameObject.Tag;
-        if (tag is "golv" or "grus") { trapActivated = true; Look(green); }
+        // Only a trap that lands arms: one lying in its place from the start touches the floor without being set.
+        if (tag is "golv" or "grus" && GetComponent<Rigidbody>() is not { isKinematic: true }) { trapActivated = true; Look(green); }
         var hunter = Vedra?.GetComponent<EnemyAIVedra>();
         if (hunter is { playerGetCaught: true } || !trapActivated) return;
         switch (tag)
