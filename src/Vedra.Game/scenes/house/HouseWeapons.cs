@@ -97,6 +97,69 @@ public static class HouseWeapons
         button.gameObject.SetActive(false);
 
         Shotgun(world, root, rig, ai, sounds);
+        Crossbow(world, root, materials, rig, ai, sounds, marker);
+    }
+
+    /// <summary>The crossbow's shot: the flying bolt (a fast trigger body that stops at what it meets), the loose bolt, the shoot button.</summary>
+    private static void Crossbow(World world, SceneObject root, HouseMaterials materials, PlayerRig rig, EnemyAIVedra ai, HouseSounds sounds, SceneObject marker)
+    {
+        var templates = world.CreateObject("BoltTemplates", root);
+        templates.SetActive(false);
+        var wood = new Material(materials.Get("wood_dark")) { name = "bolt" };
+        SceneObject Bolt(string name)
+        {
+            var o = world.CreateObject(name, templates);
+            o.Tag = "arrow";
+            var shaft = new ModelBuilder(name);
+            var p = shaft.Part("shaft", null, Color.White);
+            p.Cylinder(new Vector3(0, 0, -0.3f), 0.012f, 0.012f, 0.6f, 6);
+            p.Sphere(new Vector3(0, 0, 0.31f), new Vector3(0.02f, 0.02f, 0.04f), 6, 4);
+            var part = shaft.Build().Parts[0];
+            var look = world.CreateObject("BoltLook", o);
+            look.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+            look.AddComponent<MeshFilter>().sharedMesh = part.Mesh;
+            look.AddComponent<MeshRenderer>().sharedMaterial = wood;
+            return o;
+        }
+        var loose = Bolt("ArrowLoose");
+        loose.AddComponent<BoxCollider>().size = new Vector3(0.05f, 0.05f, 0.62f);
+        loose.AddComponent<Rigidbody>().mass = 0.1f;
+        var flying = Bolt("Arrow");
+        var tip = flying.AddComponent<BoxCollider>();
+        tip.isTrigger = true;
+        tip.size = new Vector3(0.06f, 0.06f, 0.62f);
+        var body = flying.AddComponent<Rigidbody>();
+        body.mass = 0.1f;
+        body.continuousCollision = true;
+        flying.AddComponent<arrowHit>().arrow = loose.Transform;
+        var land = world.CreateObject("BoltLanding", flying);
+        var feel = land.AddComponent<BoxCollider>();
+        feel.isTrigger = true;
+        feel.size = new Vector3(0.12f, 0.12f, 0.7f);
+        var landSound = land.AddComponent<AudioSource>();
+        landSound.playOnAwake = false;
+        landSound.spatialBlend = 1f;
+        landSound.maxDistance = 25f;
+        var falls = land.AddComponent<arrowFalls>();
+        falls.ParentObject = flying;
+        falls.spawnObject = marker;
+        falls.ObjectLjud = sounds.Clip("bolt_hit");
+
+        var spawn = world.CreateObject("BoltSpawn", rig.MainCamera);
+        spawn.Transform.LocalPosition = new Vector3(0.12f, -0.15f, 0.7f);
+        var bow = rig.MainCamera.AddComponent<ShootArrow>();
+        bow.SeeRay = rig.MainCamera;
+        bow.arrow = body;
+        bow.bulletSpawn = spawn.Transform;
+        bow.gameController = rig.GameController;
+        bow.soundHolder = rig.SoundEffects;
+        var button = UiBuilder.CreateButton(rig.Canvas, "arrowButton", UiPlacement.At(1, 0, -330, 200, 180, 180), "Shoot", hotkey: "fire");
+        var shoot = button.gameObject.AddComponent<shootArrowButton>();
+        shoot.shootHolder = rig.MainCamera;
+        shoot.btn1 = button;
+        bow.shootButton = button.gameObject;
+        // Shown while the loaded crossbow is in the hand.
+        button.gameObject.SetActive(false);
     }
 
     /// <summary>The fire button (left click), the shot from the view, and the noise of the blast at the player's feet.</summary>
@@ -163,7 +226,14 @@ public static class HouseWeapons
         var spray = rig.Canvas.Transform.Find("sprayButton")?.GameObject;
         var pick = world.FindObjectOfType<Vedra.Game.Interaction.PickUp>(includeInactive: true);
         var inv = world.FindObjectOfType<Vedra.Game.Interaction.InventoryController>(includeInactive: true);
-        if (pick != null) { pick.shootButton ??= shoot; pick.sprayButton ??= spray; }
+        var arrow = rig.Canvas.Transform.Find("arrowButton")?.GameObject;
+        if (pick != null) { pick.shootButton ??= shoot; pick.sprayButton ??= spray; pick.arrowButton ??= arrow; }
+        if (rig.MainCamera.GetComponent<ShootArrow>() is { } bow && pick != null)
+        {
+            bow.laddad ??= pick.Armborstladdad;
+            bow.Oladdad ??= pick.ArmborstOladdad;
+            bow.Arrow ??= pick.arrowArmborst;
+        }
         if (inv != null) inv.shootButton ??= shoot;
         if (rig.MainCamera.GetComponent<shootGun>() is not { } gun) return;
         gun.ammoCheckHolder ??= pick?.gameObject;
