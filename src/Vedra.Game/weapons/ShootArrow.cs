@@ -37,6 +37,7 @@ public class ShootArrow : Script
         var dir = hit.point - from;
         dir = dir.LengthSquared() > 1e-6f ? Vector3.Normalize(dir) : SeeRay.Transform.Forward;
         var bolt = Instantiate(arrow.GameObject, from, EulerMath.LookRotation(dir, Vector3.UnitY));
+        bolt.Tag = "arrow";
         bolt.SetActive(true);
         if (bolt.GetComponent<Rigidbody>() is { } rb) rb.velocity = dir * BoltSpeed;
         soundHolder?.GetComponent<soundEffects>()?.CrossbowShoot();

@@ -50,7 +50,12 @@ public class arrowHit : Script
     {
         yield return new WaitForSeconds(2f);
         if (stuck.IsDestroyed) yield break;
-        if (loose != null) stuck.World.Instantiate(loose.GameObject, stuck.Transform.Position, stuck.Transform.Rotation).SetActive(true);
+        if (loose != null)
+        {
+            var bolt = stuck.World.Instantiate(loose.GameObject, stuck.Transform.Position, stuck.Transform.Rotation);
+            bolt.Tag = "arrow";
+            bolt.SetActive(true);
+        }
         stuck.World.Destroy(stuck);
     }
 }

@@ -108,8 +108,8 @@ public static class HouseWeapons
         var wood = new Material(materials.Get("wood_dark")) { name = "bolt" };
         SceneObject Bolt(string name)
         {
+            // The copies carry the tag "arrow" (the templates themselves are no item lying in the house).
             var o = world.CreateObject(name, templates);
-            o.Tag = "arrow";
             var shaft = new ModelBuilder(name);
             var p = shaft.Part("shaft", null, Color.White);
             p.Cylinder(new Vector3(0, 0, -0.3f), 0.012f, 0.012f, 0.6f, 6);
