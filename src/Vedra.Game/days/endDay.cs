@@ -154,6 +154,7 @@ public class endDay : Script
         if (Spider is { ActiveSelf: true }) Spider.GetComponent<spiderControll>()?.vedraCaughtPlayerReset();
         mittPrick?.SetActive(false);
         SnapBack(playerBedAnim, "PlayerInBed");
+        CleanUpFurniture(furnitureHolder);
         StartNextDay(daysCountHolder);
         Fade(Sound1, up: false);
         Fade(Sound3, up: false);
@@ -208,6 +209,12 @@ public class endDay : Script
             if (vedraStart != null) vedra.Transform.Position = vedraStart.Position;
             vedra.SetActive(true);
         }
+    }
+
+    /// <summary>Knocked-over furniture goes back to its place for the next morning.</summary>
+    internal static void CleanUpFurniture(SceneObject? holder)
+    {
+        if (holder?.GetComponent<Doors.furnitureControlls>() is { } f) f.StartCoroutine(f.cleanUp());
     }
 
     internal void StartNextDay(SceneObject? holder)

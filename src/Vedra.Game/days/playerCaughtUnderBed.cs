@@ -105,6 +105,7 @@ public class playerCaughtUnderBed : Script
         }
         mittPrick?.SetActive(false);
         endDay.SnapBack(playerBedAnim, "PlayerInBed");
+        endDay.CleanUpFurniture(furnitureHolder);
         if (daysCountHolder?.GetComponent<startNewDay>() is { } days) days.StartCoroutine(days.newDay());
         daysCountHolder?.GetComponent<resetDay>()?.resetDays();
         beartrapDestroy();

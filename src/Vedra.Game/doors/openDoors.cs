@@ -2,7 +2,9 @@ using System.Collections;
 using Vedra.Engine;
 using Vedra.Engine.Animation;
 using Vedra.Engine.Audio;
+using Vedra.Engine.Navigation;
 using Vedra.Engine.Physics;
+using Vedra.Engine.Rendering;
 using Vedra.Game.Days;
 using Vedra.Game.Enemies;
 using Vedra.Game.Escape;
@@ -50,6 +52,12 @@ public class openDoors : Script
     public SceneObject? giljotin;
     public SceneObject? secretDoor;
     public SceneObject? secretDoorTrigger;
+    public SceneObject? bastuSpak;
+    public SceneObject? bastuSteam;
+    public SceneObject? bastuBom;
+    public SceneObject? bastuDoor;
+    public NavMeshObstacle? bastuDoorCarv;
+    public SceneObject? noiceObjectBastu;
     public SceneObject? tavelspak;
     public SceneObject? bokhylla;
     public SceneObject? Crow;
@@ -255,6 +263,9 @@ public class openDoors : Script
             case "window":
                 Window();
                 break;
+            case "bastuspakOff" or "bastuspakOn" or "bastubomUppe" or "bastubomNere":
+                Sauna(tag, target);
+                break;
         }
     }
 
@@ -267,11 +278,86 @@ public class openDoors : Script
         }
         openDoorButton!.SetActive(true);
         if (!openTheDoor || !Once()) return;
-        var climb = winController!.GetComponent<IWindowClimb>()!;
+        var climb = winController!.GetComponent<PlayerWindowController>()!;
         if (canJumpOut) { climb.jumpOut(); canJumpOut = false; }
         else { climb.jumpIn(); canJumpIn = false; }
         openDoorButton.SetActive(false);
         checkPcrouch.SetActive(false);
+    }
+
+    private EnemyAIVedra? Hunter => World.Find("VedraParent")?.GetComponent<EnemyAIVedra>();
+
+    private void Steam(bool on)
+    {
+        if (bastuSteam?.GetComponent<ParticleSystem>() is not { } steam) return;
+        if (on) steam.Play();
+        else steam.Stop();
+    }
+
+    /// <summary>The sauna's lever (steam on and off) and its beam (it bars the shut sauna door).</summary>
+    private void Sauna(string tag, SceneObject target)
+    {
+        // The beam goes down only across a shut door.
+        if (tag == "bastubomUppe" && bastuDoor!.Tag != "innerdoorClosed") return;
+        openDoorButton!.SetActive(true);
+        if (!openTheDoor || !Once()) return;
+        switch (tag)
+        {
+            case "bastuspakOff":
+                Play(bastuSpak!, "BastuSpakOn");
+                Sound(switchOnOff);
+                target.Tag = "bastuspakOn";
+                Steam(true);
+                if (Hunter is { } on) on.bastuswitchOn = true;
+                break;
+            case "bastuspakOn":
+                Play(bastuSpak!, "BastuSpakOff");
+                Sound(switchOnOff);
+                target.Tag = "bastuspakOff";
+                Steam(false);
+                if (Hunter is { } off)
+                {
+                    off.bastuswitchOn = false;
+                    off.bastuTimer = 20f;
+                }
+                break;
+            case "bastubomUppe":
+                Play(bastuBom!, "BastuBomNer");
+                Sound(bastuBomNer);
+                target.Tag = DoorScript.Moving;
+                bastuDoor!.Tag = "bastudoorLocked";
+                var h = Hunter;
+                if (h is { vedraInBastu: true })
+                {
+                    if (bastuDoorCarv != null) bastuDoorCarv.carving = true;
+                    noiceObjectBastu?.SetActive(true);
+                }
+                StartCoroutine(bastuBommenNere());
+                if (h != null) h.bastuBomNere = true;
+                Hide();
+                break;
+            case "bastubomNere":
+                Play(bastuBom!, "BastuBomUpp");
+                target.Tag = DoorScript.Moving;
+                if (bastuDoorCarv != null) bastuDoorCarv.carving = false;
+                StartCoroutine(bastuBommenUppe());
+                if (Hunter is { } up) up.bastuBomNere = false;
+                break;
+        }
+    }
+
+    public virtual IEnumerator bastuBommenNere()
+    {
+        yield return new WaitForSeconds(1f);
+        bastuBom!.Tag = "bastubomNere";
+        noiceObjectBastu?.SetActive(false);
+    }
+
+    public virtual IEnumerator bastuBommenUppe()
+    {
+        yield return new WaitForSeconds(1f);
+        bastuBom!.Tag = "bastubomUppe";
+        bastuDoor!.Tag = "innerdoorClosed";
     }
 
     public virtual IEnumerator crowAttackPlayer()

@@ -36,6 +36,9 @@ public class skruvplatta : Script
     public virtual IEnumerator plattaFaller()
     {
         yield return new WaitForSeconds(1f);
-        if (GetComponent<Rigidbody>() is { } body) body.isKinematic = false;
+        if (GetComponent<Rigidbody>() is not { } body) yield break;
+        body.isKinematic = false;
+        // It tips away from the wall it was screwed to (its front), so it never hangs caught on the wall.
+        body.velocity = transform.Forward * 0.6f;
     }
 }

@@ -93,11 +93,7 @@ public class CrowControl : Script
         CrowAnimHolder?.Play("CrowIdle");
         isAttacking = false;
         playerSteal = false;
-        if (VedraHear != null && VedraHearSP != null)
-        {
-            var noise = Instantiate(VedraHear, VedraHearSP.Position, VedraHearSP.Rotation);
-            noise.SetActive(true);
-        }
+        CreatureNoise.Make(this, VedraHear, VedraHearSP, "[the crow shrieks]");
     }
 
     public virtual IEnumerator crowStartFlyShoot()

@@ -28,11 +28,7 @@ public class ratBite : Script
         {
             playerAnim?.GetComponent<AnimationComponent>()?.Play("playerHurt");
             gameController?.GetComponent<playerInBeartrap>()?.playerStuck();
-            if (noiseobject != null && noiseDropPoint != null)
-            {
-                var noise = Instantiate(noiseobject, noiseDropPoint.Position, noiseDropPoint.Rotation);
-                noise.SetActive(true);
-            }
+            CreatureNoise.Make(this, noiseobject, noiseDropPoint, "[a rat squeals]");
             if (Rat is { } r) r.Waittimer = 100f;
             Squeak(ratNoise);
         }

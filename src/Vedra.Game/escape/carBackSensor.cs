@@ -20,9 +20,16 @@ public class carBackSensor : Script
     public SceneObject? CarHitTriggers;
     public SceneObject? optionButton;
 
+    [NotCopied] private readonly CarContact _car = new();
+
+    public override void OnTriggerExit(Collider other)
+    {
+        if (other.Tag == "car") _car.Leave(other);
+    }
+
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != "car") return;
+        if (other.Tag != "car" || !_car.Enter(other)) return;
         var car = gameController!.GetComponent<checkTheCar>()!;
         car.reverseOK = false;
         car.forwardOK = true;

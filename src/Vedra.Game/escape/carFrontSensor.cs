@@ -42,9 +42,16 @@ public class carFrontSensor : Script
     public float textTimer;
     public bool textShown;
 
+    [NotCopied] private readonly CarContact _car = new();
+
+    public override void OnTriggerExit(Collider other)
+    {
+        if (other.Tag == "car") _car.Leave(other);
+    }
+
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != "car") return;
+        if (other.Tag != "car" || !_car.Enter(other)) return;
         var car = gameController!.GetComponent<checkTheCar>()!;
         car.reverseOK = true;
         car.forwardOK = false;

@@ -1,7 +1,7 @@
-using System.Reflection;
 using Vedra.Engine;
 using Vedra.Engine.Physics;
 using Vedra.Engine.Ui;
+using Vedra.Game.Interaction;
 using AnimationComponent = Vedra.Engine.Animation.Animation;
 
 namespace Vedra.Game.Escape;
@@ -81,12 +81,6 @@ public class fillingFuel : Script
         playerHoldButton = false;
     }
 
-    /// <summary>Whether the held item is the petrol can: the inventory's `havegascan` on the game controller.</summary>
-    protected virtual bool HoldsGasCan()
-    {
-        foreach (var c in gameController!.GetComponents<Script>())
-            if (c.GetType().GetField("havegascan", BindingFlags.Public | BindingFlags.Instance) is { FieldType: var t } f && t == typeof(bool))
-                return (bool)f.GetValue(c)!;
-        return false;
-    }
+    /// <summary>Whether the held item is the petrol can.</summary>
+    protected virtual bool HoldsGasCan() => gameController!.GetComponent<InventoryController>() is { havegascan: true };
 }

@@ -9,9 +9,16 @@ public class motorhuvLoss : Script
     public bool MotorhuvLoss;
     public SceneObject? motorhuv;
 
+    [NotCopied] private readonly CarContact _car = new();
+
+    public override void OnTriggerExit(Collider other)
+    {
+        if (other.Tag == "car") _car.Leave(other);
+    }
+
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != "car" || MotorhuvLoss || motorhuv == null) return;
+        if (other.Tag != "car" || !_car.Enter(other) || MotorhuvLoss || motorhuv == null) return;
         MotorhuvLoss = true;
         CarParts.FallOff(this, motorhuv, 8f);
     }

@@ -34,6 +34,7 @@ public static class HouseScene
         HouseDays.AfterWiring(world, house, rig);
         HouseHunter.AfterWiring(world, house, rig, sounds);
         HouseScares.Build(world, house, rig);
+        HouseCar.Build(world, house, rig, sounds);
         // Pause forwarding to the advertising SDK continues during play.
         if (rig.GameController.GetComponent<MyAppStart>() == null) rig.GameController.AddComponent<MyAppStart>();
         world.CreateObject("SceneStart").AddComponent<Vedra.Game.Shell.backToMenu>();

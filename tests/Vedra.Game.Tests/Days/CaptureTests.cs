@@ -83,6 +83,25 @@ public class CaptureTests
     }
 
     [Fact]
+    public void A_lamp_knocked_over_during_the_day_stands_in_its_place_again_the_next_morning()
+    {
+        var w = new HouseDayWorld();
+        w.AwaitControl();
+        var lamp = w.Obj("LampaVR");
+        var home = lamp.Transform.Position;
+        // Knocked over (a falling piece is renamed so by the noise scripts).
+        lamp.Transform.Position += new System.Numerics.Vector3(1, 0, 1);
+        lamp.Name = "LampaVR(Clone)";
+        w.Grab();
+        Assert.True(w.Host.RunUntil(() => !w.Player.ActiveSelf, 15), "the grab did not end the day");
+        w.AwaitControl(40);
+        Assert.Equal(2, w.Day);
+        Assert.Empty(w.World.FindAllNamed("LampaVR(Clone)"));
+        var back = Assert.Single(w.World.FindAllNamed("LampaVR"), o => o.ActiveInHierarchy);
+        Assert.True(System.Numerics.Vector3.Distance(home, back.Transform.Position) < 0.01f);
+    }
+
+    [Fact]
     public void A_second_capture_while_the_day_is_ending_starts_no_second_morning()
     {
         var w = new HouseDayWorld();

@@ -126,6 +126,44 @@ public class HidingTests
     }
 
     [Fact]
+    public void Hidden_under_a_bed_before_she_comes_by_he_is_not_found()
+    {
+        var w = new HouseDayWorld(0);
+        w.AwaitControl();
+        StandAt(w, "PlayerPosBed2");
+        w.Tap("BedButton2");
+        Assert.True(w.Hunter.playerHidingUnderBed);
+        // She comes through bedroom 2 on her rounds, past the bed.
+        var vedra = w.Obj("VedraParent");
+        var agent = vedra.GetComponent<Vedra.Engine.Navigation.NavMeshAgent>()!;
+        agent.Warp(w.Point("bedtargetTemp2") + new Vector3(0, 0, 1.5f));
+        w.Run(20);
+        Assert.Equal(1, w.Day);
+        Assert.False(w.Hunter.vedraLookUnderBed);
+        Assert.True(w.Obj("UnderBed2").ActiveSelf);
+    }
+
+    [Fact]
+    public void Seen_going_under_a_bed_he_is_dug_out_and_the_day_ends()
+    {
+        var w = new HouseDayWorld(0);
+        w.AwaitControl();
+        StandAt(w, "PlayerPosBed2");
+        var vedra = w.Obj("VedraParent");
+        var agent = vedra.GetComponent<Vedra.Engine.Navigation.NavMeshAgent>()!;
+        // She comes in at the door of bedroom 2, facing him.
+        Assert.True(agent.Warp(new Vector3(27.6f, 5f, 3.8f)));
+        vedra.Transform.EulerAngles = new Vector3(0, 77, 0);
+        Assert.True(w.Host.RunUntil(() => w.Hunter.seePlayer && w.Hunter.vedraIsFollow, 3), "she sees him and comes");
+        w.Tap("BedButton2");
+        Assert.True(w.Host.RunUntil(() => w.Hunter.vedraLookUnderBed, 20), "she looks under the bed");
+        Assert.True(w.Obj("BedCam2").GetComponent<bedEyes2>()!.lookAtVedra);
+        Assert.True(w.Host.RunUntil(() => w.Day == 2, 15), "the day ends");
+        w.AwaitControl(40);
+        Assert.False(w.Obj("UnderBed2").ActiveSelf);
+    }
+
+    [Fact]
     public void In_a_crawl_hole_the_player_cannot_stand_and_the_hunter_loses_him()
     {
         var w = new HouseDayWorld();

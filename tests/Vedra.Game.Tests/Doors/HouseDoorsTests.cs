@@ -11,59 +11,8 @@ namespace Vedra.Game.Tests.Doors;
 /// <summary>The real house with the real player: he looks at a door and presses F, as a player does.</summary>
 public class HouseDoorsTests
 {
-    private sealed class House
-    {
-        public readonly World World = new(seed: 3);
-        public readonly HeadlessHost Host;
-        public readonly SceneObject Player;
-        public readonly CameraFollowExample Look;
-        public readonly openDoors Button;
-
-        public House()
-        {
-            GameScenes.RegisterAll(World);
-            World.Scenes.LoadNow(HouseScene.Name);
-            Host = new HeadlessHost(World) { FrameTime = 1f / 50f };
-            // The first morning hands the player over once he is up out of bed.
-            var player = World.FindIncludingInactive("Player")!;
-            var stick = World.FindIncludingInactive("JoystickHolder")!;
-            Assert.True(Host.RunUntil(() => player.ActiveSelf && stick.ActiveInHierarchy, 40), "the morning never handed over");
-            Host.RunSeconds(0.5);
-            Button = World.FindObjectOfType<openDoors>()!;
-            Player = Button.gameObject;
-            Look = World.FindObjectOfType<CameraFollowExample>()!;
-        }
-
-        public SceneObject this[string name] => World.Find(name) ?? throw new KeyNotFoundException(name);
-
-        /// <summary>Stands on <paramref name="feet"/> and turns the view onto <paramref name="at"/> (what walking there and the look pad do).</summary>
-        public void LookAt(Vector3 feet, Vector3 at)
-        {
-            Player.Transform.Position = feet + new Vector3(0, 1.43f, 0);
-            var eye = World.Find("Main Camera")!.Transform.Position;
-            var d = at - eye;
-            Player.Transform.EulerAngles = new Vector3(0, MathF.Atan2(d.X, d.Z) * EulerMath.Rad2Deg, 0);
-            Look.rotationx = MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * EulerMath.Rad2Deg;
-            Host.StepFrames(4);
-        }
-
-        public bool Shown => Button.openDoorButton!.ActiveInHierarchy;
-
-        public void PressF()
-        {
-            var ui = World.System<UiSystem>();
-            var control = ui.FindHotkeyControl("door");
-            Assert.NotNull(control);
-            ui.QueueClick(control!, 901);
-            Host.StepFrame();
-        }
-
-        public List<string> SoundsOf(string name) => World.System<Engine.Audio.AudioSystem>().HeadlessLog!.Played
-            .Where(r => r.SourcePath == this[name].Path).Select(r => r.Clip).ToList();
-    }
-
     /// <summary>Looks, presses F, and follows the door's tag through its swing to its final tag.</summary>
-    private static void Swing(House h, string door, string from, string to, double wait)
+    private static void Swing(HouseRig h, string door, string from, string to, double wait)
     {
         Assert.Equal(from, h[door].Tag);
         Assert.True(h.Shown, $"no door button at {door}");
@@ -78,7 +27,7 @@ public class HouseDoorsTests
     [Fact]
     public void The_player_opens_and_closes_his_door_a_cupboard_a_drawer_and_the_fridge_and_rattles_a_locked_door()
     {
-        var h = new House();
+        var h = new HouseRig();
         var bedroomDoor = h["Bedroom1Door"].GetComponent<NavMeshObstacle>()!;
         Assert.True(bedroomDoor.isCarved); // he wakes with it standing open
 
@@ -128,7 +77,7 @@ public class HouseDoorsTests
     [Fact]
     public void A_path_through_a_shut_door_is_kept_and_the_mesh_stays_whole_through_open_and_shut()
     {
-        var h = new House();
+        var h = new HouseRig();
         var nav = h.World.System<NavigationSystem>();
         var path = new NavMeshPath();
         var inBedroom2 = new Vector3(30f, 5, 4f);
@@ -151,7 +100,7 @@ public class HouseDoorsTests
     [Fact]
     public void Stepping_into_the_wardrobe_shuts_both_doors_on_him_and_F_lets_him_out_again()
     {
-        var h = new House();
+        var h = new HouseRig();
         var walk = h.Player.GetComponent<FPSControllerNEW>()!;
         h.LookAt(new Vector3(26.35f, 5, 26f), new Vector3(25.4f, 7f, 25.4f));
         h.Host.RunSeconds(1);
@@ -169,5 +118,21 @@ public class HouseDoorsTests
         // Both stand open again: nothing is before him where the doors were.
         Assert.False(h.Shown);
         Assert.False(h["VgarderobDoor"].GetComponent<Engine.Animation.Animation>()!.isPlaying);
+    }
+
+    [Fact]
+    public void At_the_study_window_F_climbs_him_out()
+    {
+        var h = new HouseRig();
+        h.LookAt(new Vector3(33.5f, 0, 1.2f), new Vector3(33.5f, 2.1f, -0.2f));
+        h.Host.StepFrames(3);
+        Assert.True(h.Button.canJumpOut);
+        Assert.True(h.Shown);
+        h.PressF();
+        h.Host.StepFrames(2);
+        Assert.False(h.Button.canJumpOut);
+        h.Host.RunSeconds(2.6);
+        var feet = h.World.FindIncludingInactive("Player")!.Transform.Position;
+        Assert.True(feet.Z < -1f, $"still inside at {feet}");
     }
 }

@@ -63,7 +63,11 @@ public class CreatureTests
         w.AwaitControl();
         var s = Spider(w);
         var plate = w.Point("PlateVind");
+        // He lays the meat standing by the plate, inside the spider's part: the ray shows the meat,
+        // takes the hunting volume away and sends the spider to eat.
+        w.Warp(plate + new Vector3(-1.5f, 0, 1.0f));
         w.Obj("MeatOnPlate").SetActive(true);
+        w.Obj("SpiderTrigger").SetActive(false);
         s.foodTime = true;
         w.Host.StepFrame();
         var to = plate - s.transform.Position;
@@ -171,6 +175,9 @@ public class CreatureTests
         Assert.Equal("noiseobject", marker!.Tag);
         Assert.True(Vector3.Distance(w.Point("RatNoiseDropPoint"), marker.Transform.Position) < 0.01f);
         Assert.Contains(w.Played, p => p.Clip.StartsWith("rat_squeak", StringComparison.Ordinal));
+        // She heard it and heads for the marker.
+        Assert.True(w.Hunter.vedraHearObject);
+        Assert.True(w.Host.RunUntil(() => w.Hunter.target?.GameObject == marker, 2), "she heads for the squeal");
         Assert.True(rat.GetComponent<ratController>()!.Waittimer is 0f or >= 100f);
     }
 

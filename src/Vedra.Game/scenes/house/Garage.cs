@@ -53,8 +53,9 @@ public static class Garage
         CarPoint(b, car, "Handskfack", 0.5f, 1.2f, 1.2f, "the glove box, tag \"handskfack\"");
         CarPoint(b, car, "CarCam", -0.6f, 1.7f, 0.2f, "the driver's view (hiding in the car)");
         CarPoint(b, car, "CamInCar", -0.6f, 1.7f, 0.2f, "the driver's view of the ram");
-        b.Point("EscapeCam", PointKind.View, "FrontYard", 46.2f, y + 3.0f, -8.0f, 0, "the camera of the escape");
-        b.Point("EscapeCamNoVedra", PointKind.View, "FrontYard", 46.2f, y + 3.0f, -8.0f, 0, "the same without the hunter");
+        // Off to the side of the drive, the garage and the car coming out of it in view.
+        b.Point("EscapeCam", PointKind.View, "FrontYard", 40.5f, y + 2.8f, -17.0f, 0, "the camera of the escape");
+        b.Point("EscapeCamNoVedra", PointKind.View, "FrontYard", 40.5f, y + 2.8f, -17.0f, 0, "the same without the hunter");
         b.PlayerPoint("PlayerPosCar", Name, 49.0f, y, 12.8f, 0, "where the player stands on leaving the car");
         b.PlayerPoint("PlayerCarPos", Name, 49.0f, y, 13.6f, 0, "where the hunter drops the player she pulled out");
         b.Point("cartargetTemp", PointKind.Approach, Name, 49.3f, y, 11.4f, 0, "where the hunter searches the car");

@@ -151,6 +151,7 @@ public static class HouseDays
         end.gameController = gc;
         end.blackScreenTexture = black;
         end.daysCountHolder = days;
+        end.furnitureHolder = gc;
         end.playerBedAnim = bedCam;
         end.playerInBedCam = inBed;
         end.Vedra = vedra;
@@ -182,6 +183,7 @@ public static class HouseDays
         var under = gc.AddComponent<playerCaughtUnderBed>();
         under.blackScreenTexture = black;
         under.daysCountHolder = days;
+        under.furnitureHolder = gc;
         under.playerBedAnim = bedCam;
         under.playerInBedCam = inBed;
         under.Vedra = vedra;

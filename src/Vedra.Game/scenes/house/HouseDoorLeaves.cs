@@ -21,6 +21,7 @@ public static class HouseDoorLeaves
         CarParts(house);
         GaragePort(world, house);
         SecretShelf(house);
+        FridgeInside(house);
         foreach (var (name, tag, size) in OneShots)
         {
             if (!house.Named.TryGetValue(name, out var o)) continue;
@@ -126,6 +127,28 @@ public static class HouseDoorLeaves
             loose.AddComponent<Rigidbody>().isKinematic = true;
             loose.AddComponent<destroyCarDoor>();
         }
+    }
+
+    /// <summary>
+    /// What the open fridge shows: its dim white inside with three shelves, drawn just inside the
+    /// shut door's back (hidden by the door while it is shut).
+    /// </summary>
+    private static void FridgeInside(HouseBuild house)
+    {
+        if (!house.Named.TryGetValue("KylDoor", out var door) || !house.Named.TryGetValue("Kyl", out var fridge)) return;
+        if (door.GetComponent<BoxCollider>() is not { } leaf) return;
+        var min = door.Transform.LocalPosition + leaf.center - leaf.size * 0.5f;
+        var max = door.Transform.LocalPosition + leaf.center + leaf.size * 0.5f;
+        var inside = fridge.World.CreateObject("KylInside", fridge);
+        var mb = new MeshBuilder();
+        float span = HouseMaterials.Span("plain");
+        var mid = new Vector3((min.X + max.X) * 0.5f, (min.Y + max.Y) * 0.5f, min.Z + 0.004f);
+        var wall = new Vector3(max.X - min.X - 0.14f, max.Y - min.Y - 0.16f, 0.004f);
+        BoxMesh.Append(mb, mid, wall, Quaternion.Identity, span, tint: new Color(0.72f, 0.74f, 0.72f));
+        for (int i = 1; i <= 3; i++)
+            BoxMesh.Append(mb, new Vector3(mid.X, min.Y + 0.08f + i * wall.Y / 4f, min.Z + 0.012f), new Vector3(wall.X, 0.025f, 0.012f), Quaternion.Identity, span, tint: new Color(0.95f, 0.95f, 0.93f));
+        inside.AddComponent<MeshFilter>().sharedMesh = mb.ToMesh("fridge_inside");
+        inside.AddComponent<MeshRenderer>().sharedMaterial = house.Materials.Get("plain");
     }
 
     /// <summary>

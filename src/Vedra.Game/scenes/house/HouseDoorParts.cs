@@ -11,7 +11,15 @@ public static class HouseDoorParts
 {
     public static IReadOnlyList<FurnitureDoor> All { get; } = Make();
 
-    private static readonly Dictionary<string, IReadOnlyCollection<string>> s_apart = All
+    /// <summary>Moving parts of the mechanisms, drawn by objects of their own (see <see cref="HouseMechanisms"/>).</summary>
+    public static IReadOnlyList<(string Piece, string Part)> MechanismParts { get; } =
+    [
+        ("Brunn", "winch"), ("Brunn", "crank"), ("Brunn", "bucket"), ("Brunn", "rope"),
+        ("Giljotin", "blade"), ("Klocka", "pendulum"),
+        ("Tavla", "piece1"), ("Tavla", "piece2"), ("Tavla", "piece3"), ("Tavla", "piece4"),
+    ];
+
+    private static readonly Dictionary<string, IReadOnlyCollection<string>> s_apart = All.Select(d => (d.Piece, d.Part)).Concat(MechanismParts)
         .GroupBy(d => d.Piece).ToDictionary(g => g.Key, g => (IReadOnlyCollection<string>)g.Select(d => d.Part).Distinct().ToArray());
 
     /// <summary>The parts of a piece that are drawn by door objects of their own.</summary>

@@ -28,6 +28,7 @@ public static class HouseDoors
         HouseDoorLeaves.Build(world, house, sounds);
         var button = HouseDoorButton.Build(world, rig, sounds, name => house.Named.TryGetValue(name, out var o) ? o : null);
         Wardrobe(house, rig, sounds, button.openDoorButton);
+        HouseMechanisms.Build(world, house, rig, sounds, button);
     }
 
     private static void LayoutDoor(HouseBuild house, HouseDoor d, HouseSounds sounds)
@@ -118,16 +119,10 @@ public static class HouseDoors
         var f = house.Layout.Piece(part.Piece);
         var look = FurnitureLooks.For(f);
         if (look == null || !ModelPreparer.Exists(look.Model) || !house.Named.TryGetValue(part.Name, out var o)) return;
-        var (pivot, turn, prepared) = ModelPreparer.PreparePart(look, f.Size, part.Part, part.Copy);
+        var (pivot, turn, prepared) = CutOut(house, f, look, part.Part, o, part.Copy);
         var piece = house[f.Name];
         ClearTheFront(piece, pivot + Vector3.Transform(prepared.Min, turn), pivot + Vector3.Transform(prepared.Max, turn));
-        o.Transform.SetParent(piece.Transform, false);
-        o.Transform.LocalPosition = pivot;
-        o.Transform.LocalRotation = turn;
         o.Tag = part.Tag;
-        var (mesh, materials) = prepared.Combined;
-        o.AddComponent<MeshFilter>().sharedMesh = mesh;
-        o.AddComponent<MeshRenderer>().sharedMaterials = materials.Select(house.Materials.Get).ToArray();
         var center = (prepared.Min + prepared.Max) * 0.5f;
         var size = Vector3.Max(prepared.Max - prepared.Min, new Vector3(0.04f));
         if (part.Motion == DoorMotion.Slide)
@@ -171,6 +166,22 @@ public static class HouseDoors
                 SwingTrigger(o, MathF.Max(size.X, size.Z), size.Y + 1f);
                 break;
         }
+    }
+
+    /// <summary>
+    /// A part of a piece's model (left out of the piece's look) drawn by <paramref name="o"/>,
+    /// which is put on the piece at the part's pivot; returns the pivot, its turn and the part's look.
+    /// </summary>
+    public static (Vector3 Pivot, Quaternion Turn, PreparedModel Look) CutOut(HouseBuild house, FurniturePlacement f, FurnitureLook look, string part, SceneObject o, int copy = 0)
+    {
+        var (pivot, turn, prepared) = ModelPreparer.PreparePart(look, f.Size, part, copy);
+        o.Transform.SetParent(house[f.Name].Transform, false);
+        o.Transform.LocalPosition = pivot;
+        o.Transform.LocalRotation = turn;
+        var (mesh, materials) = prepared.Combined;
+        o.AddComponent<MeshFilter>().sharedMesh = mesh;
+        o.AddComponent<MeshRenderer>().sharedMaterials = materials.Select(house.Materials.Get).ToArray();
+        return (pivot, turn, prepared);
     }
 
     /// <summary>

@@ -1,0 +1,39 @@
+using Vedra.Engine;
+using Vedra.Game.Escape;
+
+namespace Vedra.Bench;
+
+/// <summary>
+/// Puts the house's car where a view wants it: repaired and fuelled, the key in hand, the garage
+/// door open, and driven through its real buttons' handlers for some rams (the third drives out;
+/// after fewer it backs off to the back wall again).
+/// </summary>
+public static class CarStaging
+{
+    public static void Stage(World world, Action<float> frame, int rams)
+    {
+        var gc = world.Find("GameController");
+        var car = gc?.GetComponent<checkTheCar>();
+        var front = world.FindIncludingInactive("CarFrontSensor")?.GetComponent<carFrontSensor>();
+        if (car == null || front == null) { Console.WriteLine("house: no car to stage"); return; }
+        car.batteryOK = car.topplockOK = car.sparkplugOK = car.fuelOK = car.playerHaveCarKey = true;
+        car.topplocksskruvar = checkTheCar.ScrewsNeeded;
+        front.garagedoorOpen = true;
+        // The garage door rolled up out of the way.
+        world.FindIncludingInactive("GaragePort")?.SetActive(false);
+        void Run(float seconds) { for (float t = 0; t < seconds; t += 1f / 60f) frame(1f / 60f); }
+        car.startCar();
+        Run(1f);
+        var reverse = world.FindIncludingInactive("ReverseCarButton")!.GetComponent<reverseCar>()!;
+        var forward = world.FindIncludingInactive("ForwardCarButton")!.GetComponent<forwardCar>()!;
+        for (int ram = 1; ram <= Math.Min(rams, 3); ram++)
+        {
+            reverse.TaskOnClick();
+            Run(3.2f);
+            forward.TaskOnClick();
+            Run(ram < 3 ? 3.2f : 2.6f);
+        }
+        // Backed off again, the wall it rammed in full view ahead.
+        if (rams is > 0 and < 3) { reverse.TaskOnClick(); Run(3.2f); }
+    }
+}

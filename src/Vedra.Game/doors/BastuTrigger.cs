@@ -1,0 +1,30 @@
+using Vedra.Engine;
+using Vedra.Engine.Physics;
+using Vedra.Game.Enemies;
+
+namespace Vedra.Game.Doors;
+
+/// <summary>Inside the sauna: the player hides there; the hunter is in it, shut in if the beam is down.</summary>
+public class BastuTrigger : Script
+{
+    public SceneObject? vedra;
+
+    private EnemyAIVedra Hunter => vedra!.GetComponent<EnemyAIVedra>()!;
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (other.gameObject.Tag == "Player") Hunter.playerHiding = true;
+        else if (other.gameObject.Tag == "vedra") Hunter.vedraInBastu = true;
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        if (other.gameObject.Tag == "Player") Hunter.playerHiding = false;
+        else if (other.gameObject.Tag == "vedra")
+        {
+            if (!Hunter.bastuBomNere) Hunter.vedraInBastu = false;
+            Hunter.bastuTimer = 15f;
+            Hunter.bastuDoorTimer = 20f;
+        }
+    }
+}
