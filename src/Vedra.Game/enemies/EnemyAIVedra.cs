@@ -1068,7 +1068,7 @@ public class EnemyAIVedra : Script
             ObjectHolder?.SetActive(true);
             vedraStandBesideCar = false;
         }
-        if (open && Spider != null && Spider.ActiveInHierarchy) ScriptLink.Call(Spider, "spiderControll", "vedraCaughtPlayer");
+        if (open && Spider != null && Spider.ActiveInHierarchy) Spider.GetComponent<spiderControll>()?.vedraCaughtPlayer();
 
         yield return new WaitForSeconds(0.6f);
         if (open) sfx?.playerGetHit();

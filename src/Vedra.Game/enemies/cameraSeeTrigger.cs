@@ -48,7 +48,7 @@ public class cameraSeeTrigger : Script
     private IEnumerator Fire(EnemyAIVedra? hunter)
     {
         if (hunter != null) { hunter.playerInPrison = true; hunter.playerHiding = true; }
-        ScriptLink.Set(player, "PickUp", "playerInPrison", true);
+        if (World.FindObjectOfType<Vedra.Game.Interaction.PickUp>(includeInactive: true) is { } pick) pick.playerInPrison = true;
         doorTrigger?.SetActive(true);
         if (!camActivated)
         {
