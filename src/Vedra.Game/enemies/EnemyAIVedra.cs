@@ -701,7 +701,7 @@ public class EnemyAIVedra : Script
         VedraDecisions();
     }
 
-    private bool CarMoving => ScriptLink.Read(gameController, "checkTheCar", "carMoving", false);
+    private bool CarMoving => gameController?.GetComponent<Escape.checkTheCar>()?.carMoving ?? false;
 
     private void FollowIfOpen()
     {
@@ -1127,7 +1127,7 @@ public class EnemyAIVedra : Script
     public virtual IEnumerator cleaning()
     {
         yield return new WaitForSeconds(15f);
-        ScriptLink.Call(gameController, "furnitureControlls", "cleanUp");
+        if (gameController?.GetComponent<Doors.furnitureControlls>() is { } furniture) furniture.StartCoroutine(furniture.cleanUp());
     }
 
     // ---------------- helpers ----------------

@@ -104,7 +104,7 @@ public class shootGun : Script
                 if (hunter is { ragdollSpawn: false }) { hunter.playerHaveTeddy = true; hunter.spiderIsDead = true; }
                 break;
             case "skjutplatta":
-                ScriptLink.Set(Skjutplatta ?? target, "SkjutplattaDoor", "doorUnlocked", true);
+                if ((Skjutplatta ?? target)?.GetComponent<Doors.SkjutplattaDoor>() is { } bolt) bolt.doorUnlocked = true;
                 break;
         }
     }
