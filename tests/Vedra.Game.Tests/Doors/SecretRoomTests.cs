@@ -92,6 +92,31 @@ public class SecretRoomTests
         }
     }
 
+    [Fact]
+    public void The_book_in_the_shelf_s_gap_slides_the_fake_wall_and_he_walks_from_BR_into_the_secret_room()
+    {
+        var h = new HouseRig();
+        var wall = h["SecretWall"];
+        var shut = wall.Transform.Position;
+        // Shut, the fake wall stops him.
+        h.LookAt(new Vector3(6.8f, 0, 16f), new Vector3(0, 1.5f, 16f));
+        Walk(h, 2.5);
+        Assert.True(h.Player.Transform.Position.X > 5f, $"he walked through the wall to {h.Player.Transform.Position}");
+        h.World.FindObjectOfType<Game.Interaction.InventoryController>()!.havebook = true;
+        h.LookAt(new Vector3(1.9f, 0, 10.2f), h["BookPlace"].Transform.Position);
+        var ui = h.World.System<Engine.Ui.UiSystem>();
+        var use = ui.FindHotkeyControl("use");
+        Assert.NotNull(use);
+        ui.QueueClick(use!, 903);
+        h.Host.RunSeconds(3);
+        Assert.True(h.World.Find("BookInPlace")!.ActiveSelf);
+        Assert.True(Vector3.Distance(shut, wall.Transform.Position) > 1.4f, $"the wall stands at {wall.Transform.Position}");
+        h.LookAt(new Vector3(6.8f, 0, 16f), new Vector3(0, 1.5f, 16f));
+        Walk(h, 2.5);
+        Assert.True(h.Player.Transform.Position.X < 4.5f, $"he stopped at {h.Player.Transform.Position}");
+        Assert.Equal(0, h.World.Log.ErrorCount);
+    }
+
     private static float Angle(Quaternion a, Quaternion b) =>
         2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(a, b)), 0f, 1f)) * EulerMath.Rad2Deg;
 }
