@@ -33,7 +33,7 @@ public static class HouseScene
         HouseSecretRoom.Build(world, house, rig, sounds);
         HouseItems.Build(world, house, rig, sounds);
         HouseDays.AfterWiring(world, house, rig);
-        HouseHunter.AfterWiring(world, house, sounds);
+        HouseHunter.AfterWiring(world, house, rig, sounds);
         HouseScares.Build(world, house, rig);
         HouseCar.Build(world, house, rig, sounds);
         // Pause forwarding to the advertising SDK continues during play.
