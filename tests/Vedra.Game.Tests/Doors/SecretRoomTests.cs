@@ -68,6 +68,7 @@ public class SecretRoomTests
         Assert.True(trigger.IsDestroyed);
         Assert.InRange(Angle(shut, door.Transform.Rotation), 85f, 100f);
         Assert.True(h.World.Find("SecretDoorLjud")!.ActiveSelf);
+        Assert.Contains("secret_door", string.Join(",", h.SoundsOf("SecretDoorLjud")));
         // The leaf has swung into the secret room, not back against the shelf.
         var tip = Vector3.Transform(new Vector3(1.8f, 0, 0), door.Transform.Rotation) + door.Transform.Position;
         Assert.True(tip.Z > 12.5f, $"the leaf's edge is at {tip}");
