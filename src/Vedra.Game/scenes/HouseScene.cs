@@ -30,6 +30,7 @@ public static class HouseScene
         HouseScriptWiring.Wire(world, house, rig);
         HouseTriggerSounds.Build(house, sounds);
         HouseDoors.Build(world, house, rig, sounds);
+        HouseSecretRoom.Build(world, house, rig, sounds);
         HouseItems.Build(world, house, rig, sounds);
         HouseDays.AfterWiring(world, house, rig);
         HouseHunter.AfterWiring(world, house, rig, sounds);
