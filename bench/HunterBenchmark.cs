@@ -28,7 +28,7 @@ public sealed class HunterBenchmark : IBenchmark
 
         // The player in her sight in the hall: she chases, re-aiming at him every step.
         var (cw, chost, cai) = House();
-        cw.Find("Player")!.Transform.Position = new Vector3(20, 1.43f, 8);
+        cw.FindIncludingInactive("Player")!.Transform.Position = new Vector3(20, 1.43f, 8);
         cai.navComponent!.Warp(new Vector3(20, 0, 14));
         chost.RunSeconds(0.5);
         cai.vedraEye!.GameObject.GetComponent<EnemyEye>()!.enabled = false;
@@ -38,7 +38,7 @@ public sealed class HunterBenchmark : IBenchmark
             {
                 cai.seePlayer = true;
                 cai.playerGetCaught = false;
-                cw.Find("Player")!.Transform.Position = new Vector3(20 + MathF.Sin(i * 0.05f) * 4f, 1.43f, 4 + MathF.Cos(i * 0.05f) * 2f);
+                cw.FindIncludingInactive("Player")!.Transform.Position = new Vector3(20 + MathF.Sin(i * 0.05f) * 4f, 1.43f, 4 + MathF.Cos(i * 0.05f) * 2f);
                 chost.StepFrame();
             }
         }, 3);
@@ -57,7 +57,10 @@ public sealed class HunterBenchmark : IBenchmark
         GameScenes.RegisterAll(world);
         world.Scenes.LoadNow(HouseScene.Name);
         var host = new HeadlessHost(world) { FrameTime = 1f / 60f };
+        var ai = world.FindObjectOfType<EnemyAIVedra>(includeInactive: true)!;
+        // The first morning wakes her.
+        host.RunUntil(() => ai.enabled && ai.gameObject.ActiveInHierarchy, 40);
         host.RunSeconds(0.5);
-        return (world, host, world.FindObjectOfType<EnemyAIVedra>()!);
+        return (world, host, ai);
     }
 }

@@ -701,7 +701,7 @@ public class EnemyAIVedra : Script
         VedraDecisions();
     }
 
-    private bool CarMoving => ScriptLink.Read(gameController, "checkTheCar", "carMoving", false);
+    private bool CarMoving => gameController?.GetComponent<Escape.checkTheCar>()?.carMoving ?? false;
 
     private void FollowIfOpen()
     {
@@ -1068,7 +1068,7 @@ public class EnemyAIVedra : Script
             ObjectHolder?.SetActive(true);
             vedraStandBesideCar = false;
         }
-        if (open && Spider != null && Spider.ActiveInHierarchy) ScriptLink.Call(Spider, "spiderControll", "vedraCaughtPlayer");
+        if (open && Spider != null && Spider.ActiveInHierarchy) Spider.GetComponent<spiderControll>()?.vedraCaughtPlayer();
 
         yield return new WaitForSeconds(0.6f);
         if (open) sfx?.playerGetHit();
@@ -1127,7 +1127,7 @@ public class EnemyAIVedra : Script
     public virtual IEnumerator cleaning()
     {
         yield return new WaitForSeconds(15f);
-        ScriptLink.Call(gameController, "furnitureControlls", "cleanUp");
+        if (gameController?.GetComponent<Doors.furnitureControlls>() is { } furniture) furniture.StartCoroutine(furniture.cleanUp());
     }
 
     // ---------------- helpers ----------------

@@ -48,7 +48,7 @@ public class cameraSeeTrigger : Script
     private IEnumerator Fire(EnemyAIVedra? hunter)
     {
         if (hunter != null) { hunter.playerInPrison = true; hunter.playerHiding = true; }
-        ScriptLink.Set(player, "PickUp", "playerInPrison", true);
+        if (World.FindObjectOfType<Vedra.Game.Interaction.PickUp>(includeInactive: true) is { } pick) pick.playerInPrison = true;
         doorTrigger?.SetActive(true);
         if (!camActivated)
         {
@@ -59,7 +59,7 @@ public class cameraSeeTrigger : Script
         {
             doorClosed = true;
             prisonDoor?.GetComponent<Vedra.Engine.Animation.Animation>()?.Play("prisondoorClose");
-            ScriptLink.Set(prisonDoor, "prisonDoorOpenClose", "doorLocked", true);
+            if (prisonDoor?.GetComponent<Doors.prisonDoorOpenClose>() is { } cell) cell.doorLocked = true;
         }
         if (Find("PlankaVind") != null) planka1?.SetActive(false);
         if (Find("PlankaVind2") != null) planka2?.SetActive(false);

@@ -21,7 +21,7 @@ public class triggerFallFloor : Script
         if (other.gameObject.Tag != "Player") return;
         foreach (var bit in new[] { bit1, bit2, bit3, bit4 })
             if (bit?.GetComponent<Rigidbody>() is { } rb) rb.isKinematic = false;
-        ScriptLink.Set(placePlankTrigger, "placePlanka", "holeOpen", true);
+        if (placePlankTrigger?.GetComponent<Doors.placePlanka>() is { } hole) hole.holeOpen = true;
         soundHolder?.GetComponent<Vedra.Game.Atmosphere.soundEffects>()?.playerFallFloor();
         Destroy(gameObject);
     }

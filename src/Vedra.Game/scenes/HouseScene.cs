@@ -30,9 +30,10 @@ public static class HouseScene
         HouseScriptWiring.Wire(world, house, rig);
         HouseTriggerSounds.Build(house, sounds);
         HouseDoors.Build(world, house, rig, sounds);
+        HouseSecretRoom.Build(world, house, rig, sounds);
         HouseItems.Build(world, house, rig, sounds);
         HouseDays.AfterWiring(world, house, rig);
-        HouseHunter.AfterWiring(world, house, sounds);
+        HouseHunter.AfterWiring(world, house, rig, sounds);
         HouseScares.Build(world, house, rig);
         HouseCar.Build(world, house, rig, sounds);
         // Pause forwarding to the advertising SDK continues during play.

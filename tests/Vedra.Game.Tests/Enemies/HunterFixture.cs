@@ -23,6 +23,8 @@ internal sealed class HunterFixture
     public const int LooseLayer = 12;
     public static readonly AudioClip Creak = new("creak", new float[2205], 1, 44100);
     public static readonly AudioClip Thud = new("thud", new float[2205], 1, 44100);
+    /// <summary>A clip for every name, so each sound a trap makes can be told apart in the log.</summary>
+    public static readonly HouseSounds TrapSounds = new(name => new AudioClip(name, new float[2205], 1, 44100), _ => Array.Empty<AudioClip>());
 
     public readonly World World;
     public readonly HeadlessHost Host;
@@ -51,6 +53,9 @@ internal sealed class HunterFixture
         Holders = World.CreateObject("Holders");
         Ai = HouseHunter.Body(World, Rig, HouseSounds.Silent, new HouseMaterials(HouseBuildOptions.Headless), hunter, yaw, Holders);
         Marker = HouseHunter.MarkerTemplate(World, Holders);
+        var materials = new HouseMaterials(HouseBuildOptions.Headless);
+        HouseBearTraps.Build(World, Holders, materials, Rig, Ai, TrapSounds, Marker);
+        HouseWeapons.Build(World, Holders, materials, Rig, Ai, TrapSounds, Marker);
         World.CreateObject("ObjectResetPoint").Transform.Position = new Vector3(0, 1, -15);
         Host = new HeadlessHost(World) { FrameTime = 1f / 60f };
         World.Flush();

@@ -14,7 +14,7 @@ public class HunterInHouseTests
     [Fact]
     public void With_the_player_still_in_his_bedroom_she_patrols_the_house_and_finds_him_there()
     {
-        var h = new HouseWithHunter(seed: 13);
+        var h = new HouseWithHunter(seed: 7);
         var visited = new List<string>();
         bool grabbed = false;
         h.Host.BeforeFrame = _ =>
@@ -129,5 +129,81 @@ public class HunterInHouseTests
         h.Host.RunSeconds(15);
         Assert.Equal(first + 1, noises.Count);
         Assert.True(h.Ai.vedraHearObject || h.Ai.startTimerSearch);
+    }
+
+    [Fact]
+    public void A_trap_she_dropped_in_the_house_holds_him_until_holding_R_fills_the_bar()
+    {
+        var h = new HouseWithHunter(seed: 4);
+        var mapper = new Vedra.Desktop.Input.DesktopInputMapper(h.World);
+        h.Host.BeforeFrame = host => mapper.Update(host.FrameTime);
+        // A search ends; ten seconds on she stops and lets a trap fall behind her.
+        h.Ai.startTimerSearch = true;
+        h.Ai.VedraSearching = true;
+        h.Ai.timerSearch = 7.9f;
+        Assert.True(h.Host.RunUntil(() => h.World.FindObjectsOfType<Vedra.Game.Weapons.BearTrap>().Any(t => t.gameObject.ActiveInHierarchy), 14), "no trap dropped");
+        var trap = h.World.FindObjectsOfType<Vedra.Game.Weapons.BearTrap>().First(t => t.gameObject.ActiveInHierarchy);
+        h.Host.RunSeconds(1.5);
+        // She walks off out of the way; he walks into the trap.
+        h.Ai.gameObject.SetActive(false);
+        var at = trap.transform.Position;
+        h.PlacePlayer(at + new Vector3(0, 0, -0.7f), 0);
+        h.Host.RunSeconds(0.3);
+        Assert.True(trap.playerStuck);
+        var move = h.Player.GetComponent<FPSControllerNEW>()!;
+        Assert.Equal(0f, move.forwardSpeed);
+        h.World.FindObjectOfType<CameraFollowExample>()!.rotationx = -65f;
+        h.Host.RunSeconds(0.2);
+        mapper.KeyDown("R");
+        h.Host.RunSeconds(1.0);
+        Assert.False(trap.IsDestroyed);
+        h.Host.RunSeconds(1.3);
+        mapper.KeyUp("R");
+        h.Host.RunSeconds(0.1);
+        Assert.True(trap.IsDestroyed);
+        Assert.Equal(5f, move.forwardSpeed);
+    }
+
+    [Fact]
+    public void Blown_down_in_the_hall_she_lies_as_a_body_with_the_notice_and_returns_at_a_start_position()
+    {
+        var h = new HouseWithHunter(seed: 4);
+        h.PlaceHunter(new Vector3(20, 0, 8), 0);
+        h.Host.RunSeconds(0.2);
+        h.Ai.hitByGun = true;
+        h.Host.RunSeconds(1.5);
+        var body = h.World.Find("VedraForceRagdoll(Clone)");
+        Assert.NotNull(body);
+        Assert.True(Vector3.Distance(body!.Transform.Position, new Vector3(20, 0, 8)) < 3f);
+        Assert.True(h.World.Find("vedraGoneNormalShotText")!.GetComponent<Vedra.Engine.Ui.ScreenImage>()!.enabled);
+        // Hips on the floor: the body has fallen.
+        Assert.True(body.Transform.Find("hips")!.Position.Y < 0.8f, $"the body stands at {body.Transform.Find("hips")!.Position}");
+        var restart = h.World.Find("GameController")!.GetComponent<vedraRestart>()!;
+        Assert.True(h.Host.RunUntil(() => restart.startTimer2, 20), "the body never faded");
+        Assert.True(h.Host.RunUntil(() => !h.Ai.hitByGun, 61), "she never came back");
+        var starts = Enumerable.Range(1, 4).Select(k => h.World.Find($"VedraStartPos{k}")!.Transform.Position);
+        Assert.Contains(starts, p => Vector3.Distance(p, h.Ai.transform.Position) < 0.6f);
+        Assert.True(h.Ai.vedraDisaper!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_shotgun_parts_laid_on_the_table_in_any_order_make_the_gun()
+    {
+        var h = new HouseWithHunter(seed: 4);
+        h.Ai.gameObject.SetActive(false);
+        var inv = h.World.FindObjectOfType<Vedra.Game.Interaction.InventoryController>(includeInactive: true)!;
+        var table = h.World.FindObjectOfType<Vedra.Game.Weapons.DeliverShotgunParts>()!;
+        h.PlacePlayer(new Vector3(15, HouseLayoutBuilder.CellarY, 27.5f), 0);
+        h.Host.RunSeconds(0.3);
+        foreach (var (n, set) in new (int, Action)[] { (3, () => inv.havegunDel3 = true), (1, () => inv.havegunDel1 = true), (2, () => inv.havegunDel2 = true) })
+        {
+            Assert.False(table.Shotgun!.ActiveSelf);
+            set();
+            h.Host.RunSeconds(0.2);
+            Assert.True((bool)typeof(Vedra.Game.Weapons.DeliverShotgunParts).GetField($"shotgunPart{n}")!.GetValue(table)!);
+        }
+        Assert.False(inv.havegunDel1 || inv.havegunDel2 || inv.havegunDel3);
+        Assert.True(table.Shotgun!.ActiveSelf);
+        Assert.False(table.shotgunPart1Table!.ActiveSelf || table.shotgunPart2Table!.ActiveSelf || table.shotgunPart3Table!.ActiveSelf);
     }
 }

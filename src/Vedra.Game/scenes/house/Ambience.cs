@@ -98,6 +98,6 @@ public static class Ambience
     }
 
     private static void Creak(HouseLayoutBuilder b, string name, (string room, float x, float y, float z) c, string group, bool hidden) =>
-        b.Volume(name, VolumeKind.Creak, c.room, new Vector3(c.x - 0.8f, c.y, c.z - 0.8f), new Vector3(c.x + 0.8f, c.y + 0.5f, c.z + 0.8f), "VedraHear",
+        b.Volume(name, VolumeKind.Creak, c.room, new Vector3(c.x - 0.8f, c.y, c.z - 0.8f), new Vector3(c.x + 0.8f, c.y + 0.5f, c.z + 0.8f), typeof(Game.Enemies.VedraHear),
             links: new Dictionary<string, string> { ["Vedra"] = "VedraParent", ["spawnObject"] = "TempNavObjects" }, hidden: hidden, group: group);
 }

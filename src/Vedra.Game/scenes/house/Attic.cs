@@ -127,7 +127,7 @@ public static class Attic
             b.Box(i == 0 ? "PlankaVind" : $"PlankaVind{i + 1}", BoxKind.Dynamic, AtticEast,
                 new Vector3(26.12f, py, 13.7f), new Vector3(26.22f, py + 0.3f, 16.3f), "wood_old", "plankavind");
         }
-        b.Volume("StopVedraTrigger", VolumeKind.Mechanism, AtticMid, new Vector3(25.3f, y, 14), new Vector3(26.7f, y + 3.5f, 16), "stopVedra",
+        b.Volume("StopVedraTrigger", VolumeKind.Mechanism, AtticMid, new Vector3(25.3f, y, 14), new Vector3(26.7f, y + 3.5f, 16), typeof(Game.Enemies.stopVedra),
             links: new Dictionary<string, string> { ["planka1"] = "PlankaVind", ["planka2"] = "PlankaVind2", ["planka3"] = "PlankaVind3" });
     }
 
@@ -141,9 +141,9 @@ public static class Attic
         b.Point("SpiderWait", PointKind.Anchor, AtticMid, 16.5f, y, 17.0f, 180, "where the spider waits when it backs off");
         b.Point("PlateVind", PointKind.Target, AtticMid, 23.5f, y, 9.2f, 0, "the plate for the meat, tag \"platevind\"");
         b.Point("MeatOnPlate", PointKind.Target, AtticMid, 23.5f, y + 0.1f, 9.2f, 0, "the meat on the plate (hidden)");
-        b.Volume("SpiderTrigger", VolumeKind.Creature, AtticMid, new Vector3(12.2f, y, KneeSouth + 0.2f), new Vector3(24.0f, y + 3, KneeNorth - 0.2f), "spiderTrigger");
-        b.Volume("SpiderTrigger2", VolumeKind.Creature, AtticMid, new Vector3(12.2f, y, 11), new Vector3(20.0f, y + 3, KneeNorth - 0.2f), "spiderTrigger2", hidden: true);
-        b.Volume("SpiderLeaveTrigger", VolumeKind.Creature, AtticMid, new Vector3(24.0f, y, 13), new Vector3(25.8f, y + 3, 17), "spiderLeaveTrigger");
+        b.Volume("SpiderTrigger", VolumeKind.Creature, AtticMid, new Vector3(12.2f, y, KneeSouth + 0.2f), new Vector3(24.0f, y + 3, KneeNorth - 0.2f), typeof(Game.Enemies.spiderTrigger));
+        b.Volume("SpiderTrigger2", VolumeKind.Creature, AtticMid, new Vector3(12.2f, y, 11), new Vector3(20.0f, y + 3, KneeNorth - 0.2f), typeof(Game.Enemies.spiderTrigger), hidden: true);
+        b.Volume("SpiderLeaveTrigger", VolumeKind.Creature, AtticMid, new Vector3(24.0f, y, 13), new Vector3(25.8f, y + 3, 17), typeof(Game.Enemies.playerLeaveSpider));
         b.Furnish("AtticMidCrate", "crate", AtticMid, 24.9f, y, 21.9f);
         b.Furnish("AtticCobweb", "cobweb", AtticMid, 18.0f, y + 2.0f, 22.9f, 180, mounted: true);
         b.Light("AtticLightMid", AtticMid, 19, y + 3.0f, 14, Gloom, 9, 0.8f);
@@ -176,10 +176,10 @@ public static class Attic
         b.Point("Sparkle1", PointKind.Anchor, PrisonCell, 0.1f, y + 1.8f, 14.6f, 90, "glint on bar 1");
         b.Point("Sparkle2", PointKind.Anchor, PrisonCell, 0.1f, y + 1.8f, 15.4f, 90, "glint on bar 2");
         b.Furnish("PrisonBench", "bench", PrisonCell, 3.0f, y, 11.6f, 0);
-        b.Volume("CamSeeTrigger", VolumeKind.Mechanism, PrisonCell, new Vector3(0.2f, y, 11.2f), new Vector3(5.8f, y + 3, 18.8f), "cameraSeeTrigger");
-        b.Volume("PrisonInsideTrigger", VolumeKind.Mechanism, PrisonCell, new Vector3(0.4f, y, 11.4f), new Vector3(5.6f, y + 3, 18.6f), "closePrisonDoorSimple");
-        b.Volume("PrisonDoorTrigger", VolumeKind.Mechanism, AtticWest, new Vector3(6.1f, y, 14), new Vector3(7.6f, y + 3, 16), "prisonDoorTrigger");
-        b.Volume("PrisonTrigger", VolumeKind.Mechanism, AtticWest, new Vector3(6.2f, y, 12.5f), new Vector3(9.0f, y + 3, 17.5f), "vedraClosePrisondoor");
+        b.Volume("CamSeeTrigger", VolumeKind.Mechanism, PrisonCell, new Vector3(0.2f, y, 11.2f), new Vector3(5.8f, y + 3, 18.8f), typeof(Game.Enemies.cameraSeeTrigger));
+        b.Volume("PrisonInsideTrigger", VolumeKind.Mechanism, PrisonCell, new Vector3(0.4f, y, 11.4f), new Vector3(5.6f, y + 3, 18.6f), typeof(Game.Doors.closePrisonDoorSimple));
+        b.Volume("PrisonDoorTrigger", VolumeKind.Mechanism, AtticWest, new Vector3(6.1f, y, 14), new Vector3(7.6f, y + 3, 16), typeof(Game.Doors.prisonDoorTrigger));
+        b.Volume("PrisonTrigger", VolumeKind.Mechanism, AtticWest, new Vector3(6.2f, y, 12.5f), new Vector3(9.0f, y + 3, 17.5f), typeof(Game.Enemies.vedraClosePrisondoor));
         b.Light("CellLight", PrisonCell, 3, y + 3.0f, 15, Gloom, 6, 0.9f);
         b.SpotOn("Prison.Bench", "PrisonBench", 0, 0.6f, 0, "specialkey");
 

@@ -90,7 +90,7 @@ public static class Cellar
     private static void Hall(HouseLayoutBuilder b)
     {
         const float y = CellarY;
-        b.Volume("Tryckplatta", VolumeKind.Mechanism, CellarHall, new Vector3(19.8f, y, 18.0f), new Vector3(21.4f, y + 0.8f, 19.6f), "tryckplatta",
+        b.Volume("Tryckplatta", VolumeKind.Mechanism, CellarHall, new Vector3(19.8f, y, 18.0f), new Vector3(21.4f, y + 0.8f, 19.6f), typeof(Game.Doors.tryckplatta),
             links: new Dictionary<string, string> { ["slideDoor"] = "SlidingDoor", ["soundHolder"] = "SlidingDoor" });
         b.Point("TryckplattaPlate", PointKind.Target, CellarHall, 20.6f, y + 0.04f, 18.8f, 0, "the pressure plate");
         b.Point("CellarLampa2", PointKind.Target, CellarHall, 10.15f, y + 3.4f, 17.5f, 90, "the lamp whose cable feeds lamp 2 of the front door");
@@ -106,7 +106,7 @@ public static class Cellar
         b.Furnish("CellarBarrel2", "barrel", CellarHall, 18.6f, y, 7.8f);
         b.Furnish("CellarBulb", "bare_bulb", CellarHall, 22, y + 3.5f, 12, mounted: true);
         b.Light("CellarLight", CellarHall, 22, y + 3.6f, 12, DimBulb, 10, 0.45f, "CellarBulb");
-        b.Volume("CrawlHole", VolumeKind.Hiding, CrawlSpace, new Vector3(22.2f, y, 2.2f), new Vector3(29.8f, y + 1.7f, 7.3f), "crawlHoleTrigger");
+        b.Volume("CrawlHole", VolumeKind.Hiding, CrawlSpace, new Vector3(22.2f, y, 2.2f), new Vector3(29.8f, y + 1.7f, 7.3f), typeof(Game.Days.crawlHoleTrigger));
         b.SpotOn("Cellar.Shelf1", "CellarShelf1", 0, 0.6f);
         b.SpotOn("Cellar.Shelf1Top", "CellarShelf1", 2, -0.5f);
         b.SpotOn("Cellar.Barrel", "CellarBarrel2");
@@ -119,7 +119,7 @@ public static class Cellar
         const float y = CellarY;
         b.Furnish("Generator", "generator", GeneratorRoom, 26.0f, y, 28.8f, 180);
         b.Furnish("ShotgunTable", "table", GeneratorRoom, 15.0f, y, 29.0f, 180);
-        b.Volume("ShotgunTableTrigger", VolumeKind.Mechanism, GeneratorRoom, new Vector3(12.8f, y, 26.4f), new Vector3(17.2f, y + 3, 29.9f), "DeliverShotgunParts");
+        b.Volume("ShotgunTableTrigger", VolumeKind.Mechanism, GeneratorRoom, new Vector3(12.8f, y, 26.4f), new Vector3(17.2f, y + 3, 29.9f), typeof(Game.Weapons.DeliverShotgunParts));
         for (int i = 1; i <= 3; i++)
             b.Point($"ShotgunPart{i}Table", PointKind.Target, GeneratorRoom, 14.0f + i * 0.5f, y + 1.25f, 29.0f, 180, "a delivered part (hidden)");
         b.Point("ShotgunOnTable", PointKind.Target, GeneratorRoom, 15.0f, y + 1.25f, 28.8f, 180, "the assembled gun (hidden)");
@@ -141,7 +141,7 @@ public static class Cellar
         b.PlayerPoint("PlayerPosCoffin", CoffinRoom, 5.0f, y, 17.0f, 0, "where the player stands on leaving the coffin");
         b.PlayerPoint("PlayerCoffinPos", CoffinRoom, 5.0f, y, 17.2f, 0, "where the hunter drops the player she pulled out");
         b.Point("coffintargetTemp4", PointKind.Approach, CoffinRoom, 6.9f, y, 16.3f, 0, "where the hunter searches the coffin");
-        b.Volume("CoffinTrigger", VolumeKind.HideButton, CoffinRoom, new Vector3(3.2f, y, 11.4f), new Vector3(6.8f, y + 3, 17.9f), "bedTrigger",
+        b.Volume("CoffinTrigger", VolumeKind.HideButton, CoffinRoom, new Vector3(3.2f, y, 11.4f), new Vector3(6.8f, y + 3, 17.9f), typeof(Game.Days.bedTrigger),
             links: new Dictionary<string, string> { ["button"] = "CoffinButton" });
         b.Hiding(new HidingPlace("Coffin", HidingKind.Coffin, coffin.Name, "coffinButton", "CoffinCam", "coffintargetTemp4", "PlayerPosCoffin", "CoffinTrigger", CoffinRoom));
         // The inner screw plate covers a niche in the west wall.
@@ -154,7 +154,7 @@ public static class Cellar
         b.Light("CoffinRoomCandle", CoffinRoom, 8.8f, y + 2.0f, 8.2f, Candle, 6, 0.5f, "Ljusstake");
         b.SpotOn("CoffinRoom.Table", "CoffinRoomTable", -1, -0.3f, 0.3f);
         b.SpotOn("CoffinRoom.Plate", "InnerPlateNiche", 0, 0, 0, "screwdriver");
-        b.Volume("VentilationDuctTrigger", VolumeKind.Hiding, Duct, new Vector3(2, y, 19.8f), new Vector3(4, y + CrawlHeight - 0.2f, 24.2f), "crawlVentilTrumma");
+        b.Volume("VentilationDuctTrigger", VolumeKind.Hiding, Duct, new Vector3(2, y, 19.8f), new Vector3(4, y + CrawlHeight - 0.2f, 24.2f), typeof(Game.Days.crawlVentilTrumma));
 
         b.Furnish("WineRack1", "shelves", WineCellar, 5.0f, y, 29.55f, 180);
         b.Furnish("WineRack2", "shelves", WineCellar, 0.45f, y, 27.5f, 90);
@@ -175,7 +175,7 @@ public static class Cellar
         b.Point("Skjutplatta", PointKind.Target, CellarHall, 29.8f, y + 1.6f, 13.2f, 270, "the steel door's bolt plate (SkjutplattaDoor)");
         b.Point("LockDel1", PointKind.Target, CellarHall, 29.8f, y + 1.6f, 13.0f, 270, "bolt part 1");
         b.Point("LockDel2", PointKind.Target, CellarHall, 29.8f, y + 1.6f, 13.4f, 270, "bolt part 2");
-        b.Volume("SkjutplattaTrigger", VolumeKind.Mechanism, CellarHall, new Vector3(29.4f, y + 1.0f, 12.8f), new Vector3(29.9f, y + 2.2f, 13.6f), "SkjutplattaDoor");
+        b.Volume("SkjutplattaTrigger", VolumeKind.Mechanism, CellarHall, new Vector3(29.4f, y + 1.0f, 12.8f), new Vector3(29.9f, y + 2.2f, 13.6f), typeof(Game.Doors.SkjutplattaDoor));
         // The sliding tiles on the steel room's east wall, with their edge sensors.
         for (int i = 0; i < 8; i++)
         {
@@ -204,7 +204,7 @@ public static class Cellar
         b.Box("TunnelCeiling", BoxKind.Ceiling, Tunnel, new Vector3(33.6f, tunnelTop, 30.4f), new Vector3(37.4f, tunnelTop + 0.4f, 40), "stone");
         b.Staircase("TunnelStairs", Tunnel, Grounds.Backyard, new Rect(34, 40, 37, 48.5f), StairDirection.PlusZ, y, GroundY, "stone",
             rampName: "StairColliderTunnel");
-        b.Volume("TunnelLockTrigger", VolumeKind.Mechanism, Tunnel, new Vector3(34, y, 35), new Vector3(37, y + 3, 36), "moveTunnellock");
+        b.Volume("TunnelLockTrigger", VolumeKind.Mechanism, Tunnel, new Vector3(34, y, 35), new Vector3(37, y + 3, 36), typeof(Game.Doors.moveTunnellock));
         b.Point("TunnelLock", PointKind.Target, Tunnel, 35.5f, y + 1.5f, 35.5f, 0, "the tunnel's lock (\"TunnelLock\")");
         b.Light("TunnelLight", Tunnel, 35.5f, y + 3.0f, 34, Gloom, 7, 0.9f);
         // Against the west wall, out of the way of whoever walks the tunnel.

@@ -59,13 +59,13 @@ public static class Garage
         b.PlayerPoint("PlayerPosCar", Name, 49.0f, y, 12.8f, 0, "where the player stands on leaving the car");
         b.PlayerPoint("PlayerCarPos", Name, 49.0f, y, 13.6f, 0, "where the hunter drops the player she pulled out");
         b.Point("cartargetTemp", PointKind.Approach, Name, 49.3f, y, 11.4f, 0, "where the hunter searches the car");
-        b.Volume("InsideCarTrigger", VolumeKind.HideButton, Name, new Vector3(47.9f, y, 10.6f), new Vector3(50.6f, y + 3, 14.6f), "bedTrigger",
+        b.Volume("InsideCarTrigger", VolumeKind.HideButton, Name, new Vector3(47.9f, y, 10.6f), new Vector3(50.6f, y + 3, 14.6f), typeof(Game.Days.bedTrigger),
             links: new Dictionary<string, string> { ["button"] = "InsideCarButton" });
         b.Hiding(new HidingPlace("CarSeat", HidingKind.Car, car.Name, "insideCarButton", "CarCam", "cartargetTemp", "PlayerPosCar", "InsideCarTrigger", Name));
-        b.Volume("CarFrontSensor", VolumeKind.Mechanism, Name, new Vector3(43.2f, y, 6.6f), new Vector3(49.2f, y + 2.5f, 7.4f), "carFrontSensor");
-        b.Volume("CarBackSensor", VolumeKind.Mechanism, Name, new Vector3(43.2f, y, 21.0f), new Vector3(49.2f, y + 2.5f, 21.9f), "carBackSensor");
-        b.Volume("MotorhuvLossTrigger", VolumeKind.Mechanism, Name, new Vector3(43.2f, y + 1.2f, 7.4f), new Vector3(49.2f, y + 2.5f, 8.2f), "motorhuvLoss");
-        b.Volume("VedraStandCarTrigger", VolumeKind.Mechanism, Name, new Vector3(47.9f, y, 8.5f), new Vector3(51.8f, y + 3, 16.5f), "vedraStandCarTrigger");
+        b.Volume("CarFrontSensor", VolumeKind.Mechanism, Name, new Vector3(43.2f, y, 6.6f), new Vector3(49.2f, y + 2.5f, 7.4f), typeof(Game.Escape.carFrontSensor));
+        b.Volume("CarBackSensor", VolumeKind.Mechanism, Name, new Vector3(43.2f, y, 21.0f), new Vector3(49.2f, y + 2.5f, 21.9f), typeof(Game.Escape.carBackSensor));
+        b.Volume("MotorhuvLossTrigger", VolumeKind.Mechanism, Name, new Vector3(43.2f, y + 1.2f, 7.4f), new Vector3(49.2f, y + 2.5f, 8.2f), typeof(Game.Escape.motorhuvLoss));
+        b.Volume("VedraStandCarTrigger", VolumeKind.Mechanism, Name, new Vector3(47.9f, y, 8.5f), new Vector3(51.8f, y + 3, 16.5f), typeof(Game.Enemies.vedraStandCarTrigger));
 
         b.Furnish("Workbench", "workbench", Name, 41.0f, y, 10.0f, 90);
         b.Furnish("VapenSkap", "weapon_cabinet", Name, 51.6f, y, 19.5f, 270);

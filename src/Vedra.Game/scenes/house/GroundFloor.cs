@@ -333,7 +333,7 @@ public static class GroundFloor
         b.Furnish("Safe", "safe", Study, 39.35f, y, 8.5f, 270);
         b.Point("SafeDoor", PointKind.Target, Study, 38.72f, y + 0.7f, 8.5f, 270, "safe door, tag \"safedoor\"");
         b.Furnish("Klocka", "clock", Study, 27.4f, y, 8.6f, 90);
-        b.Volume("KlockaTrigger", VolumeKind.Mechanism, Study, new Vector3(27.8f, y, 7.6f), new Vector3(29.6f, y + 3, 9.6f), "klockaTrigger",
+        b.Volume("KlockaTrigger", VolumeKind.Mechanism, Study, new Vector3(27.8f, y, 7.6f), new Vector3(29.6f, y + 3, 9.6f), typeof(Game.Doors.klockaTrigger),
             links: new Dictionary<string, string> { ["ljudHolder"] = "Klocka" });
         b.Furnish("StudyShelf", "bookshelf", Study, 31.5f, y, 9.55f, 180);
         b.Furnish("StudyLamp", "lamp_table", Study, 37.0f, y + 1.2f, 7.8f);
@@ -344,8 +344,8 @@ public static class GroundFloor
         b.SpotOn("Study.Safe", "Safe", 0, 0, 0, "safekey");
 
         // The climbing window: inside and outside volumes, and where the player lands.
-        b.Volume("CanJumpOut", VolumeKind.Window, Study, new Vector3(32.3f, y, 0.05f), new Vector3(34.7f, y + 3, 1.8f), "CanJumpOut");
-        b.Volume("CanJumpIn", VolumeKind.Window, "FrontYard", new Vector3(32.3f, y, -2.2f), new Vector3(34.7f, y + 3, -0.45f), "CanJumpIn");
+        b.Volume("CanJumpOut", VolumeKind.Window, Study, new Vector3(32.3f, y, 0.05f), new Vector3(34.7f, y + 3, 1.8f), typeof(Game.Days.CanJumpOut));
+        b.Volume("CanJumpIn", VolumeKind.Window, "FrontYard", new Vector3(32.3f, y, -2.2f), new Vector3(34.7f, y + 3, -0.45f), typeof(Game.Days.CanJumpIn));
         b.PlayerPoint("PlayerOutPos", "FrontYard", 33.5f, y, -1.9f, 180, "outside the study window");
         b.PlayerPoint("PlayerInPos", Study, 33.5f, y, 1.9f, 0, "inside the study window");
         b.Point("CamIndoor", PointKind.View, Study, 33.5f, y + 2.6f, 1.2f, 180, "camera for the climb out (\"CamInToOut\")");
@@ -360,7 +360,7 @@ public static class GroundFloor
         b.Furnish("RemoteCupboard", "niche", Laundry, 27.3f, y + 1.2f, 13.0f, 90, mounted: true);
         b.Point("RemoteHatch", PointKind.Target, Laundry, 27.15f, y + 1.7f, 13.0f, 90, "small door, tag \"smalldoorLocked\"");
         b.Point("RemoteLock", PointKind.Target, Laundry, 27.15f, y + 2.5f, 13.0f, 90, "its lock, tag \"remoteLock\"");
-        b.Volume("RemoteLockTrigger", VolumeKind.Mechanism, Laundry, new Vector3(27.2f, y, 11.5f), new Vector3(30.5f, y + 3, 14.5f), "remoteLocktrigger");
+        b.Volume("RemoteLockTrigger", VolumeKind.Mechanism, Laundry, new Vector3(27.2f, y, 11.5f), new Vector3(30.5f, y + 3, 14.5f), typeof(Game.Interaction.remoteLocktrigger));
         b.Light("LaundryLight", Laundry, 33.5f, y + 3.0f, 13, Gloom, 8, 1.0f);
         b.SpotOn("Laundry.Shelf", "LaundryShelf", 1, -0.5f);
         b.SpotOn("Laundry.Tub", "WashTub");
@@ -387,10 +387,10 @@ public static class GroundFloor
         b.Furnish("SaunaBench2", "sauna_bench", Sauna, 39.2f, y, 28.0f, 270);
         b.Furnish("SaunaStove", "sauna_stove", Sauna, 35.0f, y, 20.2f);
         b.MoonShaft("SaunaMoon", Sauna, new Vector3(40.2f, 2.9f, 27), -Vector3.UnitX, 1.1f);
-        b.Volume("BastuTrigger", VolumeKind.Mechanism, Sauna, new Vector3(34.2f, y, 19.2f), new Vector3(40, y + 3, 30), "BastuTrigger");
-        b.Volume("TriggerBastuOn", VolumeKind.Mechanism, Sauna, new Vector3(34.2f, y, 25), new Vector3(35.4f, y + 3, 27), "TriggerBastuOn",
+        b.Volume("BastuTrigger", VolumeKind.Mechanism, Sauna, new Vector3(34.2f, y, 19.2f), new Vector3(40, y + 3, 30), typeof(Game.Doors.BastuTrigger));
+        b.Volume("TriggerBastuOn", VolumeKind.Mechanism, Sauna, new Vector3(34.2f, y, 25), new Vector3(35.4f, y + 3, 27), typeof(Game.Doors.TriggerBastuOn),
             links: new Dictionary<string, string> { ["bastuSteam"] = "BastuSteam" });
-        b.Volume("TriggerBastuOff", VolumeKind.Mechanism, Bathroom, new Vector3(32.4f, y, 25), new Vector3(33.8f, y + 3, 27), "TriggerBastuOff",
+        b.Volume("TriggerBastuOff", VolumeKind.Mechanism, Bathroom, new Vector3(32.4f, y, 25), new Vector3(33.8f, y + 3, 27), typeof(Game.Doors.TriggerBastuOff),
             links: new Dictionary<string, string> { ["bastuSteam"] = "BastuSteam" });
         b.SpotOn("Sauna.Bench", "SaunaBench2", 0, 0.8f, -0.4f);
     }

@@ -189,14 +189,14 @@ public static class Grounds
         b.Point("Winch", PointKind.Anchor, Backyard, 8, 2.8f, 46, 90, "the winch");
         b.Point("Rope", PointKind.Anchor, Backyard, new Vector3(8, 2.6f, 46), new Vector3(90, 0, 0), "the rope; its forward points down the shaft");
         b.Point("Bucket", PointKind.Anchor, Backyard, 8, -3.0f, 46, 0, "the bucket, tag \"stoprope\"");
-        b.Volume("StopRopeTrigger", VolumeKind.Mechanism, Backyard, new Vector3(7.6f, 1.6f, 45.6f), new Vector3(8.4f, 2.2f, 46.4f), "stopRopeTrigger");
+        b.Volume("StopRopeTrigger", VolumeKind.Mechanism, Backyard, new Vector3(7.6f, 1.6f, 45.6f), new Vector3(8.4f, 2.2f, 46.4f), typeof(Game.Doors.stopRopeTrigger));
         b.SpotOn("Well.Rim", "Brunn", 0, 0f, -0.98f);
         b.SpotOn("Well.Bucket", "Brunn", 1, 0, 0.11f, "brunnsvevpickup");
         b.Furnish("Woodpile", "woodpile", Backyard, 18, 0, 31.2f, 0);
         b.Furnish("Stump", "stump", Backyard, 27, 0, 40, 0);
         b.SpotOn("Backyard.Woodpile", "Woodpile", 0, 0.8f);
         b.SpotOn("Backyard.Stump", "Stump");
-        b.Volume("BatsTrigger", VolumeKind.Creature, Backyard, new Vector3(12, 0, 36), new Vector3(32, 4, 42), "TriggerBats",
+        b.Volume("BatsTrigger", VolumeKind.Creature, Backyard, new Vector3(12, 0, 36), new Vector3(32, 4, 42), typeof(Game.Enemies.TriggerBats),
             links: new Dictionary<string, string> { ["bats"] = "Bats", ["triggerHolder"] = "BatsTrigger" });
         b.Point("Bats", PointKind.Anchor, Backyard, 22, 6, 40, 0, "the bat swarm (hidden)");
     }
@@ -209,7 +209,7 @@ public static class Grounds
         b.PlayerPoint("PlayerPosCoffinBY", Backyard, -12, 0, 53.2f, 0, "where the player stands on leaving the coffin");
         b.PlayerPoint("PlayerCoffinBYPos", Backyard, -12, 0, 53.4f, 0, "where the hunter drops the player she pulled out");
         b.Point("coffintargetTempBY", PointKind.Approach, Backyard, -9.9f, 0, 52.4f, 0, "where the hunter searches the coffin");
-        b.Volume("CoffinBYTrigger", VolumeKind.HideButton, Backyard, new Vector3(-14.2f, 0, 47.6f), new Vector3(-9.8f, 3, 54.0f), "bedTrigger",
+        b.Volume("CoffinBYTrigger", VolumeKind.HideButton, Backyard, new Vector3(-14.2f, 0, 47.6f), new Vector3(-9.8f, 3, 54.0f), typeof(Game.Days.bedTrigger),
             links: new Dictionary<string, string> { ["button"] = "CoffinButtonBackyard" });
         b.Hiding(new HidingPlace("CoffinBackyard", HidingKind.Coffin, coffin.Name, "coffinButtonBackyard", "CoffinCamBY", "coffintargetTempBY",
             "PlayerPosCoffinBY", "CoffinBYTrigger", Backyard));
@@ -255,9 +255,9 @@ public static class Grounds
         b.Point("Seed", PointKind.Target, Backyard, 24, 0.1f, 51.2f, 0, "seed in the bowl (hidden)");
         b.Point("PlayerSteal", PointKind.Target, Backyard, 24, 0.65f, 54.6f, 180, "the item the crow guards, tag \"playersteal\"");
         b.Point("VedraHearSP", PointKind.Anchor, Backyard, 24, 0.2f, 51.8f, 0, "where the crow's attack leaves its noise");
-        b.Volume("CrowArrowShot", VolumeKind.Creature, Backyard, new Vector3(23, 0.2f, 53), new Vector3(25, 2.8f, 55), "crowArrowShot",
+        b.Volume("CrowArrowShot", VolumeKind.Creature, Backyard, new Vector3(23, 0.2f, 53), new Vector3(25, 2.8f, 55), typeof(Game.Enemies.crowArrowShot),
             links: new Dictionary<string, string> { ["crow"] = "CrowBur" });
-        b.Volume("CrowArrowShotEat", VolumeKind.Creature, Backyard, new Vector3(23.4f, 0, 50.6f), new Vector3(24.6f, 1.2f, 51.8f), "crowArrowShotEat");
+        b.Volume("CrowArrowShotEat", VolumeKind.Creature, Backyard, new Vector3(23.4f, 0, 50.6f), new Vector3(24.6f, 1.2f, 51.8f), typeof(Game.Enemies.crowArrowShotEat));
         b.SpotOn("Crow.Cage", "Bur", 0, 0, 0.6f, "birdseed");
     }
 
@@ -276,7 +276,7 @@ public static class Grounds
         b.Point("GiljoCutArea", PointKind.Target, GuillotineShed, 67.2f, 1.05f, 33.5f, 270, "the block, tag \"giljocutarea\"");
         b.Point("MelonInPlace", PointKind.Target, GuillotineShed, 67.2f, 1.05f, 33.5f, 270, "the melon on the block (hidden)");
         b.Point("DeladMelon", PointKind.Target, GuillotineShed, 67.2f, 1.05f, 33.5f, 270, "the cut melon (hidden)");
-        b.Volume("GiljotinTrigger", VolumeKind.Mechanism, GuillotineShed, new Vector3(66.6f, 0.9f, 32.9f), new Vector3(67.9f, 1.6f, 34.1f), "giljotinTrigger",
+        b.Volume("GiljotinTrigger", VolumeKind.Mechanism, GuillotineShed, new Vector3(66.6f, 0.9f, 32.9f), new Vector3(67.9f, 1.6f, 34.1f), typeof(Game.Doors.giljotinTrigger),
             links: new Dictionary<string, string> { ["melon"] = "MelonInPlace", ["deladMelon"] = "DeladMelon", ["spak"] = "GiljotinSpak" });
         b.Furnish("ShedLanternLamp", "lantern", GuillotineShed, 69.4f, 3.5f, 36.2f, mounted: true);
         b.Light("ShedLantern", GuillotineShed, 69.4f, 3.7f, 36.2f, Candle, 7, 0.45f, "ShedLanternLamp");

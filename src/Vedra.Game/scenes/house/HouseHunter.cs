@@ -46,14 +46,19 @@ public static class HouseHunter
         ai.bedCam3 = house.Named.GetValueOrDefault("BedCam3");
         ai.bastuDoor = house.Named.GetValueOrDefault("BastuDoor");
         ai.bastuDoorCarv = ai.bastuDoor?.GetComponent<NavMeshObstacle>();
-        MarkerTemplate(world, house.Root);
+        var marker = MarkerTemplate(world, house.Root);
         HouseNoises.Build(world, house, sounds);
+        HunterBodies.Build(world, house.Root, house.Materials, rig, ai, sounds, house.Named);
+        HouseBearTraps.Build(world, house.Root, house.Materials, rig, ai, sounds, marker);
+        HouseWeapons.Build(world, house.Root, house.Materials, rig, ai, sounds, marker);
         return ai.gameObject;
     }
 
     /// <summary>What needs the house's scripts in place: the creaking spots' marker and sound, the prison camera's parts.</summary>
-    public static void AfterWiring(World world, HouseBuild house, HouseSounds sounds)
+    public static void AfterWiring(World world, HouseBuild house, PlayerRig rig, HouseSounds sounds)
     {
+        HouseBearTraps.AfterWiring(world, rig);
+        HouseWeapons.AfterWiring(world, rig);
         var marker = MarkerTemplate(world, house.Root);
         var creaks = sounds.Family("floor_creak");
         int k = 0;

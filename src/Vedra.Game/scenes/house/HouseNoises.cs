@@ -101,9 +101,10 @@ public static class HouseNoises
         if (!house.Named.TryGetValue("CamSeeTrigger", out var trapObject) || trapObject.GetComponent<cameraSeeTrigger>() is not { } trap) return;
         float y = HouseLayoutBuilder.AtticY;
         var tins = new SceneObject[4];
+        var shelf = world.CreateObject("PrisonTins", house.Root);
         for (int i = 0; i < 4; i++)
         {
-            var tin = world.CreateObject($"PrisonTin{i + 1}", house.Root);
+            var tin = world.CreateObject($"PrisonTin{i + 1}", shelf);
             tin.Transform.Position = new Vector3(1.2f + i * 1.1f, y + 2.1f, 18.5f);
             tin.AddComponent<BoxCollider>().size = new Vector3(0.16f, 0.22f, 0.16f);
             var body = tin.AddComponent<Rigidbody>();
@@ -133,6 +134,23 @@ public static class HouseNoises
         trap.planka1 = house.Named.GetValueOrDefault("PlankaVind");
         trap.planka2 = house.Named.GetValueOrDefault("PlankaVind2");
         trap.planka3 = house.Named.GetValueOrDefault("PlankaVind3");
+        // Her visit to the cell: the tins put away, the lamp silenced.
+        foreach (var close in world.FindObjectsOfType<vedraClosePrisondoor>(includeInactive: true))
+        {
+            close.noiceObjects ??= shelf;
+            close.camSound ??= house.Named.GetValueOrDefault("Kameralampa");
+        }
+        foreach (var stop in world.FindObjectsOfType<stopVedra>(includeInactive: true))
+        {
+            stop.taBortPlanka ??= sounds.Clip("plank_pry");
+            if (stop.GetComponent<AudioSource>() == null)
+            {
+                var s = stop.gameObject.AddComponent<AudioSource>();
+                s.playOnAwake = false;
+                s.spatialBlend = 1f;
+                s.maxDistance = 30f;
+            }
+        }
         if (house.Named.GetValueOrDefault("Kameralampa") is { } lampObject)
         {
             trap.cameraAlarm = lampObject;

@@ -133,8 +133,8 @@ public static class UpperFloor
 
         // The picture-frame room: the frame in the alcove, behind the rotten patch.
         b.Furnish("Tavla", "picture_frame", PictureRoom, 0.14f, y + 2.2f, 15.5f, 90, mounted: true, size: new Vector3(2.4f, 1.8f, 0.1f));
-        b.Volume("TavelbitTrigger", VolumeKind.Mechanism, PictureRoom, new Vector3(0.2f, y, 13.5f), new Vector3(3.2f, y + 3, 17.5f), "tavelbitTrigger");
-        b.Volume("PlacePlankTrigger", VolumeKind.Mechanism, PictureRoom, new Vector3(10.6f, y, 14), new Vector3(12.6f, y + 3, 17), "placePlanka");
+        b.Volume("TavelbitTrigger", VolumeKind.Mechanism, PictureRoom, new Vector3(0.2f, y, 13.5f), new Vector3(3.2f, y + 3, 17.5f), typeof(Game.Doors.tavelbitTrigger));
+        b.Volume("PlacePlankTrigger", VolumeKind.Mechanism, PictureRoom, new Vector3(10.6f, y, 14), new Vector3(12.6f, y + 3, 17), typeof(Game.Doors.placePlanka));
         b.Point("HighlightPlanka", PointKind.Target, PictureRoom, 9, y + 0.05f, 15.5f, 90, "preview of the plank over the hole (hidden)");
         b.Point("PlankaHole", PointKind.Target, PictureRoom, 9, y + 0.05f, 15.5f, 90, "the laid plank (hidden)");
         b.Furnish("PictureRoomChest", "chest", PictureRoom, 12.2f, y, 17.85f, 270);
@@ -174,7 +174,7 @@ public static class UpperFloor
             b.Add(new HouseBox(name, BoxKind.Fixture, (min + max) * 0.5f, max - min, "wood_old") { Room = WardrobeRoom, Visible = false });
         b.Point("VgarderobDoor", PointKind.Target, WardrobeRoom, 25.45f, y + 2, 25.3f, 270, "left wardrobe door");
         b.Point("HgarderobDoor", PointKind.Target, WardrobeRoom, 25.45f, y + 2, 26.7f, 270, "right wardrobe door");
-        b.Volume("GarderobInnerTrigger", VolumeKind.Hiding, WardrobeRoom, new Vector3(25.7f, y, 24.8f), new Vector3(26.8f, y + 3, 27.2f), "triggerCloseGarderobdoor");
+        b.Volume("GarderobInnerTrigger", VolumeKind.Hiding, WardrobeRoom, new Vector3(25.7f, y, 24.8f), new Vector3(26.8f, y + 3, 27.2f), typeof(Game.Doors.triggerCloseGarderobdoor));
         b.Volume("GardeTrigger", VolumeKind.Hiding, WardrobeRoom, new Vector3(25.6f, y, 24.7f), new Vector3(26.85f, y + 3.5f, 27.3f), typeof(Game.Atmosphere.gardeTrigger));
         b.Point("garderobtargetTemp", PointKind.Approach, WardrobeRoom, 23.8f, y, 26.0f, 90, "where the hunter searches the wardrobe");
         b.PlayerPoint("PlayerPosWardrobe", WardrobeRoom, 26.1f, y, 26.0f, 270);
@@ -213,7 +213,7 @@ public static class UpperFloor
             exit: new Vector3(35.6f, y, 13.1f), exitYaw: 270, approach: new Vector3(35.2f, y, 16.2f),
             trigger: new Rect(34.6f, 10.4f, 39.9f, 16.4f));
         b.Furnish("Vagga", "cradle", Nursery, 31.0f, y, 11.2f, 0);
-        b.Volume("VaggaTrigger", VolumeKind.Mechanism, Nursery, new Vector3(30.5f, y + 0.4f, 10.3f), new Vector3(31.5f, y + 1.6f, 12.1f), "teddyInVagga",
+        b.Volume("VaggaTrigger", VolumeKind.Mechanism, Nursery, new Vector3(30.5f, y + 0.4f, 10.3f), new Vector3(31.5f, y + 1.6f, 12.1f), typeof(Game.Interaction.teddyInVagga),
             links: new Dictionary<string, string> { ["tirsane"] = "TirsaneNursery", ["VedraStartPos"] = "VedraStartPos" });
         b.Point("TirsaneNursery", PointKind.Anchor, Nursery, 29.0f, y, 12.0f, 90, "the apparition shown when the teddy lies in the cradle");
         b.Furnish("LitetBordSR3", "table_small", Nursery, 29.0f, y, 15.0f, dynamic: true);
