@@ -30,7 +30,7 @@ internal sealed class HouseBot
     public HouseBot(int layout = 1, int difficulty = 0, bool extraLock = false)
         : this(Loaded(Prefs(layout, difficulty, extraLock)), null) { }
 
-    private HouseBot(World world, HeadlessHost? host)
+    private HouseBot(World world, HeadlessHost? host, bool keepHunter = false)
     {
         World = world;
         Keys = new DesktopInputMapper(World);
@@ -42,7 +42,7 @@ internal sealed class HouseBot
         var stickHolder = World.FindIncludingInactive("JoystickHolder")!;
         if (!Host.RunUntil(() => Player.ActiveSelf && stickHolder.ActiveInHierarchy, 40)) throw new InvalidOperationException("the morning never handed over");
         // These walks are about the items: the hunter stays out of the way.
-        World.Find("VedraParent")?.SetActive(false);
+        if (!keepHunter) World.Find("VedraParent")?.SetActive(false);
         Host.RunSeconds(0.3);
         _look = World.FindObjectOfType<CameraFollowExample>()!;
         PickUp = World.FindObjectOfType<PickUp>()!;
@@ -50,7 +50,7 @@ internal sealed class HouseBot
     }
 
     /// <summary>The house as a player reaches it: the menu, its play panel, the continue button.</summary>
-    public static HouseBot FromMenu(int layout, int difficulty, bool extraLock = false)
+    public static HouseBot FromMenu(int layout, int difficulty, bool extraLock = false, bool keepHunter = false)
     {
         var store = new Vedra.Game.Tests.Shell.RecordingPreferenceStore();
         foreach (var (k, v) in PrefPairs(layout, difficulty, extraLock)) store.SetInt(k, v);
@@ -60,7 +60,7 @@ internal sealed class HouseBot
         m.Step();
         m.Tap("ContinueButton");
         if (!m.Host.RunUntil(() => m.Scene == HouseScene.Name, 5)) throw new InvalidOperationException("continue did not reach the house");
-        return new HouseBot(m.World, m.Host);
+        return new HouseBot(m.World, m.Host, keepHunter);
     }
 
     private static (string, int)[] PrefPairs(int layout, int difficulty, bool extraLock) =>
@@ -105,9 +105,11 @@ internal sealed class HouseBot
         }
         var path = new NavMeshPath();
         // Reachable from here on foot, on a floor below the item (not on the table it lies on).
-        bool Reachable(Vector3 spot) => spot.Y < point.Y - 0.3f && nav.CalculatePath(Feet, spot, path)
+        // (An item on the floor lies a little above the mesh: its own spot would put the bot on top of it.)
+        bool Reachable(Vector3 spot) => spot.Y < point.Y - 0.15f && nav.CalculatePath(Feet, spot, path)
             && path.status == NavMeshPathStatus.PathComplete && Vector3.Distance(path.corners[^1], spot) < 0.3f;
-        if (nav.SamplePosition(point, out var near, 4f) && Reachable(near.position) && Clear(near.position)) return near.position;
+        bool Apart(Vector3 spot) => Vector2.Distance(new Vector2(spot.X, spot.Z), new Vector2(point.X, point.Z)) > 1.0f || spot.Y < point.Y - 0.6f;
+        if (nav.SamplePosition(point, out var near, 4f) && Apart(near.position) && Reachable(near.position) && Clear(near.position)) return near.position;
         foreach (float r in new[] { 1.2f, 1.8f, 2.5f, 3.2f })
             for (int i = 0; i < 12; i++)
             {

@@ -1,0 +1,7 @@
+namespace Vedra.Game.Tests.Playthrough;
+
+/// <summary>A run that could not go on: the step it stuck at, and what it saw there.</summary>
+internal sealed class PlaythroughStuck(string step, string detail) : Exception($"stuck at \"{step}\": {detail}")
+{
+    public string Step { get; } = step;
+}
