@@ -19,6 +19,8 @@ public static class CarStaging
         car.batteryOK = car.topplockOK = car.sparkplugOK = car.fuelOK = car.playerHaveCarKey = true;
         car.topplocksskruvar = checkTheCar.ScrewsNeeded;
         front.garagedoorOpen = true;
+        // The hunter kept out of it: she would hear the engine, catch the bench's player and end the day before the view.
+        world.FindIncludingInactive("VedraParent")?.SetActive(false);
         // The garage door rolled up out of the way.
         world.FindIncludingInactive("GaragePort")?.SetActive(false);
         void Run(float seconds) { for (float t = 0; t < seconds; t += 1f / 60f) frame(1f / 60f); }

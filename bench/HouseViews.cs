@@ -73,6 +73,8 @@ public sealed class HouseViews
         // With VEDRA_HOUSE_BONNET=1 the bonnet is up over the fitted parts.
         new("car_engine_bay", new Vector3(46.2f, 2.9f, 8.6f), 0f, 50f),
         new("car_cabin", new Vector3(46.8f, 1.75f, 12.4f), 180f, 8f),
+        // From the driver's seat of the car backed off against the back wall (VEDRA_HOUSE_CAR=2).
+        new("car_driver_seat", new Vector3(46.8f, 1.75f, 17.6f), 180f, 4f),
         new("car_from_the_drive", new Vector3(43f, Eye + 0.2f, -25f), 8f, 2f),
         new("detail_fence", new Vector3(30f, Eye, 52f), 350f, -2f),
         new("detail_pond", new Vector3(59f, Eye + 0.5f, 43f), 45f, 18f),

@@ -182,7 +182,7 @@ public static class CarModel
         var rims = m.Part("inside_rims", "metal", Palette.Chrome);
         foreach (float x in new[] { -0.66f, -0.36f })
         {
-            dials.Disc(V(x, 1.22f, 0.995f), 0.09f, -Vector3.UnitZ, 16);
+            dials.With(V(x, 1.22f, 0.99f), V(90, 0, 0), b => b.Cylinder(V(0, 0, 0), 0.09f, 0.09f, 0.006f, 16));
             rims.Torus(V(x, 1.22f, 0.995f), 0.095f, 0.012f, 16, 5);
         }
         var needles = m.Part("inside_needles", null, Palette.Red);
