@@ -19,6 +19,8 @@ public static class CarStaging
         car.batteryOK = car.topplockOK = car.sparkplugOK = car.fuelOK = car.playerHaveCarKey = true;
         car.topplocksskruvar = checkTheCar.ScrewsNeeded;
         front.garagedoorOpen = true;
+        // The hunter kept out of it: she would hear the engine, catch the bench's player and end the day before the view.
+        world.FindIncludingInactive("VedraParent")?.SetActive(false);
         // The garage door rolled up out of the way.
         world.FindIncludingInactive("GaragePort")?.SetActive(false);
         void Run(float seconds) { for (float t = 0; t < seconds; t += 1f / 60f) frame(1f / 60f); }
@@ -35,5 +37,14 @@ public static class CarStaging
         }
         // Backed off again, the wall it rammed in full view ahead.
         if (rams is > 0 and < 3) { reverse.TaskOnClick(); Run(3.2f); }
+    }
+
+    /// <summary>The bonnet lifted on its clip with the fitted battery, cylinder head and spark plug shown, as after their use.</summary>
+    public static void OpenBonnet(World world, Action<float> frame)
+    {
+        foreach (var name in new[] { "CarbatteryInPlace", "TopplockInPlace", "SparkPlugInPlace" })
+            world.FindIncludingInactive(name)?.SetActive(true);
+        world.FindIncludingInactive("Motorhuv")?.GetComponent<Vedra.Engine.Animation.Animation>()?.Play("motorhuvOpen");
+        for (float t = 0; t < 2f; t += 1f / 60f) frame(1f / 60f);
     }
 }

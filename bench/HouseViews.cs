@@ -19,7 +19,7 @@ namespace Vedra.Bench;
 /// VEDRA_HOUSE_ITEMS (say OP1) shows an item layout; VEDRA_HOUSE_WHAT=1 says what each view draws;
 /// VEDRA_HOUSE_DYNAMIC=1 lets the resolution follow the frame time, as in the game; VEDRA_HOUSE_ONE_PROGRAM=1
 /// draws every surface with the one program that does everything (for comparison);
-/// VEDRA_HOUSE_CAR (0..3) drives the repaired car that many rams first (see <see cref="CarStaging"/>).
+/// VEDRA_HOUSE_CAR (0..3) drives the repaired car that many rams first (see <see cref="CarStaging"/>); VEDRA_HOUSE_BONNET=1 lifts its bonnet.
 /// </summary>
 public sealed class HouseViews
 {
@@ -70,6 +70,11 @@ public sealed class HouseViews
         new("detail_car_side", new Vector3(50.6f, Eye - 0.4f, 12.6f), 270f, 6f),
         // With VEDRA_HOUSE_CAR=2 the car has rammed the wall twice and backed off: the driver's view of the cracked wall.
         new("car_driver_wall", new Vector3(46.8f, 1.95f, 15.6f), 180f, 3f),
+        // With VEDRA_HOUSE_BONNET=1 the bonnet is up over the fitted parts.
+        new("car_engine_bay", new Vector3(46.2f, 2.9f, 8.6f), 0f, 50f),
+        new("car_cabin", new Vector3(46.8f, 1.75f, 12.4f), 180f, 8f),
+        // From the driver's seat of the car backed off against the back wall (VEDRA_HOUSE_CAR=2).
+        new("car_driver_seat", new Vector3(46.8f, 1.75f, 17.6f), 180f, 4f),
         new("car_from_the_drive", new Vector3(43f, Eye + 0.2f, -25f), 8f, 2f),
         new("detail_fence", new Vector3(30f, Eye, 52f), 350f, -2f),
         new("detail_pond", new Vector3(59f, Eye + 0.5f, 43f), 45f, 18f),
@@ -146,6 +151,7 @@ public sealed class HouseViews
         for (int i = 0; i < 400 && world.FindObjectOfType<Vedra.Game.Player.FPSControllerNEW>() == null; i++) host.Frame(0.1f);
         for (int i = 0; i < 120; i++) host.Frame(1f / 60f);
         if (int.TryParse(Environment.GetEnvironmentVariable("VEDRA_HOUSE_CAR"), out int rams)) CarStaging.Stage(world, dt => host.Frame(dt), rams);
+        if (Environment.GetEnvironmentVariable("VEDRA_HOUSE_BONNET") == "1") CarStaging.OpenBonnet(world, dt => host.Frame(dt));
         foreach (var v in Views.Append(PlayerView))
         {
             if (only is { Length: > 0 } && !only.Contains(v.Name)) continue;

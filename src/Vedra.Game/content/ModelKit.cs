@@ -74,7 +74,7 @@ public static class ModelKit
         ("playhouse", _ => OutdoorModels.Playhouse()),
         ("cage", _ => OutdoorModels.Cage()),
         ("guillotine", _ => OutdoorModels.Guillotine()),
-        ("car", _ => OutdoorModels.Car()),
+        ("car", _ => CarModel.Car()),
         ("outhouse", _ => OutdoorModels.Outhouse()),
         ("fence", _ => OutdoorModels.Fence()),
         ("tree", s => OutdoorModels.Tree(s)),
