@@ -12,7 +12,7 @@ namespace Vedra.Game.Tests.Playthrough;
 /// put them (found in the scene by name), fetched and used one step at a time through the real
 /// inputs, then the key, the ending and the menu.
 /// </summary>
-internal sealed class FrontDoorPlaythrough
+internal sealed partial class FrontDoorPlaythrough
 {
     private static readonly Vector3 StairTop = new(14.5f, 0, 5.5f), StairFoot = new(14.5f, -5, 17f), AtTheDoor = new(20, 0, 1.8f);
 

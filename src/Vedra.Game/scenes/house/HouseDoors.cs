@@ -38,7 +38,8 @@ public static class HouseDoors
         float swing = d.Side == HingeSide.Left ? -RoomSwing : RoomSwing;
         switch (d.Kind)
         {
-            case DoorKind.Room or DoorKind.Attic or DoorKind.Back or DoorKind.Sauna or DoorKind.Steel:
+            // The playhouse door swings like a room door once its padlock is off.
+            case DoorKind.Room or DoorKind.Attic or DoorKind.Back or DoorKind.Sauna or DoorKind.Steel or DoorKind.Playhouse:
                 break;
             case DoorKind.SpecialKey:
                 // The second attic lock's door: its key swings it open once.
