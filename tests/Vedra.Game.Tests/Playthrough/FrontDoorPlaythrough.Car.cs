@@ -2,6 +2,7 @@ using System.Numerics;
 using Vedra.Engine;
 using Vedra.Engine.Ui;
 using Vedra.Game.Escape;
+using Vedra.Game.Player;
 
 namespace Vedra.Game.Tests.Playthrough;
 
@@ -35,9 +36,26 @@ internal sealed partial class FrontDoorPlaythrough
         for (int i = 1; i <= 6; i++)
             if (World.Find($"Topplocksskruv{i}") is { } screw) { Bot.UseOn(screw); Bot.Host.RunSeconds(0.4); }
         Expect(() => car.topplocksskruvar >= 6, $"only {car.topplocksskruvar} screws in, looking at {Bot.Looking()}");
-        Take("the car battery", Bot.Shown("CarBattery"), () => inv.havecarbattery);
+        var battery = Bot.Shown("CarBattery");
+        if (battery.Transform.Position is { X: > 10f and < 30f, Y: < -2f, Z: > 22f and < 30f }) IntoTheGeneratorRoom();
+        Take("the car battery", battery, () => inv.havecarbattery);
+        if (battery.Transform.Position is { X: > 10f and < 30f, Y: < -2f, Z: > 22f and < 30f }) OutOfTheGeneratorRoom();
         FitAtCar("the battery's place", "CarbatteryPlace", () => car.batteryOK);
-        Take("the spark plug", Bot.Shown("SparkPlug"), () => inv.havesparkplug);
+        // A high kitchen cabinet is nearer the floor above than its own: reached from the kitchen floor.
+        var plug = Bot.Shown("SparkPlug");
+        var p = plug.Transform.Position;
+        Vector3? below = p.Y is > 2f and < 4.5f ? new Vector3(p.X, 0, p.Z - 2.4f) : null;
+        if (below is { } floor)
+        {
+            // Its cabinet door opened first (F).
+            Begin("the spark plug's cabinet");
+            Go(floor, 0.4f);
+            Bot.LookAt(p);
+            Bot.Host.StepFrames(3);
+            Bot.Tap("F");
+            Bot.Host.RunSeconds(1.3);
+        }
+        Take("the spark plug", plug, () => inv.havesparkplug, below);
         FitAtCar("the spark plug's place", "SparkplugPlace", () => car.sparkplugOK);
         var can = Bot.Shown("Gascan");
         if (can.Transform.Position is { X: > 53.5f and < 58.5f, Z: > 47.5f and < 52.5f }) OpenThePlayhouse();
@@ -123,6 +141,52 @@ internal sealed partial class FrontDoorPlaythrough
         Bot.Host.RunSeconds(1.3);
         Expect(() => door.Tag != "innerdoorClosed", $"the playhouse door stayed shut ({door.Tag}), looking at {Bot.Looking()}");
         Go(new Vector3(56f, 0, 48.8f), 0.5f);
+    }
+
+    /// <summary>The sliding door opens while someone stands on its plate: on it, then through before it shuts.</summary>
+    private void IntoTheGeneratorRoom()
+    {
+        Begin("the pressure plate");
+        Go(new Vector3(20.6f, -5, 18.8f), 0.3f);
+        Bot.Host.RunSeconds(3);
+        Begin("through the sliding door");
+        if (!Bot.WalkNear(new Vector3(20.6f, -5, 24f), 0.5f, 8)) throw Stuck("the sliding door shut before the bot was through");
+    }
+
+    /// <summary>Out the other way: the wine cellar, then crouched through the duct to the coffin room.</summary>
+    private void OutOfTheGeneratorRoom()
+    {
+        Begin("the wine cellar");
+        Go(new Vector3(7f, -5, 27f), 0.6f);
+        Go(new Vector3(3f, -5, 26.5f), 0.4f);
+        Begin("the duct");
+        Bot.Tap("C");
+        bool through = Straight(new Vector3(3f, -5, 26.5f), 0.3f, 5) && Straight(new Vector3(3f, -5, 18f), 0.5f, 20);
+        Bot.Tap("C");
+        Bot.Host.StepFrames(5);
+        if (!through) throw Stuck("crouched, the bot did not come through the duct to the coffin room");
+    }
+
+    /// <summary>Straight at a point under a full stick (the duct is off the mesh's paths), facing it all the way.</summary>
+    private bool Straight(Vector3 to, float reach, double seconds)
+    {
+        var stick = Bot.Player.GetComponent<FPSControllerNEW>()!.moveTouchPad!;
+        var input = World.System<Vedra.Engine.Input.InputSystem>();
+        input.InjectTouchBegin(9, stick.guiCenter);
+        Bot.Host.StepFrame();
+        input.InjectTouchMove(9, stick.guiCenter + new Vector2(0, stick.guiTouchOffset.Y));
+        double end = World.Time.Time + seconds;
+        bool reached = false;
+        while (World.Time.Time < end)
+        {
+            var flat = new Vector2(to.X - Bot.Feet.X, to.Z - Bot.Feet.Z);
+            if (flat.Length() < reach) { reached = true; break; }
+            Bot.Player.Transform.EulerAngles = new Vector3(0, MathF.Atan2(flat.X, flat.Y) * EulerMath.Rad2Deg, 0);
+            Bot.Host.StepFrame();
+        }
+        input.InjectTouchEnd(9);
+        Bot.Host.StepFrames(10);
+        return reached;
     }
 
     private void FitAtCar(string step, string target, Func<bool> done)

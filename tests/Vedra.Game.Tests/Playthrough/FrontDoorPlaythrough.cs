@@ -184,10 +184,10 @@ internal sealed partial class FrontDoorPlaythrough
         return false;
     }
 
-    private void Take(string step, SceneObject item, Func<bool> held)
+    private void Take(string step, SceneObject item, Func<bool> held, Vector3? from = null)
     {
         Begin(step);
-        Go(Bot.SpotSeeing(item.Transform.Position), 0.4f);
+        Go(from ?? Bot.SpotSeeing(item.Transform.Position), 0.4f);
         Bot.UseOn(item);
         // Something loose (a chair) in the view: round the item to another side and look again.
         var nav = World.System<Vedra.Engine.Navigation.NavigationSystem>();
