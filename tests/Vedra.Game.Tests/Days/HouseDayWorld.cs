@@ -65,7 +65,7 @@ internal sealed class HouseDayWorld
     public playerCaught Caught => Player.GetComponent<playerCaught>()!;
     public EnemyAIVedra Hunter => Obj("VedraParent").GetComponent<EnemyAIVedra>()!;
     public int Day => (int)Days.daysCounter;
-    public bool InControl => Player.ActiveSelf && Obj("JoystickHolder").ActiveSelf && Obj("optionButton").ActiveSelf;
+    public bool InControl => Player.ActiveSelf && Obj("JoystickHolder").ActiveInHierarchy && Obj("optionButton").ActiveInHierarchy;
     public IReadOnlyList<AudioPlayRecord> Played => World.System<AudioSystem>().HeadlessLog!.Played;
 
     public void Run(double seconds) => Host.RunSeconds(seconds);

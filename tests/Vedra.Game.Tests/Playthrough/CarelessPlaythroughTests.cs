@@ -17,7 +17,7 @@ public abstract class CarelessPlaythroughTests(int difficulty)
 [Collection(PlaythroughCollection.Name)]
 public sealed class CarelessOnNormalTests() : CarelessPlaythroughTests(0)
 {
-    [Fact(Skip = "on normal the round is caught four times within its first hour of game time and then never again, so no game-over scene plays; whether the walk or the later days stop it is not found yet")]
+    [Fact]
     public void A_player_who_ignores_her_on_normal_is_caught_and_the_game_ends_in_a_game_over_scene_and_the_menu() => CaughtToTheEnd();
 }
 

@@ -191,7 +191,8 @@ public static class HouseHunter
         ai.Player = rig.Player;
         ai.gameController = rig.GameController;
         ai.playerHukaKnapp = rig.CrouchButton;
-        ai.playerHukaKnappParent = rig.CrouchButton.Parent;
+        // The crouch button sits straight on the controls canvas; hiding its parent would hide every control for good.
+        ai.playerHukaKnappParent = rig.CrouchButton;
         ai.playerSounds = rig.SoundEffects;
         ai.optionButton = rig.OptionButton;
         ai.allBedButtons = rig.Canvas.Transform.Find("bedButtons")?.GameObject;
