@@ -9,7 +9,7 @@ public sealed class ReplayRecorder : IDisposable
     public string Path { get; }
     public int Count { get; private set; }
 
-    public ReplayRecorder(string path, string? header = null)
+    public ReplayRecorder(string path, string? header = null, ReplaySetup? setup = null)
     {
         Path = System.IO.Path.GetFullPath(path);
         var dir = System.IO.Path.GetDirectoryName(Path);
@@ -17,6 +17,7 @@ public sealed class ReplayRecorder : IDisposable
         _writer = new StreamWriter(Path, append: false, new System.Text.UTF8Encoding(false));
         _writer.WriteLine($"# Vedra's House input recording, {DateTime.Now:yyyy-MM-dd HH:mm:ss}");
         if (header != null) _writer.WriteLine($"# {header}");
+        foreach (var line in (setup ?? ReplaySetup.None).Lines()) _writer.WriteLine(line);
         _writer.Flush();
     }
 
@@ -24,9 +25,18 @@ public sealed class ReplayRecorder : IDisposable
     public void Write(ReplayEvent e, double time)
     {
         if (e.Kind is ReplayEventKind.Screenshot or ReplayEventKind.Dump or ReplayEventKind.Quit) return;
-        _writer.WriteLine(e.Format(time));
+        _writer.WriteLine(e.Format(time, exactTime: true));
         Count++;
         _dirty = true;
+    }
+
+    /// <summary>Ends the recording with a quit at that time, so the replay stops where the run did.</summary>
+    public void End(double time)
+    {
+        _writer.WriteLine(new ReplayEvent { Time = time, Kind = ReplayEventKind.Quit }.Format(time, exactTime: true));
+        Count++;
+        _dirty = true;
+        Flush();
     }
 
     public void Flush()

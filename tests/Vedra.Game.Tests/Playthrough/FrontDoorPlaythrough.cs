@@ -24,10 +24,11 @@ internal sealed partial class FrontDoorPlaythrough
     private bool _inCellar;
     private string _step = "the menu's continue";
 
-    public FrontDoorPlaythrough(int layout, int difficulty, bool extraLock)
+    /// <param name="record">Where the run's inputs are recorded (and its scenes watched), or null.</param>
+    public FrontDoorPlaythrough(int layout, int difficulty, bool extraLock, RecordedRun? record = null)
     {
         Difficulty = difficulty;
-        Bot = HouseBot.FromMenu(layout, difficulty, extraLock);
+        Bot = HouseBot.FromMenu(layout, difficulty, extraLock, record: record?.ReplayPath, everyFrame: record == null ? null : record.Scenes.Look);
         Exit = Bot.World.FindObjectOfType<CheckExitDoor>()!;
     }
 

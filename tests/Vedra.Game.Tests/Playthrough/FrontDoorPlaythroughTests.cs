@@ -14,10 +14,12 @@ public abstract class FrontDoorPlaythroughTests(int layout)
     protected void Escape(int difficulty)
     {
         bool extraLock = (layout + difficulty) % 2 == 0;
-        var run = new FrontDoorPlaythrough(layout, difficulty, extraLock);
-        run.Play();
+        var rec = new RecordedRun($"frontdoor-op{layout}-d{difficulty}");
+        var run = rec.Play(r => new FrontDoorPlaythrough(layout, difficulty, extraLock, r), r => r.Bot, r => r.Play());
         Assert.Equal("Menu", run.Scene);
         Assert.True(run.Steps.Count >= 5, $"only the steps {string.Join(", ", run.Steps)}");
+        Assert.Contains(rec.Scenes.Changes, c => c.Scene == "EndScene");
+        rec.AssertReplaysTheSame();
     }
 }
 
