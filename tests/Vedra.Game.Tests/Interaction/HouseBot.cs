@@ -56,7 +56,7 @@ internal sealed class HouseBot
         var stickHolder = World.FindIncludingInactive("JoystickHolder")!;
         if (!Host.RunUntil(() => Player.ActiveSelf && stickHolder.ActiveInHierarchy, 40)) throw new InvalidOperationException("the morning never handed over");
         // These walks are about the items: the hunter stays out of the way.
-        if (!keepHunter && World.Find("VedraParent") != null) Send("deactivate VedraParent");
+        if (!keepHunter) KeepHunterOut();
         Host.RunSeconds(0.3);
         _look = World.FindObjectOfType<CameraFollowExample>()!;
         PickUp = World.FindObjectOfType<PickUp>()!;
@@ -165,6 +165,12 @@ internal sealed class HouseBot
     /// <summary>A screen button held for that long (the fill button), as a finger would.</summary>
     public void Hold(string target, float seconds) => Send($"hold {target} {F(seconds)}");
 
+    /// <summary>Switches the hunter off (a replay event, so the recording has her off too), when she is on.</summary>
+    public void KeepHunterOut()
+    {
+        if (World.Find("VedraParent") != null) Send("deactivate VedraParent");
+    }
+
     /// <summary>Ends the recording where the run is now (a quit line), so its replay stops there too.</summary>
     public void Finish()
     {
@@ -257,7 +263,7 @@ internal sealed class HouseBot
                 Face(MathF.Atan2(flat.X, flat.Y) * EulerMath.Rad2Deg);
             }
             Host.StepFrame();
-            if ((((int)(World.Time.Time * 60)) % 30 == 0)) Trace.Add($"{World.Time.Time:0.0} {Feet} yaw {Player.Transform.EulerAngles.Y:0} stick {stick.position} corner {corner}/{_path.corners.Count}");
+            if (World.Time.FrameCount % 25 == 0) Trace.Add($"{World.Time.Time:0.0} {Feet} yaw {Player.Transform.EulerAngles.Y:0} stick {stick.position} corner {corner}/{_path.corners.Count}");
         }
         Stick(0, 0);
         Host.StepFrames(10);

@@ -55,6 +55,8 @@ internal sealed partial class FrontDoorPlaythrough
         Expect(() => Bot.PickUp.playerTaken, $"the door stayed shut: open {Exit.Open}, needed {Needed}");
         Begin("the ending");
         Expect(() => Bot.Host.RunUntil(() => Scene == "EndScene", 7), "no \"EndScene\"");
+        Bot.Host.StepFrames(2);
+        TeddyEndingPlayed = World.FindIncludingInactive("cam2") is { ActiveSelf: true };
         Begin("back to the menu");
         Expect(() => Bot.Host.RunUntil(() => Scene == "Menu", 30), "the ending did not return to \"Menu\"");
     }
