@@ -236,6 +236,7 @@ internal sealed class HouseBot
         var lastSpot = Feet;
         Stick(0, 1);
         int corner = 1;
+        IReadOnlyList<Vector3> corners = _path.corners;
         bool reached = false;
         while (World.Time.Time - start < maxSeconds)
         {
@@ -253,17 +254,21 @@ internal sealed class HouseBot
             {
                 lastReplan = World.Time.Time;
                 nav.CalculatePath(here, goal, _path);
+                corners = _path.corners;
+                // Practise cuts no holes for door leaves: a path into one is found again round it.
+                var leaves = DoorAwareRoute.Leaves(World);
+                if (leaves.Count > 0 && DoorAwareRoute.Crosses(corners, leaves) && DoorAwareRoute.Around(World, here, goal, leaves) is { } way) corners = way;
                 corner = 1;
             }
-            if (_path.corners.Count > corner)
+            if (corners.Count > corner)
             {
-                var next = _path.corners[corner];
+                var next = corners[corner];
                 var flat = new Vector2(next.X - here.X, next.Z - here.Z);
-                if (flat.Length() < 0.6f && corner < _path.corners.Count - 1) { corner++; continue; }
+                if (flat.Length() < 0.6f && corner < corners.Count - 1) { corner++; continue; }
                 Face(MathF.Atan2(flat.X, flat.Y) * EulerMath.Rad2Deg);
             }
             Host.StepFrame();
-            if (World.Time.FrameCount % 25 == 0) Trace.Add($"{World.Time.Time:0.0} {Feet} yaw {Player.Transform.EulerAngles.Y:0} stick {stick.position} corner {corner}/{_path.corners.Count}");
+            if (World.Time.FrameCount % 25 == 0) Trace.Add($"{World.Time.Time:0.0} {Feet} yaw {Player.Transform.EulerAngles.Y:0} stick {stick.position} corner {corner}/{corners.Count}");
         }
         Stick(0, 0);
         Host.StepFrames(10);
