@@ -225,8 +225,8 @@ internal sealed class HouseBot
         return WalkNear(points[^1]);
     }
 
-    /// <summary>Walks until within reach of the point (on the mesh below it); false when stuck.</summary>
-    public bool WalkNear(Vector3 point, float reach = 1.6f, double maxSeconds = 90)
+    /// <summary>Walks until within reach of the point (on the mesh below it); false when stuck, or stopped by <paramref name="stopWhen"/>.</summary>
+    public bool WalkNear(Vector3 point, float reach = 1.6f, double maxSeconds = 90, Func<bool>? stopWhen = null)
     {
         var nav = World.System<NavigationSystem>();
         if (!nav.SamplePosition(point, out var spot, 4f)) throw new InvalidOperationException($"nothing walkable near {point}");
@@ -243,6 +243,7 @@ internal sealed class HouseBot
             var here = Feet;
             float left = Vector2.Distance(new Vector2(here.X, here.Z), new Vector2(goal.X, goal.Z));
             if (left < reach && MathF.Abs(here.Y - goal.Y) < 1.5f) { reached = true; break; }
+            if (stopWhen?.Invoke() == true) break;
             if (World.Time.Time - lastCheck > 3)
             {
                 // Stuck when three seconds of walking moved it less than half a unit.
@@ -273,6 +274,44 @@ internal sealed class HouseBot
         Stick(0, 0);
         Host.StepFrames(10);
         return reached;
+    }
+
+    // (The wardrobe shuts its doors on a player who steps in: he opens them the same way.)
+    private static readonly string[] ShutDoorTags = ["innerdoorClosed", "smalldoorClosed", "innerdoorLocked", "garderobDoorV", "garderobDoorH"];
+
+    /// <summary>
+    /// Walks; where a shut door stops it (a shut door does not cut the mesh), opens the door with F
+    /// and goes on; caught on a corner or a leaf, steps aside and goes on. False when it did not get
+    /// there (or <paramref name="stopWhen"/> stopped it); <paramref name="lockedDoor"/> then names a
+    /// locked door in the way.
+    /// </summary>
+    public bool WalkOpening(Vector3 to, float reach, out string? lockedDoor, Func<bool>? stopWhen = null, double maxSeconds = 90)
+    {
+        lockedDoor = null;
+        for (int tries = 0; tries < 4; tries++)
+        {
+            if (WalkNear(to, reach, maxSeconds, stopWhen)) return true;
+            if (stopWhen?.Invoke() == true) return false;
+            var feet = Feet;
+            var door = ShutDoorTags.SelectMany(World.FindAllWithTag)
+                .Where(d => MathF.Abs(d.Transform.Position.Y - feet.Y) < 3f)
+                .OrderBy(d => Vector2.Distance(new Vector2(d.Transform.Position.X, d.Transform.Position.Z), new Vector2(feet.X, feet.Z)))
+                .FirstOrDefault(d => Vector2.Distance(new Vector2(d.Transform.Position.X, d.Transform.Position.Z), new Vector2(feet.X, feet.Z)) < 3f);
+            if (door == null)
+            {
+                // Caught on a corner or a door leaf standing open: a step aside, then on.
+                var side = Vector3.Transform(new Vector3(tries % 2 == 0 ? 0.9f : -0.9f, 0, -0.5f), Quaternion.CreateFromYawPitchRoll(Player.Transform.EulerAngles.Y * EulerMath.Deg2Rad, 0, 0));
+                WalkNear(feet + side, 0.3f, 3);
+                continue;
+            }
+            if (door.Tag == "innerdoorLocked") { lockedDoor = door.Name; return false; }
+            var c = door.GetComponent<Vedra.Engine.Physics.BoxCollider>();
+            LookAt(c != null ? door.Transform.TransformPoint(c.center) : door.Transform.Position + new Vector3(0, 1.3f, 0));
+            Host.StepFrames(3);
+            Tap("F");
+            Host.RunSeconds(1.3);
+        }
+        return false;
     }
 
     /// <summary>Turns the view onto a point with the look pad; done when it returns.</summary>

@@ -46,12 +46,27 @@ internal sealed class RecordedRun
             throw new PlaythroughStuck("an unexpected failure", $"{ex.GetType().Name}: {ex.Message}; {where}", ex);
         }
         Scenes.Look(b.World);
+        EndFrame = b.World.Time.FrameCount;
+        EndState = Fingerprint(b.World);
         b.Finish();
         return run;
     }
 
+    /// <summary>The frame the run ended on, and what stood where then.</summary>
+    public long EndFrame { get; private set; }
+    public string EndState { get; private set; } = "";
+
+    /// <summary>Where the player and the hunter are, to the millimetre, and the scene: equal only for the same run.</summary>
+    private static string Fingerprint(World w)
+    {
+        static string At(SceneObject? o) => o == null ? "none" : FormattableString.Invariant($"{o.Transform.Position.X:0.000} {o.Transform.Position.Y:0.000} {o.Transform.Position.Z:0.000} {(o.ActiveInHierarchy ? "on" : "off")}");
+        return $"{w.Scenes.ActiveSceneName}: player {At(w.FindIncludingInactive("Player"))}, hunter {At(w.FindIncludingInactive("VedraParent"))}";
+    }
+
     /// <summary>The recording played back in a fresh world made as the program makes it: the scenes it went through, with their frames.</summary>
-    public SceneWatch Replay()
+    public SceneWatch Replay() => Replay(out _);
+
+    private SceneWatch Replay(out string? endState)
     {
         var script = ReplayParser.LoadScript(ReplayPath);
         var replayFolder = Path.Combine(Folder, "replayed");
@@ -69,7 +84,14 @@ internal sealed class RecordedRun
         world.Scenes.LoadNow(first);
         var watch = new SceneWatch();
         watch.Look(world);
-        int code = HeadlessRunner.Run(options, world, TextWriter.Null, errors, afterStep: watch.Look);
+        string? state = null;
+        long endFrame = EndFrame;
+        int code = HeadlessRunner.Run(options, world, TextWriter.Null, errors, afterStep: w =>
+        {
+            watch.Look(w);
+            if (w.Time.FrameCount == endFrame) state = Fingerprint(w);
+        });
+        endState = state;
         if (code != 0) throw new InvalidOperationException($"the replay of {ReplayPath} ended with code {code}: {errors}");
         return watch;
     }
@@ -77,8 +99,9 @@ internal sealed class RecordedRun
     /// <summary>Plays the recording back and asserts it goes through the same scenes on the same frames.</summary>
     public void AssertReplaysTheSame()
     {
-        var replayed = Replay();
+        var replayed = Replay(out var state);
         Assert.True(Scenes.Changes.SequenceEqual(replayed.Changes),
             $"the replay {ReplayPath} went {replayed}; the run went {Scenes}");
+        Assert.True(state == EndState, $"on the run's last frame {EndFrame} the replay {ReplayPath} had {state ?? "(not reached)"}; the run had {EndState}");
     }
 }
