@@ -188,4 +188,14 @@ public class SecondChaserTests
         y.Host.StepFrames(3);
         Assert.Equal(new Vector3(5, 0, 5), thing.Transform.Position);
     }
+
+    [Fact]
+    public void Its_patrol_takes_nothing_from_the_worlds_dice_so_the_hunters_draws_stay_hers()
+    {
+        var y = new Yard(9);
+        y.Host.RunSeconds(45); // past its first waypoint waits and its anti-stall draw
+        Assert.True(y.Chaser.Stucktimer < 40f);
+        var fresh = new World(9);
+        Assert.Equal(fresh.Random.RangeInclusive(1, 1000000), y.World.Random.RangeInclusive(1, 1000000));
+    }
 }

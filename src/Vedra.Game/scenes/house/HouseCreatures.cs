@@ -34,13 +34,16 @@ public static class HouseCreatures
         Spider(world, house, rig, sounds, root);
         Crow(world, house, sounds, root, noise);
         Rats(world, house, rig, sounds, root, noise);
-        Bats(world, house, sounds, root);
+        Bats(world, house, sounds, root, "Bats", 17);
+        Bats(world, house, sounds, root, "BatsGraveyard", 23);
         Mannequin(world, house);
+        HouseManiac.Build(world, house, sounds, root);
     }
 
     /// <summary>The links of the volumes that got their scripts from the level plan.</summary>
     public static void AfterWiring(World world, HouseBuild house, PlayerRig rig)
     {
+        HouseManiac.AfterWiring(world);
         var spider = world.FindIncludingInactive("Spider");
         var back = world.FindIncludingInactive("SpiderBackoffPoint");
         foreach (var name in new[] { "SpiderTrigger", "SpiderTrigger2" })
@@ -378,9 +381,9 @@ public static class HouseCreatures
         }
     }
 
-    private static void Bats(World world, HouseBuild house, HouseSounds sounds, SceneObject root)
+    private static void Bats(World world, HouseBuild house, HouseSounds sounds, SceneObject root, string anchor, int seed)
     {
-        var swarm = house["Bats"];
+        if (!house.Named.TryGetValue(anchor, out var swarm)) return;
         var model = CreatureModels.Bat();
         var wheel = world.CreateObject("Swarm", swarm);
         var spin = wheel.AddComponent<AnimationComponent>();
@@ -388,7 +391,7 @@ public static class HouseCreatures
         round.AddEulerKeys("", (0f, Vector3.Zero), (0.7f, new Vector3(0, 120, 0)), (1.4f, new Vector3(0, 240, 0)), (2.1f, new Vector3(0, 360, 0)));
         spin.AddClip(round);
         spin.clip = round;
-        var rng = new Random(17);
+        var rng = new Random(seed);
         for (int i = 0; i < 14; i++)
         {
             var bat = JointedFigure.Build(world, house.Materials, wheel, model, $"Bat{i}", 2.2f);
@@ -411,7 +414,7 @@ public static class HouseCreatures
         screech.playOnAwake = screech.clip != null;
         screech.spatialBlend = 1f;
         swarm.SetActive(false);
-        var keeper = world.CreateObject("BatsTimer", root);
+        var keeper = world.CreateObject(anchor + "Timer", root);
         keeper.AddComponent<destroyBats>().bats = swarm;
     }
 
