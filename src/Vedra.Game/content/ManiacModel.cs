@@ -31,21 +31,26 @@ public static class ManiacModel
         // A barrel chest and heavy shoulders.
         torso.Sphere(V(0, 0.42f, 0), new Vector3(0.34f, 0.46f, 0.24f), 16, 10);
         torso.Sphere(V(0, 0.7f, -0.02f), new Vector3(0.42f, 0.16f, 0.22f), 14, 8);
-        var apron = m.Part("apron", "linen", Apron, parent: "torso");
-        apron.Box(V(0, 0.28f, 0.235f), new Vector3(0.5f, 0.7f, 0.03f));
-        apron.Box(V(0, -0.45f, 0.26f), new Vector3(0.56f, 0.8f, 0.03f));
-        apron.Box(V(-0.03f, 0.05f, 0.255f), new Vector3(0.3f, 0.22f, 0.01f));
+        // The apron: its bib on the chest, its skirt hanging from the belt over the thighs.
+        var bib = m.Part("apron_bib", "linen", Apron, parent: "torso");
+        bib.Box(V(0, 0.4f, 0.24f), new Vector3(0.46f, 0.56f, 0.03f));
+        bib.Box(V(-0.03f, 0.2f, 0.258f), new Vector3(0.26f, 0.18f, 0.01f));
+        var apron = m.Part("apron", "linen", Apron, V(0, 0, 0.24f), parent: "hips");
+        apron.Box(V(0, -0.38f, 0.02f), new Vector3(0.58f, 0.8f, 0.03f));
         var stains = m.Part("stains", null, Grime, parent: "apron");
-        stains.Sphere(V(0.1f, -0.3f, 0.28f), new Vector3(0.12f, 0.16f, 0.01f), 10, 6);
-        stains.Sphere(V(-0.15f, 0.35f, 0.255f), new Vector3(0.07f, 0.1f, 0.01f), 10, 6);
-        stains.Sphere(V(0.05f, -0.7f, 0.28f), new Vector3(0.16f, 0.08f, 0.01f), 10, 6);
+        stains.Sphere(V(0.1f, -0.25f, 0.04f), new Vector3(0.12f, 0.16f, 0.01f), 10, 6);
+        stains.Sphere(V(0.05f, -0.65f, 0.04f), new Vector3(0.16f, 0.08f, 0.01f), 10, 6);
+        var bibStain = m.Part("bib_stain", null, Grime, parent: "apron_bib");
+        bibStain.Sphere(V(-0.12f, 0.5f, 0.258f), new Vector3(0.07f, 0.1f, 0.01f), 10, 6);
 
         var head = m.Part("head", "skin", Palette.Skin, V(0, 0.86f, 0.02f), parent: "torso");
         head.Cylinder(V(0, -0.06f, 0), 0.11f, 0.1f, 0.16f, 12);
         // The sack: a lumpy bag pulled down to the shoulders, tied round the neck.
         var hood = m.Part("hood", "linen", Burlap, parent: "head");
         hood.Sphere(V(0, 0.24f, 0.01f), new Vector3(0.17f, 0.2f, 0.18f), 16, 10);
-        hood.Sphere(V(0.03f, 0.43f, -0.02f), new Vector3(0.1f, 0.07f, 0.1f), 10, 6);
+        // The sack's two top corners stick up, one bent over.
+        hood.With(V(-0.13f, 0.38f, -0.01f), V(0, 0, 62), b => b.Cylinder(V(0, 0, 0), 0.055f, 0.015f, 0.1f, 8));
+        hood.With(V(0.13f, 0.37f, -0.01f), V(25, 0, -100), b => b.Cylinder(V(0, 0, 0), 0.055f, 0.015f, 0.1f, 8));
         hood.Lathe([new Vector2(0.12f, 0.08f), new Vector2(0.2f, 0.0f), new Vector2(0.25f, -0.06f)], 16);
         var cord = m.Part("cord", null, Palette.Rope, parent: "hood");
         cord.Cylinder(V(0, 0.06f, 0), 0.115f, 0.115f, 0.025f, 14);
@@ -78,9 +83,10 @@ public static class ManiacModel
         var cleaver = m.Part("cleaver", "wood_dark", Palette.DarkWood, V(0, -0.09f, 0.0f), V(-80, 0, 0), "hand_right");
         cleaver.Cylinder(V(0, -0.12f, 0), 0.024f, 0.024f, 0.24f, 8);
         var blade = m.Part("blade", "metal", Palette.Steel, parent: "cleaver");
-        blade.Box(V(0, 0.21f, 0.07f), new Vector3(0.012f, 0.34f, 0.2f));
+        // Its flat toward whoever he faces as he swings it down.
+        blade.Box(V(0.08f, 0.23f, 0), new Vector3(0.22f, 0.38f, 0.014f));
         var edge = m.Part("edge", null, new Color(0.35f, 0.05f, 0.04f), parent: "blade");
-        edge.Box(V(0, 0.23f, 0.172f), new Vector3(0.014f, 0.3f, 0.012f));
+        edge.Box(V(0.19f, 0.25f, 0), new Vector3(0.014f, 0.34f, 0.016f));
 
         foreach (float s in new[] { -1f, 1f })
         {

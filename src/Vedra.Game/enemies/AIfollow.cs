@@ -133,7 +133,8 @@ public class AIfollow : Script
         distance = player != null ? Vector3.Distance(transform.Position, player.Position) : float.MaxValue;
         distanceWaypoint = target != null ? Vector3.Distance(transform.Position, target.Position) : 0f;
         maniacMoving = agent.velocity.LengthSquared() > 1e-4f;
-        if (!maniacMoving) { Anim?.CrossFade("idle"); StopSteps(); }
+        // Standing to strike, it keeps its chop rather than fading back to standing.
+        if (!maniacMoving) { if (!attackingPlayer) Anim?.CrossFade("idle"); StopSteps(); }
         else
         {
             if (Anim?["Walk"] is { } w) w.speed = FollowPlayer ? 2f : 1.4f;

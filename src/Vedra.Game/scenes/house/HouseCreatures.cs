@@ -212,6 +212,8 @@ public static class HouseCreatures
         var perched = JointedFigure.Build(world, house.Materials, perch, model, "CrowPerched", 2.0f);
         // Its feet on the perch bar, under the cage's dome.
         perched.Transform.LocalPosition = new Vector3(0, -0.12f, 0);
+        // Sideways on the bar, so from the cage's door it shows its beak and tail, not a black lump.
+        perched.Transform.LocalEulerAngles = new Vector3(0, 70, 0);
         var animator = perched.AddComponent<Animator>();
         CreatureClips.CrowPerched(animator, model);
         var flap = CreatureClips.CrowFlap(model);
