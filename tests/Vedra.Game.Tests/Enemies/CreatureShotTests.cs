@@ -79,6 +79,29 @@ public class CreatureShotTests
     }
 
     [Fact]
+    public void A_bolt_into_the_hatch_button_while_the_spider_is_out_shuts_it_out_and_it_keeps_hunting()
+    {
+        var w = new HouseDayWorld();
+        w.AwaitControl();
+        var s = w.Obj("Spider").GetComponent<spiderControll>()!;
+        var start = w.Point("SpiderStart");
+        w.Warp(new Vector3(15f, 10f, 13f));
+        Assert.True(w.Host.RunUntil(() => !s.spiderInNest, 1));
+        Aim(w, w.Obj("SpiderLuckaTarget").Transform.Position);
+        w.Obj("arrowButton").SetActive(true);
+        w.Tap("arrowButton");
+        var hatch = w.Obj("SpiderLuckaButton").GetComponent<shootSpiderButton>()!;
+        Assert.True(w.Host.RunUntil(() => hatch.buttonShot, 1), "the bolt reaches the button");
+        Assert.True(w.Obj("Spider").ActiveSelf);
+        Assert.True(s.huntPlayer);
+        Assert.False(w.Obj("SpiderTrigger").ActiveSelf);
+        Assert.False(w.Obj("SpiderLeaveTrigger").ActiveSelf, "shut by a bolt, there is no leaving it behind");
+        // Its home is now in front of the shut hatch.
+        Assert.True(w.Point("SpiderStart").Z < start.Z - 1f);
+        Assert.Contains(w.Played, p => p.Clip == "hatch_close");
+    }
+
+    [Fact]
     public void A_shot_at_the_cage_door_makes_the_crow_flinch_and_a_later_bolt_into_the_cage_only_makes_it_shriek()
     {
         var w = new HouseDayWorld();
