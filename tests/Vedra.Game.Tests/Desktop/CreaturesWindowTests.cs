@@ -73,6 +73,14 @@ public class CreaturesWindowTests
         Stand(new Vector3(24f, 0f, 48.6f), new Vector3(24f, 1.6f, 54f));
         Run(0.5);
         Assert.True(Brightness(Shot("crow.png")) > 3);
+        // Shot dead on its perch, as the gun leaves it: on its side on the cage floor.
+        world.FindIncludingInactive("CrowBur")!.SetActive(false);
+        world.FindIncludingInactive("CrowBurDead")!.SetActive(true);
+        Stand(new Vector3(24.5f, 0f, 50.6f), new Vector3(24.3f, 0.6f, 53.7f));
+        Run(0.2);
+        Assert.True(Brightness(Shot("crow-dead.png")) > 3);
+        world.FindIncludingInactive("CrowBurDead")!.SetActive(false);
+        world.FindIncludingInactive("CrowBur")!.SetActive(true);
 
         var doll = world.FindIncludingInactive("ManikinDoll")!.Transform.Position;
         Stand(doll + new Vector3(-2.6f, 0, 2.6f), doll + new Vector3(0, 1.2f, 0));
