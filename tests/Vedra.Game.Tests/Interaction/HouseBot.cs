@@ -165,10 +165,11 @@ internal sealed class HouseBot
     /// <summary>A screen button held for that long (the fill button), as a finger would.</summary>
     public void Hold(string target, float seconds) => Send($"hold {target} {F(seconds)}");
 
-    /// <summary>Switches the hunter off (a replay event, so the recording has her off too), when she is on.</summary>
+    /// <summary>Switches the hunter and the second chaser off (replay events, so the recording has them off too), when they are on.</summary>
     public void KeepHunterOut()
     {
-        if (World.Find("VedraParent") != null) Send("deactivate VedraParent");
+        foreach (var chaser in new[] { "VedraParent", "Maniac" })
+            if (World.Find(chaser) != null) Send($"deactivate {chaser}");
     }
 
     /// <summary>Ends the recording where the run is now (a quit line), so its replay stops there too.</summary>

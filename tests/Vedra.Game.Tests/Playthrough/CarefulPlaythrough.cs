@@ -43,6 +43,8 @@ internal sealed class CarefulPlaythrough
 
     /// <summary>She is near when she is closer than this on the same floor (her sight reaches 14 m on easy).</summary>
     private const float Near = 18f, Gone = 20f, CrouchWithin = 26f;
+    /// <summary>Closer than this she is a danger from any floor (the stairs are quickly climbed).</summary>
+    private const float Close = 12f;
 
     public CarefulPlaythrough(int difficulty, RecordedRun? record = null)
     {
@@ -79,7 +81,7 @@ internal sealed class CarefulPlaythrough
     }
 
     /// <summary>She hunts him, sees him, or is close on his floor (round a corner she is on him at once).</summary>
-    private bool Threat() => Around && (_ai.vedraIsFollow || _ai.seePlayer || _ai.huntPlayer || (SameFloor && Distance < Near));
+    private bool Threat() => Around && (_ai.vedraIsFollow || _ai.seePlayer || _ai.huntPlayer || (SameFloor && Distance < Near) || Distance < Close);
 
     /// <summary>Walks the round for that many game seconds; throws <see cref="PlaythroughStuck"/> when the house is left before.</summary>
     public void Play(double seconds)
@@ -163,7 +165,7 @@ internal sealed class CarefulPlaythrough
         Note($"hides ({button.Name})");
         // Out once she has stopped hunting and searching and is well away (or off his floor), or at
         // the latest when she has lingered a minute and a half; out of her sight then, he creeps off crouched.
-        Bot.Host.RunUntil(() => !Around || (!_ai.vedraIsFollow && !_ai.huntPlayer && !_ai.VedraSearching && (!SameFloor || Distance > Gone)), 90);
+        Bot.Host.RunUntil(() => !Around || (!_ai.vedraIsFollow && !_ai.huntPlayer && !_ai.VedraSearching && (SameFloor ? Distance > Gone : Distance > Close + 4f)), 90);
         Bot.Host.RunSeconds(1.5);
         if (Bot.Player.ActiveSelf || !button.ActiveInHierarchy) return;
         Note("leaves");
