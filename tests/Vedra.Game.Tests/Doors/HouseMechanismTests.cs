@@ -231,6 +231,48 @@ public class HouseMechanismTests
     }
 
     [Fact]
+    public void With_the_four_pieces_in_the_frame_the_days_run_to_a_sixth_and_its_capture_ends_the_game()
+    {
+        var h = new HouseRig();
+        var inv = h["GameController"].GetComponent<Vedra.Game.Interaction.InventoryController>()!;
+        var day = h.World.FindObjectOfType<Vedra.Game.Days.startNewDay>()!;
+        var end = h["GameController"].GetComponent<Vedra.Game.Days.endDay>()!;
+        var stick = h.World.FindIncludingInactive("JoystickHolder")!;
+        ScreenImage Title(string name) => h.World.FindIncludingInactive(name)!.GetComponent<ScreenImage>()!;
+        // Each piece carried into the alcove on its own goes into the frame.
+        foreach (int piece in new[] { 3, 1, 4, 2 })
+        {
+            typeof(Vedra.Game.Interaction.InventoryController).GetField($"havetb{piece}")!.SetValue(inv, true);
+            h.LookAt(new Vector3(1.8f, 5, 15.5f), new Vector3(0.14f, 7.2f, 15.5f));
+            h.Host.RunSeconds(0.3);
+            h.LookAt(new Vector3(4.5f, 5, 15.5f), new Vector3(0.14f, 7.2f, 15.5f));
+        }
+        Assert.True(day.allaTavelbitarOnPlace);
+        // Caught day after day, as her grab ends a day: the fifth is not the last one any more.
+        bool sawLastDayTitle = false, sawDay5 = false, sawDay6 = false;
+        for (int d = 1; d <= 5; d++)
+        {
+            Assert.Equal(d, (int)day.daysCounter);
+            end.StartCoroutine(end.EndDay());
+            Assert.True(h.Host.RunUntil(() => !h.Player.ActiveSelf, 10), $"day {d} did not end");
+            Assert.True(h.Host.RunUntil(() =>
+            {
+                sawLastDayTitle |= Title("day5LastDay").alpha > 0.5f;
+                sawDay5 |= Title("day5").alpha > 0.5f;
+                sawDay6 |= Title("day6").alpha > 0.5f;
+                return h.Player.ActiveSelf && stick.ActiveInHierarchy;
+            }, 40), $"the morning of day {d + 1} did not hand over");
+        }
+        Assert.Equal(6, (int)day.daysCounter);
+        Assert.False(sawLastDayTitle);
+        Assert.True(sawDay5 && sawDay6);
+        Assert.True(h.World.FindIncludingInactive("bloodOnBed")!.ActiveSelf);
+        // The sixth day is the last: caught on it, the game is over.
+        end.StartCoroutine(end.EndDay());
+        Assert.True(h.Host.RunUntil(() => h.World.FindIncludingInactive("GameOverScene4")!.ActiveSelf, 20), "no game over after day 6");
+    }
+
+    [Fact]
     public void Carrying_a_plank_to_the_hole_shows_where_it_would_lie_and_the_place_button()
     {
         var h = new HouseRig();
