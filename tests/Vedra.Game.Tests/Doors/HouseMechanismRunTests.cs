@@ -71,4 +71,91 @@ public sealed class HouseMechanismRunTests : IDisposable
         Assert.Equal(SlidingDoorX(recorded.RootElement), SlidingDoorX(played.RootElement));
         Assert.Equal(dump, File.ReadAllText(options.DumpPath));
     }
+
+    [Fact]
+    public void Walked_into_the_attic_cell_he_is_locked_in_pulls_both_bars_and_walks_out_past_her_volume()
+    {
+        using var p = new InputPlayer(Home("cell"), seed: 7, Layout4);
+        var door = p.World.Find("PrisonDoor")!;
+        var cell = door.GetComponent<prisonDoorOpenClose>()!;
+        var watch = p.World.Find("PrisonTrigger")!.GetComponent<Vedra.Game.Enemies.vedraClosePrisondoor>()!;
+        // The leg starts in the west attic, past its locked door.
+        p.Place(new Vector3(9.5f, 10, 15), 270);
+        Assert.True(p.WalkTo(new Vector3(2.5f, 10, 15)), $"stuck on the way into the cell {p.Where}");
+        Assert.True(p.RunUntil(() => door.Tag == "prisondoorlocked", 3), "the camera trap did not shut the cell");
+        Assert.False(cell.DoorOpen);
+        // Shut in: walking at the door gets him nowhere.
+        Assert.False(p.WalkTo(new Vector3(8.5f, 10, 15), maxSeconds: 4));
+        Assert.True(p.Feet.X < 6f, $"he walked through the shut door {p.Where}");
+        foreach (var bar in new[] { "Sprint1", "Sprint2" })
+        {
+            Assert.True(p.WalkTo(new Vector3(1.3f, 10, p.World.Find(bar)!.Transform.Position.Z), 0.4f), $"stuck on the way to {bar} {p.Where}");
+            p.UseOn(p.World.Find(bar)!);
+            p.Run(0.8);
+        }
+        Assert.True(cell.sprint1Bort && cell.sprint2Bort, $"looking at {p.Looking()}");
+        Assert.True(cell.doorFree);
+        Assert.True(p.RunUntil(() => door.IsDestroyed, 18), "the broken-loose door was never cleared away");
+        Assert.True(p.WalkTo(new Vector3(9.5f, 10, 15)), $"stuck on the way out {p.Where}");
+        Assert.True(watch.playerEscaped);
+        Assert.Equal(0, p.World.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void The_crank_from_the_generator_fitted_to_the_well_and_turned_to_the_end_brings_up_the_front_door_key()
+    {
+        using var p = new InputPlayer(Home("well"), seed: 7, Layout4);
+        var crank = p.World.FindAllNamed("Brunnsvev").First(o => o.ActiveInHierarchy);
+        var turner = p.World.FindIncludingInactive("BrunnsvevsHolder")!.GetComponent<playerVevar>()!;
+        var bucket = p.World.FindIncludingInactive("Bucket")!;
+        var key = p.World.FindAllNamed("ExitKey").First(o => o.ActiveInHierarchy);
+        // In the generator room (the plate's door lets him in): the crank off the generator.
+        p.Place(new Vector3(24f, -5, 26.5f), 0);
+        Assert.True(p.WalkTo(crank.Transform.Position, 1.4f), $"stuck on the way to the crank {p.Where}");
+        p.UseOn(crank);
+        Assert.True(p.World.FindObjectOfType<Vedra.Game.Interaction.InventoryController>()!.havebrunnsvev, $"the crank was not taken: looking at {p.Looking()}");
+        // At the well in the backyard: on with the crank, then held until the bucket is up.
+        p.Place(new Vector3(10.6f, 0, 45.4f), 270);
+        p.UseOn(p.World.Find("BrunnVevPlace")!);
+        Assert.True(turner.vevInPlace, $"the crank was not fitted: looking at {p.Looking()}, carried {p.World.FindObjectOfType<Vedra.Game.Interaction.InventoryController>()!.havebrunnsvev}, shown {p.World.FindIncludingInactive("BrunnsvevInPlace")!.ActiveSelf}");
+        p.LookAt(p.World.FindIncludingInactive("BrunnsvevInPlace")!.Transform.Position);
+        Assert.True(turner.brunnsVevButton!.ActiveInHierarchy, $"no crank button: looking at {p.Looking()}");
+        float low = bucket.Transform.Position.Y;
+        p.Send("key E down");
+        Assert.True(p.RunUntil(() => turner.noMoreVev, 30), $"the bucket never reached the top ({bucket.Transform.Position})");
+        p.Send("key E up");
+        p.Run(0.5);
+        Assert.True(bucket.Transform.Position.Y > low + 3f);
+        // What it brought up lies in it, and is his.
+        Assert.InRange(key.Transform.Position.Y, bucket.Transform.Position.Y, bucket.Transform.Position.Y + 0.4f);
+        p.UseOn(key);
+        Assert.True(p.World.FindObjectOfType<Vedra.Game.Interaction.InventoryController>()!.haveexitKey, $"the key could not be taken: looking at {p.Looking()}");
+    }
+
+    [Fact]
+    public void With_the_screwdriver_all_four_outer_screws_come_out_one_by_one_and_the_plate_falls()
+    {
+        using var p = new InputPlayer(Home("screws"), seed: 7, Layout4);
+        var inv = p.World.FindObjectOfType<Vedra.Game.Interaction.InventoryController>()!;
+        var driver = p.World.FindAllNamed("Screwdriver").First(o => o.ActiveInHierarchy);
+        Assert.True(p.WalkTo(driver.Transform.Position, 1.4f), $"stuck on the way to the screwdriver {p.Where}");
+        p.UseOn(driver);
+        Assert.True(inv.havescrewdriver, $"not taken: looking at {p.Looking()}");
+        var plate = p.World.Find("SkruvplattaOutside")!.GetComponent<skruvplattaOutside>()!;
+        var body = plate.GetComponent<Vedra.Engine.Physics.Rigidbody>()!;
+        float y = plate.transform.Position.Y;
+        // Out behind the garage, before its north wall.
+        p.Place(new Vector3(47f, 0, 24.4f), 180);
+        for (int i = 1; i <= 4; i++)
+        {
+            var screw = p.World.Find($"ScrewOut{i}")!;
+            p.UseOn(screw);
+            Assert.True(screw.Tag == "Untagged", $"screw {i} not turned: looking at {p.Looking()} from {p.Feet}");
+            p.Run(1.0);
+            Assert.Equal(i == 4, plate.skruvBorta);
+        }
+        Assert.True(p.RunUntil(() => !body.isKinematic, 2), "the plate stayed up");
+        p.Run(1.5);
+        Assert.True(plate.transform.Position.Y < y - 0.5f, $"the plate did not fall: {plate.transform.Position}");
+    }
 }

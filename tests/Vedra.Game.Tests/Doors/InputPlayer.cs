@@ -62,6 +62,30 @@ internal sealed class InputPlayer : IDisposable
 
     public string Errors => _errors.ToString();
 
+    /// <summary>Puts his feet where a leg of a run starts (the walk there is another run's business).</summary>
+    public void Place(Vector3 feet, float yaw)
+    {
+        Player.Transform.Position = feet + new Vector3(0, 1.43f, 0);
+        Player.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        Run(0.3);
+    }
+
+    /// <summary>Looks at the object's middle and taps E, as a player takes or uses what he aims at.</summary>
+    public void UseOn(SceneObject o)
+    {
+        var c = o.GetComponent<Vedra.Engine.Physics.BoxCollider>();
+        LookAt(c != null ? o.Transform.TransformPoint(c.center) : o.Transform.Position);
+        Tap("E");
+    }
+
+    /// <summary>What the look-at ray meets now (for failure messages).</summary>
+    public string Looking()
+    {
+        var cam = World.Find("Main Camera")!.Transform;
+        return World.System<Vedra.Engine.Physics.PhysicsWorld>().Raycast(cam.Position, cam.Forward, out var hit, 6f, ~256)
+            ? $"{hit.collider.GameObject.Path} ({hit.collider.GameObject.Tag}) at {hit.distance:0.00}" : "nothing";
+    }
+
     public void Step()
     {
         Session.BeforeFrame(_dt);
