@@ -31,6 +31,25 @@ public sealed class HouseMechanismRunTests : IDisposable
         dump.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("path").GetString()!.Split('/')[^1] == "SlidingDoor")
             .GetProperty("position")[0].GetSingle();
 
+    /// <summary>The recording played by the program's own headless run (--replay, --seconds, --dump) in a fresh home.</summary>
+    private JsonDocument PlayedBack(string replay, double seconds, string name)
+    {
+        var options = new LaunchOptions
+        {
+            Headless = true, Scene = "Scene", Seed = 7, Seconds = seconds, ReplayPath = replay,
+            PrefsPath = Path.Combine(Home(name + "-play"), "prefs.json"), DumpPath = Path.Combine(_dir, name + ".json"),
+        };
+        var errors = new StringWriter();
+        var world = InputPlayer.Load(options, Layout4, errors);
+        Assert.Equal(0, HeadlessRunner.Run(options, world, TextWriter.Null, errors));
+        Assert.DoesNotContain("error", errors.ToString(), StringComparison.OrdinalIgnoreCase);
+        return JsonDocument.Parse(File.ReadAllText(options.DumpPath));
+    }
+
+    private static JsonElement Fields(JsonDocument dump, string name, string script) =>
+        dump.RootElement.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("path").GetString()!.Split('/')[^1] == name)
+            .GetProperty("scripts").EnumerateArray().Single(x => x.GetProperty("class").GetString() == script).GetProperty("fields");
+
     [Fact]
     public void Walked_from_the_bed_onto_the_cellar_plate_the_door_slides_to_16_31_and_the_recorded_run_plays_back_the_same()
     {
@@ -57,19 +76,9 @@ public sealed class HouseMechanismRunTests : IDisposable
         }
 
         // The recording, played back by the program's headless run, ends in the same house.
-        var options = new LaunchOptions
-        {
-            Headless = true, Scene = "Scene", Seed = 7, Seconds = seconds, ReplayPath = replay,
-            PrefsPath = Path.Combine(Home("play"), "prefs.json"), DumpPath = Path.Combine(_dir, "played.json"),
-        };
-        var errors = new StringWriter();
-        var world = InputPlayer.Load(options, Layout4, errors);
-        Assert.Equal(0, HeadlessRunner.Run(options, world, TextWriter.Null, errors));
-        using var recorded = JsonDocument.Parse(dump);
-        using var played = JsonDocument.Parse(File.ReadAllText(options.DumpPath));
+        using var played = PlayedBack(replay, seconds, "plate");
         Assert.Equal(doorSlide.Shut, SlidingDoorX(played.RootElement), 2);
-        Assert.Equal(SlidingDoorX(recorded.RootElement), SlidingDoorX(played.RootElement));
-        Assert.Equal(dump, File.ReadAllText(options.DumpPath));
+        Assert.Equal(dump, File.ReadAllText(Path.Combine(_dir, "plate.json")));
     }
 
     [Fact]
@@ -102,34 +111,63 @@ public sealed class HouseMechanismRunTests : IDisposable
     }
 
     [Fact]
-    public void The_crank_from_the_generator_fitted_to_the_well_and_turned_to_the_end_brings_up_the_front_door_key()
+    public void From_the_bed_the_crank_fetched_past_the_plate_s_door_and_turned_at_the_well_brings_up_the_key_and_the_replay_agrees()
     {
-        using var p = new InputPlayer(Home("well"), seed: 7, Layout4);
-        var crank = p.World.FindAllNamed("Brunnsvev").First(o => o.ActiveInHierarchy);
-        var turner = p.World.FindIncludingInactive("BrunnsvevsHolder")!.GetComponent<playerVevar>()!;
-        var bucket = p.World.FindIncludingInactive("Bucket")!;
-        var key = p.World.FindAllNamed("ExitKey").First(o => o.ActiveInHierarchy);
-        // In the generator room (the plate's door lets him in): the crank off the generator.
-        p.Place(new Vector3(24f, -5, 26.5f), 0);
-        Assert.True(p.WalkTo(crank.Transform.Position, 1.4f), $"stuck on the way to the crank {p.Where}");
-        p.UseOn(crank);
-        Assert.True(p.World.FindObjectOfType<Vedra.Game.Interaction.InventoryController>()!.havebrunnsvev, $"the crank was not taken: looking at {p.Looking()}");
-        // At the well in the backyard: on with the crank, then held until the bucket is up.
-        p.Place(new Vector3(10.6f, 0, 45.4f), 270);
-        p.UseOn(p.World.Find("BrunnVevPlace")!);
-        Assert.True(turner.vevInPlace, $"the crank was not fitted: looking at {p.Looking()}, carried {p.World.FindObjectOfType<Vedra.Game.Interaction.InventoryController>()!.havebrunnsvev}, shown {p.World.FindIncludingInactive("BrunnsvevInPlace")!.ActiveSelf}");
-        p.LookAt(p.World.FindIncludingInactive("BrunnsvevInPlace")!.Transform.Position);
-        Assert.True(turner.brunnsVevButton!.ActiveInHierarchy, $"no crank button: looking at {p.Looking()}");
-        float low = bucket.Transform.Position.Y;
-        p.Send("key E down");
-        Assert.True(p.RunUntil(() => turner.noMoreVev, 30), $"the bucket never reached the top ({bucket.Transform.Position})");
-        p.Send("key E up");
-        p.Run(0.5);
-        Assert.True(bucket.Transform.Position.Y > low + 3f);
-        // What it brought up lies in it, and is his.
-        Assert.InRange(key.Transform.Position.Y, bucket.Transform.Position.Y, bucket.Transform.Position.Y + 0.4f);
-        p.UseOn(key);
-        Assert.True(p.World.FindObjectOfType<Vedra.Game.Interaction.InventoryController>()!.haveexitKey, $"the key could not be taken: looking at {p.Looking()}");
+        var replay = Path.Combine(_dir, "well.replay");
+        double seconds;
+        string dump;
+        using (var p = new InputPlayer(Home("well"), seed: 7, Layout4, replay))
+        {
+            var inv = p.World.FindObjectOfType<Vedra.Game.Interaction.InventoryController>()!;
+            var crank = p.World.FindAllNamed("Brunnsvev").First(o => o.ActiveInHierarchy);
+            var turner = p.World.FindIncludingInactive("BrunnsvevsHolder")!.GetComponent<playerVevar>()!;
+            var bucket = p.World.FindIncludingInactive("Bucket")!;
+            var key = p.World.FindAllNamed("ExitKey").First(o => o.ActiveInHierarchy);
+            // This layout leaves the crank on the generator, behind the plate's sliding door.
+            Assert.True(p.WalkVia(StairTop, StairFoot, OnThePlate), $"stuck on the way to the plate {p.Where}");
+            p.Run(2.5);
+            Assert.True(p.WalkTo(new Vector3(20.6f, -5, 24f), 0.5f, 8), $"the sliding door shut before he was through {p.Where}");
+            Assert.True(p.WalkTo(crank.Transform.Position, 1.4f), $"stuck on the way to the crank {p.Where}");
+            p.UseOn(crank);
+            Assert.True(inv.havebrunnsvev, $"the crank was not taken: looking at {p.Looking()}");
+            // Out by the wine cellar and, crouched, the duct to the coffin room; up and out of the back door.
+            Assert.True(p.WalkVia(new Vector3(7f, -5, 27f), new Vector3(3f, -5, 26.5f)), $"stuck on the way to the duct {p.Where}");
+            p.Tap("C");
+            Assert.True(p.WalkStraight(new Vector3(3f, -5, 26.5f), 0.3f, 5) && p.WalkStraight(new Vector3(3f, -5, 18f), 0.5f, 20), $"not through the duct {p.Where}");
+            p.Tap("C");
+            Assert.True(p.WalkTo(new Vector3(10.6f, 0, 45.4f), 0.6f, 120), $"stuck on the way to the well {p.Where}");
+            // On with the crank, then held until the bucket is up.
+            p.UseOn(p.World.Find("BrunnVevPlace")!);
+            Assert.True(turner.vevInPlace, $"the crank was not fitted: looking at {p.Looking()}");
+            p.LookAt(p.World.FindIncludingInactive("BrunnsvevInPlace")!.Transform.Position);
+            Assert.True(turner.brunnsVevButton!.ActiveInHierarchy, $"no crank button: looking at {p.Looking()}");
+            float low = bucket.Transform.Position.Y;
+            p.Send("key E down");
+            p.Run(1);
+            p.Send("key E up");
+            // Let go, it stops at once; held again, it goes on to the top and the crank is done.
+            p.Run(0.1);
+            float held = bucket.Transform.Position.Y;
+            p.Run(0.5);
+            Assert.Equal(held, bucket.Transform.Position.Y, 4);
+            Assert.InRange(held - low, 0.4f, 0.6f);
+            p.Send("key E down");
+            Assert.True(p.RunUntil(() => turner.noMoreVev, 30), $"the bucket never reached the top ({bucket.Transform.Position})");
+            p.Send("key E up");
+            p.Run(0.5);
+            Assert.False(turner.brunnsVevButton.ActiveSelf);
+            // What it brought up lies in it, and is his.
+            Assert.InRange(key.Transform.Position.Y, bucket.Transform.Position.Y, bucket.Transform.Position.Y + 0.4f);
+            p.UseOn(key);
+            Assert.True(inv.haveexitKey, $"the key could not be taken: looking at {p.Looking()}");
+            Assert.Equal(0, p.World.Log.ErrorCount);
+            seconds = p.World.Time.UnscaledTime;
+            dump = SceneDump.ToJson(p.World);
+        }
+        using var played = PlayedBack(replay, seconds, "well");
+        Assert.True(Fields(played, "GameController", "InventoryController").GetProperty("haveexitKey").GetBoolean());
+        Assert.True(Fields(played, "BrunnsvevsHolder", "playerVevar").GetProperty("noMoreVev").GetBoolean());
+        Assert.Equal(dump, File.ReadAllText(Path.Combine(_dir, "well.json")));
     }
 
     [Fact]
@@ -144,8 +182,8 @@ public sealed class HouseMechanismRunTests : IDisposable
         var plate = p.World.Find("SkruvplattaOutside")!.GetComponent<skruvplattaOutside>()!;
         var body = plate.GetComponent<Vedra.Engine.Physics.Rigidbody>()!;
         float y = plate.transform.Position.Y;
-        // Out behind the garage, before its north wall.
-        p.Place(new Vector3(47f, 0, 24.4f), 180);
+        // Out of the back door and round behind the garage, before its north wall.
+        Assert.True(p.WalkTo(new Vector3(47f, 0, 24.4f), 0.4f, 120), $"stuck on the way to the plate {p.Where}");
         for (int i = 1; i <= 4; i++)
         {
             var screw = p.World.Find($"ScrewOut{i}")!;

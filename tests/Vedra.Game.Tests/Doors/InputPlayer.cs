@@ -24,6 +24,7 @@ internal sealed class InputPlayer : IDisposable
     private readonly NavMeshPath _path = new();
     private readonly StringWriter _errors = new();
     private Vector2 _stick;
+    private readonly CameraFollowExample _look;
     /// <summary>Where the walks went (for the message of a failed walk).</summary>
     public readonly List<string> Trace = new();
 
@@ -39,6 +40,7 @@ internal sealed class InputPlayer : IDisposable
         Session = ReplaySession.Create(Options, World, _errors);
         _dt = World.Time.FixedDeltaTime;
         Player = World.FindIncludingInactive("Player")!;
+        _look = World.FindObjectOfType<CameraFollowExample>(includeInactive: true)!;
         var stick = World.FindIncludingInactive("JoystickHolder")!;
         if (!RunUntil(() => Player.ActiveSelf && stick.ActiveInHierarchy, 40)) throw new InvalidOperationException("the morning never handed over");
         Run(0.5);
@@ -129,7 +131,7 @@ internal sealed class InputPlayer : IDisposable
     public Vector3 Feet => Player.Transform.Position - new Vector3(0, 1.38f, 0);
     public Vector3 Eye => World.Find("Main Camera")!.Transform.Position;
     private float Yaw => Player.Transform.EulerAngles.Y;
-    private float Pitch => World.FindObjectOfType<CameraFollowExample>()!.rotationx;
+    private float Pitch => _look.rotationx;
 
     private static float Wrap(float degrees)
     {
@@ -207,11 +209,45 @@ internal sealed class InputPlayer : IDisposable
             while (_path.corners.Count > corner + 1 && Vector2.Distance(new Vector2(here.X, here.Z), new Vector2(_path.corners[corner].X, _path.corners[corner].Z)) < 0.6f) corner++;
             var next = _path.corners.Count > corner ? _path.corners[corner] : goal;
             float off = TurnToward(YawTo(here, next), 0f, 12f);
+            if (MathF.Abs(off) < 10f && World.Time.UnscaledTime - _lastDoor > 2.5 && OpenDoorAhead()) { _lastDoor = World.Time.UnscaledTime; lastCheck = World.Time.UnscaledTime; continue; }
             // Slow down near the goal so the last step does not overshoot it.
             float speed = MathF.Abs(off) > 60f ? 0f : left < 1.5f ? 0.5f : 1f;
             Stick(new Vector2(0, speed));
             Step();
             if ((int)(World.Time.UnscaledTime * 50) % 25 == 0) Trace.Add($"{World.Time.UnscaledTime:0.0} {Feet} yaw {Yaw:0} corner {corner}/{_path.corners.Count}");
+        }
+        Stick(Vector2.Zero);
+        Run(0.2);
+        return reached;
+    }
+
+    private double _lastDoor = -10;
+
+    /// <summary>A shut door in front with the door button up: stop, press F, and let it swing open.</summary>
+    private bool OpenDoorAhead()
+    {
+        var button = World.FindObjectOfType<Vedra.Game.Doors.openDoors>();
+        if (button?.openDoorButton is not { ActiveInHierarchy: true } || button.doorRay is not { } ray) return false;
+        if (!World.System<Vedra.Engine.Physics.PhysicsWorld>().Raycast(ray.Transform.Position, ray.Transform.Forward, out var hit, 3f, button.layerMask)) return false;
+        if (!hit.collider.GameObject.Tag.EndsWith("Closed", StringComparison.Ordinal)) return false;
+        Stick(Vector2.Zero);
+        Tap("F");
+        Run(1.3);
+        return true;
+    }
+
+    /// <summary>Straight at a point under the stick, off the mesh's paths (a duct), facing it all the way.</summary>
+    public bool WalkStraight(Vector3 to, float reach, double seconds)
+    {
+        double end = World.Time.UnscaledTime + seconds;
+        bool reached = false;
+        while (World.Time.UnscaledTime < end)
+        {
+            var here = Feet;
+            if (Vector2.Distance(new Vector2(here.X, here.Z), new Vector2(to.X, to.Z)) < reach) { reached = true; break; }
+            float off = TurnToward(YawTo(here, to), 0f, 12f);
+            Stick(new Vector2(0, MathF.Abs(off) > 45f ? 0f : 1f));
+            Step();
         }
         Stick(Vector2.Zero);
         Run(0.2);
