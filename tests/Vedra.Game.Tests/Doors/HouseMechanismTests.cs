@@ -317,11 +317,11 @@ public class HouseMechanismTests
         var picture = h["TavelspakTavla"];
         var lever = h["Tavelspak"];
         Assert.True(picture.GetComponent<Rigidbody>()!.isKinematic);
-        h.LookAt(new Vector3(6.8f, 0, 11.0f), lever.Transform.Position);
+        h.LookAt(lever.Transform.Position with { Y = 0, Z = 11.0f }, lever.Transform.Position);
         h.Host.RunSeconds(1.5);
         Assert.False(picture.GetComponent<Rigidbody>()!.isKinematic);
         Assert.True(picture.Transform.Position.Y < 1.5f, $"the picture hangs on at {picture.Transform.Position}");
-        h.LookAt(new Vector3(6.8f, 0, 10.2f), lever.Transform.Position);
+        h.LookAt(lever.Transform.Position with { Y = 0, Z = 10.2f }, lever.Transform.Position);
         Assert.True(h.Shown);
     }
 
