@@ -196,4 +196,99 @@ public sealed class HouseMechanismRunTests : IDisposable
         p.Run(1.5);
         Assert.True(plate.transform.Position.Y < y - 0.5f, $"the plate did not fall: {plate.transform.Position}");
     }
+
+    [Fact]
+    public void From_the_bed_over_the_rotten_floor_with_a_plank_the_four_pieces_go_in_and_the_days_run_to_a_sixth()
+    {
+        using var p = new InputPlayer(Home("picture"), seed: 7, Layout4);
+        var inv = p.World.FindObjectOfType<Vedra.Game.Interaction.InventoryController>()!;
+        var day = p.World.FindObjectOfType<Vedra.Game.Days.startNewDay>()!;
+        Vector3 PictureRoomDoor = new(14.6f, 5, 12f), ByTheHole = new(11.6f, 5, 15.5f), InTheAlcove = new(1.8f, 5, 15.5f);
+        void Expect(bool ok, string what) => Assert.True(ok, $"{what} {p.Where}");
+        // Past the picture room's open door leaf, to the hole's edge.
+        void ToTheHole()
+        {
+            Expect(p.WalkTo(PictureRoomDoor, 0.5f, 120), "stuck on the way to the picture room");
+            Expect(p.WalkStraight(new Vector3(11.6f, 5, 12f), 0.4f, 5) && p.WalkStraight(new Vector3(10.8f, 5, 12.4f), 0.3f, 5)
+                && p.WalkStraight(new Vector3(10.9f, 5, 13.8f), 0.3f, 5) && p.WalkStraight(ByTheHole, 0.3f, 5), "stuck in the picture room");
+        }
+        void OutOfThePictureRoom() =>
+            Expect(p.WalkStraight(new Vector3(10.9f, 5, 13.8f), 0.3f, 5) && p.WalkStraight(new Vector3(10.8f, 5, 12.4f), 0.3f, 5)
+                && p.WalkStraight(new Vector3(11.6f, 5, 12f), 0.3f, 5) && p.WalkStraight(PictureRoomDoor, 0.5f, 5), "stuck on the way out of the picture room");
+        void Take(SceneObject item, Func<bool> taken, string what)
+        {
+            // On the floor below it (a shelf by a stair is nearer the stair than its own floor).
+            Expect(p.WalkTo(item.Transform.Position - new Vector3(0, 1.5f, 0), 1.4f, 150), $"stuck on the way to {what}");
+            p.UseOn(item);
+            Assert.True(taken(), $"{what} was not taken: looking at {p.Looking()} from {p.Feet}");
+        }
+        void Crawl(Vector3 from, Vector3 to)
+        {
+            p.Tap("C");
+            Expect(p.WalkStraight(from, 0.3f, 5) && p.WalkStraight(to, 0.5f, 20), "not through the duct");
+            p.Tap("C");
+        }
+
+        // The rotten floor gives way under him: down into the room below, the hole open.
+        Expect(p.WalkTo(PictureRoomDoor, 0.5f), "stuck on the way to the picture room");
+        Expect(p.WalkStraight(new Vector3(11.6f, 5, 12f), 0.4f, 5) && p.WalkStraight(new Vector3(10.2f, 5, 12.3f), 0.3f, 5) && p.WalkStraight(new Vector3(9f, 5, 15.5f), 0.3f, 4), "not onto the rotten floor");
+        Assert.True(p.RunUntil(() => p.Feet.Y < 1f, 3), $"the rotten floor held {p.Where}");
+        // A plank: the hammer from the attic's shelf knocks the nailed ones off the passage.
+        Take(p.World.FindAllNamed("Hammare").First(o => o.ActiveInHierarchy), () => inv.haveHammare, "the hammer");
+        foreach (var name in new[] { "PlankaVind3", "PlankaVind2", "PlankaVind" })
+        {
+            Expect(p.WalkTo(new Vector3(27.3f, 10, 15f), 0.4f), "stuck before the planks");
+            p.UseOn(p.World.Find(name)!);
+            p.Run(0.8);
+        }
+        p.Run(1.5);
+        Take(p.World.Find("PlankaVind")!, () => inv.haveplanka, "a loose plank");
+        // Laid over the hole with the place button.
+        ToTheHole();
+        Assert.True(inv.placeObjectButton!.ActiveInHierarchy, $"no place button {p.Where}");
+        p.LookAt(new Vector3(12.6f, 5f, 15.5f));
+        p.Tap("E");
+        Assert.True(p.World.Find("PlankaHole") is { ActiveInHierarchy: true }, "the plank was not laid");
+        Assert.False(inv.haveplanka);
+
+        // Each piece of the drawn layout, carried over the plank into the alcove, goes into the frame.
+        var pieces = Enumerable.Range(1, 4).Select(i => p.World.FindAllNamed($"Tavelbit{i}").First(o => o.ActiveInHierarchy)).ToArray();
+        bool Have(int i) => (bool)typeof(Vedra.Game.Interaction.InventoryController).GetField($"havetb{i}")!.GetValue(inv)!;
+        foreach (int i in Enumerable.Range(1, 4).OrderBy(i => pieces[i - 1].Transform.Position.Y < -2 ? 1 : 0))
+        {
+            OutOfThePictureRoom();
+            var piece = pieces[i - 1];
+            bool cellar = piece.Transform.Position.Y < -2;
+            // The wine cellar's rack is reached crouched through the duct from the coffin room.
+            if (cellar)
+            {
+                Expect(p.WalkTo(new Vector3(3f, -5, 18f), 0.5f, 150), "stuck on the way to the duct");
+                Crawl(new Vector3(3f, -5, 18f), new Vector3(3f, -5, 26.5f));
+            }
+            Take(piece, () => Have(i), $"picture piece {i}");
+            if (cellar) Crawl(new Vector3(3f, -5, 26.5f), new Vector3(3f, -5, 18f));
+            ToTheHole();
+            Expect(p.WalkStraight(new Vector3(6.5f, 5, 15.5f), 0.3f, 5) && p.WalkStraight(InTheAlcove, 0.3f, 5), "not over the plank into the alcove");
+            p.Run(0.3);
+            Assert.False(Have(i), $"piece {i} did not go into the frame");
+            Expect(p.WalkStraight(new Vector3(6.5f, 5, 15.5f), 0.3f, 5) && p.WalkStraight(ByTheHole, 0.3f, 5), "not back over the plank");
+        }
+        Assert.True(day.tavelbit1 && day.tavelbit2 && day.tavelbit3 && day.tavelbit4);
+        Assert.True(day.allaTavelbitarOnPlace);
+        Assert.True(p.World.FindIncludingInactive("playerGetExtraDay")!.GetComponent<Vedra.Engine.Ui.ScreenImage>()!.enabled, "no extra-day notice");
+
+        // Caught day after day (what her grab starts): the fifth is no longer the last, the sixth is.
+        var end = p.World.Find("GameController")!.GetComponent<Vedra.Game.Days.endDay>()!;
+        var stick = p.World.FindIncludingInactive("JoystickHolder")!;
+        for (int d = 1; d <= 5; d++)
+        {
+            end.StartCoroutine(end.EndDay());
+            Assert.True(p.RunUntil(() => !p.Player.ActiveSelf, 10), $"day {d} did not end");
+            Assert.True(p.RunUntil(() => p.Player.ActiveSelf && stick.ActiveInHierarchy, 40), $"the morning of day {d + 1} did not hand over");
+        }
+        Assert.Equal(6, (int)day.daysCounter);
+        end.StartCoroutine(end.EndDay());
+        Assert.True(p.RunUntil(() => p.World.FindIncludingInactive("GameOverScene4")!.ActiveSelf, 20), "no game over after day 6");
+        Assert.Equal(0, p.World.Log.ErrorCount);
+    }
 }
