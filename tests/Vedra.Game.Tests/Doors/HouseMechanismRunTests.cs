@@ -200,7 +200,8 @@ public sealed class HouseMechanismRunTests : IDisposable
     [Fact]
     public void From_the_bed_over_the_rotten_floor_with_a_plank_the_four_pieces_go_in_and_the_days_run_to_a_sixth()
     {
-        using var p = new InputPlayer(Home("picture"), seed: 7, Layout4);
+        var replay = Path.Combine(_dir, "picture.replay");
+        using var p = new InputPlayer(Home("picture"), seed: 7, Layout4, replay);
         var inv = p.World.FindObjectOfType<Vedra.Game.Interaction.InventoryController>()!;
         var day = p.World.FindObjectOfType<Vedra.Game.Days.startNewDay>()!;
         Vector3 PictureRoomDoor = new(14.6f, 5, 12f), ByTheHole = new(11.6f, 5, 15.5f), InTheAlcove = new(1.8f, 5, 15.5f);
@@ -276,6 +277,14 @@ public sealed class HouseMechanismRunTests : IDisposable
         Assert.True(day.tavelbit1 && day.tavelbit2 && day.tavelbit3 && day.tavelbit4);
         Assert.True(day.allaTavelbitarOnPlace);
         Assert.True(p.World.FindIncludingInactive("playerGetExtraDay")!.GetComponent<Vedra.Engine.Ui.ScreenImage>()!.enabled, "no extra-day notice");
+        // The walk so far, played back from its recording, puts the same four pieces in.
+        var dump = SceneDump.ToJson(p.World);
+        p.Session.Recorder!.Flush();
+        using (var played = PlayedBack(replay, p.World.Time.UnscaledTime, "picture"))
+        {
+            Assert.True(Fields(played, "GameController", "startNewDay").GetProperty("allaTavelbitarOnPlace").GetBoolean());
+            Assert.Equal(dump, File.ReadAllText(Path.Combine(_dir, "picture.json")));
+        }
 
         // Caught day after day (what her grab starts): the fifth is no longer the last, the sixth is.
         var end = p.World.Find("GameController")!.GetComponent<Vedra.Game.Days.endDay>()!;
