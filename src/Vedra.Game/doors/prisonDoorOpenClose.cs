@@ -120,7 +120,7 @@ public class prisonDoorOpenClose : Script
     public override void OnTriggerEnter(Collider other)
     {
         var body = other.gameObject;
-        if (body.Tag == "vedra" && Hunter is { } h && (h.seePlayer || h.vedraIsFollow || h.vedraHearObject) && !doorFree && !doorOpenAgain)
+        if (HunterBody.Is(other) && Hunter is { } h && (h.seePlayer || h.vedraIsFollow || h.vedraHearObject) && !doorFree && !doorOpenAgain)
         {
             doorOpenAgain = true;
             Clips.Play("prisondoorOpen");

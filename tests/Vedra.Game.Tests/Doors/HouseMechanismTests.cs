@@ -352,4 +352,34 @@ public class HouseMechanismTests
         Assert.True(door.IsDestroyed);
         Assert.Equal(0, h.World.Log.ErrorCount);
     }
+
+    [Fact]
+    public void Shut_in_the_cell_the_falling_tins_bring_her_up_she_searches_outside_without_opening_it_and_laughs()
+    {
+        var h = new HouseRig();
+        var hunter = h["VedraParent"].GetComponent<EnemyAIVedra>()!;
+        var watch = h["PrisonTrigger"].GetComponent<vedraClosePrisondoor>()!;
+        var cell = h["PrisonDoor"].GetComponent<prisonDoorOpenClose>()!;
+        // The second attic door stands open, as its key leaves it.
+        h["Vind2Door"].GetComponent<Animation>()!.Play("vind2DoorOpen");
+        h.Host.RunSeconds(2);
+        h.LookAt(new Vector3(3f, 10, 15f), new Vector3(6, 11, 15));
+        h.Host.RunSeconds(1.5);
+        Assert.Equal("prisondoorlocked", cell.gameObject.Tag);
+        Assert.True(hunter.playerInPrison);
+        // The tins fall off their shelf one after another; she comes to see.
+        Vector3 at = default;
+        Assert.True(h.Host.RunUntil(() => { at = hunter.transform.Position; return watch.firstTime; }, 150), $"she never came to the cell: at {hunter.transform.Position}");
+        Assert.True(at.Y > 9f && at.X < 9.6f, $"her first visit was counted at {at}");
+        Assert.True(hunter.prisondoorClosed);
+        Assert.True(hunter.startTimerSearch);
+        int laughs() => h.World.System<Engine.Audio.AudioSystem>().HeadlessLog!.Played.Count(r => r.Clip.StartsWith("hunter_laugh", StringComparison.Ordinal));
+        int before = laughs();
+        Assert.True(h.Host.RunUntil(() => !hunter.startTimerSearch, 10), "her search did not end");
+        Assert.Equal(before + 1, laughs());
+        // Only having heard the tins, she leaves the cell shut.
+        Assert.False(cell.doorOpenAgain);
+        Assert.False(cell.DoorOpen);
+        Assert.Equal(0, h.World.Log.ErrorCount);
+    }
 }

@@ -111,4 +111,21 @@ public class PrisonVisitTests
         Assert.False(r.Hunter.startTimerSearch);
         Assert.True(r.Tins.ActiveSelf);
     }
+
+    [Fact]
+    public void The_sense_volume_around_her_is_not_her_coming_in()
+    {
+        var r = new Rig();
+        var near = r.World.CreateObject("VedraNear", r.Her);
+        near.Tag = "vedra";
+        var sphere = near.AddComponent<SphereCollider>();
+        sphere.radius = 3.2f;
+        sphere.isTrigger = true;
+        // Close enough for the sphere to reach in, her body still outside.
+        r.Her.Transform.Position = new Vector3(0, 1, -4.5f);
+        r.Host.StepFrames(3);
+        Assert.False(r.Volume.firstTime);
+        r.Enter(r.Her);
+        Assert.True(r.Volume.firstTime);
+    }
 }
