@@ -377,7 +377,8 @@ public class HouseMechanismTests
         int before = laughs();
         Assert.True(h.Host.RunUntil(() => !hunter.startTimerSearch, 10), "her search did not end");
         Assert.Equal(before + 1, laughs());
-        // Only having heard the tins, she leaves the cell shut.
+        // Only having heard the tins, she leaves the cell shut; outside it, she has not come in to him.
+        Assert.True(hunter.playerInPrison);
         Assert.False(cell.doorOpenAgain);
         Assert.False(cell.DoorOpen);
         Assert.Equal(0, h.World.Log.ErrorCount);

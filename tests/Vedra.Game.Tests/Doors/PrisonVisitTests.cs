@@ -128,4 +128,30 @@ public class PrisonVisitTests
         r.Enter(r.Her);
         Assert.True(r.Volume.firstTime);
     }
+
+    [Fact]
+    public void At_the_camera_trap_only_her_body_walking_into_the_cell_lets_him_be_seen_again()
+    {
+        var r = new Rig();
+        var trap = r.World.CreateObject("CamSeeTrigger");
+        trap.Transform.Position = new Vector3(0, 1, 12);
+        var zone = trap.AddComponent<BoxCollider>();
+        zone.size = new Vector3(2, 3, 4);
+        zone.isTrigger = true;
+        trap.AddComponent<cameraSeeTrigger>().Vedra = r.Hunter.gameObject;
+        var near = r.World.CreateObject("VedraNear", r.Her);
+        near.Tag = "vedra";
+        var sphere = near.AddComponent<SphereCollider>();
+        sphere.radius = 3.2f;
+        sphere.isTrigger = true;
+        r.Hunter.playerInPrison = true;
+        r.Host.StepFrames(2);
+        // Outside its wall, the sense volume around her reaches in.
+        r.Her.Transform.Position = new Vector3(0, 1, 8.5f);
+        r.Host.StepFrames(3);
+        Assert.True(r.Hunter.playerInPrison);
+        r.Her.Transform.Position = new Vector3(0, 1, 12);
+        r.Host.StepFrames(3);
+        Assert.False(r.Hunter.playerInPrison);
+    }
 }
