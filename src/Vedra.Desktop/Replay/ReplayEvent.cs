@@ -26,21 +26,13 @@ public sealed record ReplayEvent
     /// <summary>The index, seconds or slider value.</summary>
     public float Value { get; init; }
 
-    /// <summary>Times to the nanosecond, well inside the replay's tolerance of due times.</summary>
-    public const string ExactTime = "0.000######";
-
     /// <summary>The line that reads back as this event.</summary>
     public string Format() => Format(Time);
 
-    /// <summary>
-    /// The line at that time. A recording asks for <see cref="ExactTime"/>: steps of a fiftieth of a
-    /// second add up in binary a hair under the round figure, and a time rounded to the millisecond
-    /// would play the event one step late.
-    /// </summary>
-    public string Format(double time, bool exactTime = false)
+    public string Format(double time)
     {
         var c = CultureInfo.InvariantCulture;
-        string t = time.ToString(exactTime ? ExactTime : "0.000", c);
+        string t = time.ToString("0.000", c);
         string F(float v) => v.ToString("0.#####", c);
         return Kind switch
         {

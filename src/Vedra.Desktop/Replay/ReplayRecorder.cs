@@ -25,7 +25,9 @@ public sealed class ReplayRecorder : IDisposable
     public void Write(ReplayEvent e, double time)
     {
         if (e.Kind is ReplayEventKind.Screenshot or ReplayEventKind.Dump or ReplayEventKind.Quit) return;
-        _writer.WriteLine(e.Format(time, exactTime: true));
+        // Written to the millisecond below: the clock's steps drift a hair under their nominal
+        // times, and a rounded-up time would play the event a frame later than it came.
+        _writer.WriteLine(e.Format(Below(time)));
         Count++;
         _dirty = true;
     }
@@ -33,11 +35,13 @@ public sealed class ReplayRecorder : IDisposable
     /// <summary>Ends the recording with a quit at that time, so the replay stops where the run did.</summary>
     public void End(double time)
     {
-        _writer.WriteLine(new ReplayEvent { Time = time, Kind = ReplayEventKind.Quit }.Format(time, exactTime: true));
+        _writer.WriteLine(new ReplayEvent { Time = time, Kind = ReplayEventKind.Quit }.Format(Below(time)));
         Count++;
         _dirty = true;
         Flush();
     }
+
+    private static double Below(double time) => Math.Floor(time * 1000.0) / 1000.0;
 
     public void Flush()
     {

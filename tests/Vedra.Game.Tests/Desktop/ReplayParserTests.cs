@@ -121,12 +121,17 @@ public class ReplayParserTests
     [Fact]
     public void A_recorded_time_plays_on_the_step_it_was_recorded_on()
     {
-        // A thousand steps of 0.02 s add up to a hair under 20 s: rounded to the millisecond, the
+        // A thousand steps of 0.02 s add up to a hair under 20 s: rounded up to the millisecond, the
         // event would come a step late.
         double now = 0;
         for (int i = 0; i < 1000; i++) now += 0.02f;
-        var line = new ReplayEvent { Time = now, Kind = ReplayEventKind.Press, Name = "B" }.Format(now, exactTime: true);
-        var back = ReplayParser.Parse(line, "rec").Single();
-        Assert.True(back.Time <= now + 1e-9 && back.Time > now - 0.01, $"{line} reads back as {back.Time:R}, the step was at {now:R}");
+        var dir = Path.Combine(Path.GetTempPath(), "vedra-time-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var rec = new ReplayRecorder(Path.Combine(dir, "r.replay"))) rec.Write(new ReplayEvent { Time = 0, Kind = ReplayEventKind.Press, Name = "B" }, now);
+            var back = ReplayParser.Load(Path.Combine(dir, "r.replay")).Single();
+            Assert.True(back.Time <= now + 1e-9 && back.Time > now - 0.01, $"read back as {back.Time:R}, the step was at {now:R}");
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 }
