@@ -88,6 +88,9 @@ public sealed partial class PhysicsWorld : EngineSystem
             {
                 Gravity = PhysicsMath.J(_gravity),
                 SubstepCount = 2,
+                // The regular solver's contact order is not repeatable from one process to the next: a replay
+                // played again parted from its run once loose bodies piled onto each other.
+                SolveMode = Jitter2.SolveMode.Deterministic,
                 BroadPhaseFilter = new JitterPairFilter(this),
             };
             _owner = new JitterWorldOwner(_jitter);
