@@ -12,6 +12,10 @@ if (helpShown) return 0;
 // The interface's glyphs and the splash's logo and sting take longer than opening the window: make them meanwhile.
 if (options is { Headless: false })
 {
+    bool cached = ContentCacheStartup.Attach(ContentLibrary.Shared, Console.Error);
+    // Straight into the house: its pieces are read (or, the first time, made on every core) while the window opens.
+    if (options.Scene == HouseScene.Name) _ = ContentLibrary.Shared.Prefetch();
+    StartupTrace.Mark(cached ? "content cache opened" : "no content cache");
     Vedra.Desktop.Ui.UiFont.Prepare();
     if (options.Scene is null or SplashScene.Name)
     {

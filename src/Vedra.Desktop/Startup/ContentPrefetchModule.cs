@@ -45,7 +45,7 @@ internal sealed class ContentPrefetchModule : IDesktopModule
         if (_prefetch is not { IsCompleted: true } || _compacted) return;
         _compacted = true;
         // Sound is kept as the 16 bits the speakers get: half the memory of floats.
-        foreach (var clip in ContentLibrary.Shared.Clips.Values) clip.StoreAs16Bit();
+        ContentLibrary.Shared.StoreMadeSoundAs16Bit();
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
