@@ -232,6 +232,9 @@ public sealed class ContentLibrary
         }
     }
 
+    /// <summary>How many of the library's recipes have run so far (pieces read from the cache are not made).</summary>
+    public int RecipesRun => _jobs.Count(j => j.Result.IsValueCreated);
+
     /// <summary>Keeps the sound made so far as 16 bits (clips read from the cache are 16 bits already).</summary>
     public void StoreMadeSoundAs16Bit()
     {
