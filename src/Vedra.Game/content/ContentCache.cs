@@ -144,12 +144,17 @@ public sealed class ContentCache : IDisposable
     public float Seconds(string name) =>
         _entries.TryGetValue((ContentCacheKind.Clip, name), out var e) ? (float)e.C / e.A / e.B : 0f;
 
-    /// <summary>A texture, normal map or sprite as it was made; null when absent or damaged.</summary>
-    public Texture2D? Texture(ContentCacheKind kind, string name)
+    /// <summary>
+    /// A texture, normal map or sprite as it was made, its pixels read when first wanted (by
+    /// <paramref name="pixels"/>, which hears of a damaged piece); null when absent.
+    /// </summary>
+    public Texture2D? Texture(ContentCacheKind kind, string name, Func<byte[]> pixels)
     {
         if (!_entries.TryGetValue((kind, name), out var e)) return null;
-        var tex = new Texture2D(e.A, e.B, name) { Wrap = (TextureWrap)e.C, Filter = (TextureFilter)e.D };
-        return ReadVerified(e, tex.Pixels) ? tex : null;
+        var tex = Texture2D.Deferred(e.A, e.B, name, pixels);
+        tex.Wrap = (TextureWrap)e.C;
+        tex.Filter = (TextureFilter)e.D;
+        return tex;
     }
 
     /// <summary>A texture's pixels read again (for a texture that let its own go); null when damaged.</summary>

@@ -11,8 +11,11 @@ namespace Vedra.Game.Content;
 /// the surface has relief), sprites and screen art, the model kit, and every sound clip.
 /// Each piece is made the first time it is asked for (thread-safe, exactly once), so the
 /// splash can show its logo at once; <see cref="Prefetch"/> makes the rest in the background
-/// and <see cref="BuildAll"/> makes everything in parallel. The same seed always gives the
-/// same bytes. What it hands out is shared: treat it as read-only.
+/// and <see cref="BuildAll"/> makes everything in parallel. With a <see cref="ContentCache"/>
+/// the pictures and sounds are read from it instead, each when first asked for (a picture's
+/// pixels only when first wanted, long sounds streamed as they play), so a scene holds only
+/// what it uses. The same seed always gives the same bytes. What it hands out is shared: treat
+/// it as read-only.
 /// </summary>
 public sealed class ContentLibrary
 {
@@ -144,8 +147,15 @@ public sealed class ContentLibrary
         try { File.Delete(cache.Path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
+    // The pixels are read when first wanted (an upload), checked then, and made by the recipe if they do not match.
     private Texture2D? CachedTexture(ContentCacheKind kind, string name) => Cached(kind, name, c =>
-        c.Texture(kind, name)?.RemakeWith(() => c.Pixels(kind, name) ?? Fresh(kind, name)));
+        c.Texture(kind, name, () => c.Pixels(kind, name) ?? DamagedPixels(c, kind, name)));
+
+    private byte[] DamagedPixels(ContentCache cache, ContentCacheKind kind, string name)
+    {
+        Damaged(cache, name);
+        return Fresh(kind, name);
+    }
 
     /// <summary>A piece's pixels made by its recipe, for a cached texture whose file copy went bad.</summary>
     private byte[] Fresh(ContentCacheKind kind, string name) => kind switch
@@ -161,9 +171,12 @@ public sealed class ContentLibrary
         return _normals.TryGetValue(name, out var n) ? n : null;
     }
 
-    /// <summary>Music and long loops play from the cache's file; the rest is held in memory.</summary>
+    /// <summary>Music, loops and every sound of a second or more play from the cache's file; short ones are held in memory.</summary>
     private bool Streams(string name, ContentCache cache) =>
-        _clipKinds.TryGetValue(name, out var kind) && (kind == ClipKind.Music || (kind == ClipKind.Loop && cache.Seconds(name) >= 10f));
+        _clipKinds.TryGetValue(name, out var kind) && (kind is ClipKind.Music or ClipKind.Loop || cache.Seconds(name) >= StreamedSeconds);
+
+    /// <summary>From this length on a sound read from the cache is streamed.</summary>
+    public const float StreamedSeconds = 1f;
 
     /// <summary>Whether the cache gives every piece of a job (then it is never made here).</summary>
     private bool Covered(Job job, ContentCache? cache) =>
@@ -181,21 +194,24 @@ public sealed class ContentLibrary
 
     /// <summary>
     /// Starts the library's background work (once): with a cache, reading its file through so
-    /// the house's pieces come from memory; without one, making everything (asking for a piece
-    /// meanwhile waits only for that piece), then writing the cache to <see cref="CachePath"/>.
+    /// the house's pieces come from memory, and making the models (they are quick); without one,
+    /// making everything (asking for a piece meanwhile waits only for that piece), then writing
+    /// the cache to <see cref="CachePath"/>.
     /// </summary>
     public Task Prefetch()
     {
         lock (_jobs) return _prefetch ??= Task.Run(() =>
         {
-            if (_cache is { } cache)
-            {
-                cache.Warm();
-                if (_cache != null) return;
-            }
+            bool cached = _cache is { } cache && Warmed(cache);
             BuildAll();
-            if (CachePath is { } path) TryWriteCache(path);
+            if (!cached && CachePath is { } path) TryWriteCache(path);
         });
+    }
+
+    private bool Warmed(ContentCache cache)
+    {
+        cache.Warm();
+        return _cache != null;
     }
 
     /// <summary>Writes every texture, sprite, normal map and clip of this library to a cache file; false (and one line) when it cannot.</summary>

@@ -74,9 +74,11 @@ public class ContentCacheTests(ContentCacheFile file) : IClassFixture<ContentCac
     [Theory]
     [InlineData("music_menu", true)]
     [InlineData("amb_crickets", true)]
-    [InlineData("heartbeat", false)]
-    [InlineData("door_open_1", false)]
-    public void Music_and_long_loops_are_streamed_from_the_file_and_the_rest_held(string clip, bool streamed)
+    [InlineData("heartbeat", true)]
+    [InlineData("clock_chime", true)]
+    [InlineData("button_click", false)]
+    [InlineData("footstep_concrete_1", false)]
+    public void Music_loops_and_long_sounds_are_streamed_from_the_file_and_short_ones_held(string clip, bool streamed)
     {
         using var cache = Open(file.Path);
         var read = new ContentLibrary(ContentLibrary.DefaultSeed);
