@@ -76,8 +76,9 @@ public sealed class StartupBenchmark : IBenchmark, IBenchmarkArguments
     {
         var dir = Path.Combine(Path.GetTempPath(), "vedra-bench-startup-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        // Past the consent question, so the menu's play and continue are there at once.
+        // Past the consent question and the first start's brightness picture, so the menu's play and continue are there at once.
         File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"GDPRoption\": 1}");
+        File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"brightnessCalibrated\": true}");
         return dir;
     }
 
