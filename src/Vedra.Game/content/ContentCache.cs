@@ -285,11 +285,29 @@ public sealed class ContentCache : IDisposable
         {
             try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
-        foreach (var old in Directory.EnumerateFiles(folder, "content-*.pack"))
+        foreach (var old in Directory.EnumerateFiles(folder, "content-*.pack*"))
         {
-            if (string.Equals(System.IO.Path.GetFullPath(old), System.IO.Path.GetFullPath(path), StringComparison.Ordinal)) continue;
+            if (string.Equals(System.IO.Path.GetFullPath(old), System.IO.Path.GetFullPath(path), StringComparison.Ordinal) || WriterAlive(old)) continue;
             try { File.Delete(old); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>
+    /// Whether a half-written file is still being written: its writer (the number after
+    /// ".part-") runs. One whose writer ended early (a short run, a crash) is only in the way.
+    /// </summary>
+    private static bool WriterAlive(string file)
+    {
+        int at = file.LastIndexOf(".part-", StringComparison.Ordinal);
+        if (at < 0 || !int.TryParse(file.AsSpan(at + 6), out int pid)) return false;
+        if (pid == Environment.ProcessId) return true;
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException) { return false; }
+        catch (InvalidOperationException) { return false; }
     }
 
     private static short[] ToPcm16(float[] samples)

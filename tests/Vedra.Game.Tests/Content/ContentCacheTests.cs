@@ -148,16 +148,20 @@ public class ContentCacheTests(ContentCacheFile file) : IClassFixture<ContentCac
     }
 
     [Fact]
-    public void A_library_without_a_cache_writes_one_for_the_next_start_and_removes_other_builds_files()
+    public void A_library_without_a_cache_writes_one_for_the_next_start_and_removes_other_builds_files_and_left_over_halves()
     {
         var folder = System.IO.Path.Combine(file.Folder, "fresh-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var stale = System.IO.Path.Combine(folder, "content-1931-00000000000000000000000000000000.pack");
         File.WriteAllText(stale, "an older build's");
+        // Half a file left by a run that ended while writing it (no process has that number).
+        var leftOver = System.IO.Path.Combine(folder, "content-1931-00000000000000000000000000000000.pack.part-2147483646");
+        File.WriteAllText(leftOver, "half");
         var path = ContentCache.FileIn(folder, ContentLibrary.DefaultSeed, ContentCache.CurrentKey);
         var lib = ContentLibrary.Shared;
         Assert.True(lib.TryWriteCache(path));
         Assert.False(File.Exists(stale));
+        Assert.False(File.Exists(leftOver));
         using var cache = Open(path);
         Assert.Equal(ContentCatalog.Clips.Count, cache.Entries.Count(e => e.Kind == ContentCacheKind.Clip));
         Assert.Equal(ContentCatalog.Textures.Count, cache.Entries.Count(e => e.Kind == ContentCacheKind.Texture));
