@@ -221,7 +221,7 @@ public sealed class ContentCache : IDisposable
 
     /// <summary>
     /// Writes a cache file of the pieces: into a file beside it first, then renamed over it, so
-    /// a start never sees half a file. Other builds' cache files in the folder are removed.
+    /// a start never sees half a file. Older builds' cache files in the folder are removed.
     /// </summary>
     public static void Write(string path, Guid key, int seed, IReadOnlyList<ContentCachePiece> pieces)
     {
@@ -285,12 +285,22 @@ public sealed class ContentCache : IDisposable
         {
             try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
-        foreach (var old in Directory.EnumerateFiles(folder, "content-*.pack*"))
+        // Other builds' files: the two written last stay (another copy of the game may be using
+        // one), older ones go, and so do halves whose writer is gone.
+        var others = new DirectoryInfo(folder).EnumerateFiles("content-*.pack*")
+            .Where(f => !string.Equals(f.FullName, System.IO.Path.GetFullPath(path), StringComparison.Ordinal) && !WriterAlive(f.FullName))
+            .OrderByDescending(f => f.Name.EndsWith(".pack", StringComparison.Ordinal) ? f.LastWriteTimeUtc : DateTime.MinValue)
+            .ToList();
+        int kept = 0;
+        foreach (var f in others)
         {
-            if (string.Equals(System.IO.Path.GetFullPath(old), System.IO.Path.GetFullPath(path), StringComparison.Ordinal) || WriterAlive(old)) continue;
-            try { File.Delete(old); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            if (f.Name.EndsWith(".pack", StringComparison.Ordinal) && kept < KeptOtherBuilds) { kept++; continue; }
+            try { f.Delete(); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
+
+    /// <summary>How many other builds' cache files are kept beside this one's.</summary>
+    public const int KeptOtherBuilds = 2;
 
     /// <summary>
     /// Whether a half-written file is still being written: its writer (the number after

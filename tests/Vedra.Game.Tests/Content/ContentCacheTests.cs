@@ -148,12 +148,21 @@ public class ContentCacheTests(ContentCacheFile file) : IClassFixture<ContentCac
     }
 
     [Fact]
-    public void A_library_without_a_cache_writes_one_for_the_next_start_and_removes_other_builds_files_and_left_over_halves()
+    public void A_library_without_a_cache_writes_one_for_the_next_start_and_removes_old_builds_files_and_left_over_halves()
     {
         var folder = System.IO.Path.Combine(file.Folder, "fresh-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
+        // Three older builds' files: the two written last stay, the oldest goes.
         var stale = System.IO.Path.Combine(folder, "content-1931-00000000000000000000000000000000.pack");
-        File.WriteAllText(stale, "an older build's");
+        File.WriteAllText(stale, "the oldest build's");
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddDays(-3));
+        var recent = new[] { "11111111111111111111111111111111", "22222222222222222222222222222222" }
+            .Select(k => System.IO.Path.Combine(folder, $"content-1931-{k}.pack")).ToArray();
+        for (int i = 0; i < recent.Length; i++)
+        {
+            File.WriteAllText(recent[i], "a recent build's");
+            File.SetLastWriteTimeUtc(recent[i], DateTime.UtcNow.AddDays(-1 + i * 0.5));
+        }
         // Half a file left by a run that ended while writing it (no process has that number).
         var leftOver = System.IO.Path.Combine(folder, "content-1931-00000000000000000000000000000000.pack.part-2147483646");
         File.WriteAllText(leftOver, "half");
@@ -162,6 +171,7 @@ public class ContentCacheTests(ContentCacheFile file) : IClassFixture<ContentCac
         Assert.True(lib.TryWriteCache(path));
         Assert.False(File.Exists(stale));
         Assert.False(File.Exists(leftOver));
+        Assert.All(recent, f => Assert.True(File.Exists(f), f));
         using var cache = Open(path);
         Assert.Equal(ContentCatalog.Clips.Count, cache.Entries.Count(e => e.Kind == ContentCacheKind.Clip));
         Assert.Equal(ContentCatalog.Textures.Count, cache.Entries.Count(e => e.Kind == ContentCacheKind.Texture));
