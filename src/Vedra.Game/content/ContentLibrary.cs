@@ -248,6 +248,29 @@ public sealed class ContentLibrary
         }
     }
 
+    /// <summary>What the pieces made or read so far hold in memory, by kind (nothing is made for it).</summary>
+    public ContentMemory Held()
+    {
+        var pieces = _jobs.Where(j => j.Result.IsValueCreated).SelectMany(j => j.Result.Value)
+            .Concat(_normals.Values)
+            .Concat(_cached.Values.Where(l => l.IsValueCreated).Select(l => l.Value!).Where(o => o != null))
+            .Distinct(ReferenceEqualityComparer.Instance);
+        long textures = 0, sound = 0, meshes = 0;
+        int streamed = 0;
+        foreach (var o in pieces)
+            switch (o)
+            {
+                case Texture2D t when t.HoldsPixels: textures += (long)t.Width * t.Height * 4; break;
+                case AudioClip c when c.Stream != null: streamed++; break;
+                case AudioClip c: sound += c.FloatSamples is { } f ? f.Length * 4L : (c.Pcm16?.Length ?? 0) * 2L; break;
+                case ContentModel m:
+                    foreach (var p in m.Parts)
+                        meshes += p.Mesh.VertexCount * (12L + 12 + 8 + 8 + 16) + p.Mesh.Triangles.Length * 4L;
+                    break;
+            }
+        return new ContentMemory(textures, sound, streamed, meshes);
+    }
+
     /// <summary>How many of the library's recipes have run so far (pieces read from the cache are not made).</summary>
     public int RecipesRun => _jobs.Count(j => j.Result.IsValueCreated);
 

@@ -90,6 +90,24 @@ public class ContentCacheTests(ContentCacheFile file) : IClassFixture<ContentCac
     }
 
     [Fact]
+    public void A_picture_from_the_cache_holds_no_pixels_until_they_are_wanted_and_can_let_them_go_again()
+    {
+        using var cache = Open(file.Path);
+        var read = new ContentLibrary(ContentLibrary.DefaultSeed);
+        read.UseCache(cache);
+        var brick = read.Texture("brick");
+        _ = read.Clip("music_house");
+        Assert.False(brick.HoldsPixels);
+        Assert.Equal(new ContentMemory(0, 0, 1, 0), read.Held());
+        Assert.True(brick.Pixels.AsSpan().SequenceEqual(ContentLibrary.Shared.Texture("brick").Pixels));
+        Assert.Equal(brick.Width * brick.Height * 4L, read.Held().TextureBytes);
+        Assert.True(brick.ReleasePixels());
+        Assert.Equal(0, read.Held().TextureBytes);
+        Assert.True(brick.Pixels.AsSpan().SequenceEqual(ContentLibrary.Shared.Texture("brick").Pixels));
+        Assert.Equal(0, read.RecipesRun);
+    }
+
+    [Fact]
     public void A_damaged_piece_is_made_from_its_recipe_with_one_line_and_the_file_goes()
     {
         var copy = file.Copy();
