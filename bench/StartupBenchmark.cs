@@ -7,8 +7,8 @@ namespace Vedra.Bench;
 /// <summary>
 /// Start-up of the real program in a window (under a display), three runs each, min / median /
 /// max: a start straight in the house (its first frame, its build), the first load of the house
-/// from the menu's continue in a process, and the house start with no content cache yet (the
-/// first start of a new build). `startup cold` adds nothing else; `startup warm` leaves out the
+/// from the menu's continue in a process beside a later (warm) one in the same process, and the
+/// house start with no content cache yet (the first start of a new build). `startup cold` adds nothing else; `startup warm` leaves out the
 /// runs without a cache.
 /// </summary>
 public sealed class StartupBenchmark : IBenchmark, IBenchmarkArguments
@@ -52,18 +52,22 @@ public sealed class StartupBenchmark : IBenchmark, IBenchmarkArguments
         return lines;
     }
 
-    /// <summary>The first number of a `name: value ...` line whose rest contains <paramref name="with"/>.</summary>
-    internal static double? Number(Dictionary<string, List<string>> lines, string name, string? with = null)
+    /// <summary>The numbers of the `name: value ...` lines whose rest contains <paramref name="with"/>, in order.</summary>
+    internal static List<double> Numbers(Dictionary<string, List<string>> lines, string name, string? with = null)
     {
-        if (!lines.TryGetValue(name, out var values)) return null;
+        var found = new List<double>();
+        if (!lines.TryGetValue(name, out var values)) return found;
         foreach (var v in values)
         {
             var parts = v.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0 || (with != null && !parts.Skip(1).Contains(with))) continue;
-            if (double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var d)) return d;
+            if (double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var d)) found.Add(d);
         }
-        return null;
+        return found;
     }
+
+    internal static double? Number(Dictionary<string, List<string>> lines, string name, string? with = null) =>
+        Numbers(lines, name, with) is [var first, ..] ? first : null;
 
     internal static void Report(BenchReport report, string name, List<double> values, string unit)
     {
@@ -94,7 +98,7 @@ public sealed class StartupBenchmark : IBenchmark, IBenchmarkArguments
         try { RunGame(["--scene", "Scene", "--seconds", "1"], seed); } finally { Remove(seed); }
 
         var first = new List<double>(); var build = new List<double>();
-        var load = new List<double>(); var shown = new List<double>();
+        var load = new List<double>(); var shown = new List<double>(); var warmLoad = new List<double>();
         var coldFirst = new List<double>();
         for (int run = 0; run < 3; run++)
         {
@@ -105,11 +109,15 @@ public sealed class StartupBenchmark : IBenchmark, IBenchmarkArguments
                 if (Number(house, "startup.first_frame_ms") is { } f) first.Add(f);
                 if (Number(house, "startup.scene_ms") is { } b) build.Add(b);
 
+                // Into the house from the menu, back to the menu from the pause panel, and in again.
                 var replay = Path.Combine(dir, "continue.txt");
-                File.WriteAllText(replay, "3.0 press playButton\n3.5 press ContinueButton\n");
-                var menu = RunGame(["--scene", "Menu", "--seconds", "6", "--bench", "--replay", replay], dir);
-                if (Number(menu, "scene.load_ms", "Scene") is { } l) load.Add(l);
-                if (Number(menu, "scene.shown_ms", "Scene") is { } s) shown.Add(s);
+                File.WriteAllText(replay, "3.0 press playButton\n3.5 press ContinueButton\n26 press optionButton\n27 press menuButton\n30 press playButton\n30.5 press ContinueButton\n");
+                var menu = RunGame(["--scene", "Menu", "--seconds", "36", "--bench", "--replay", replay], dir);
+                var loads = Numbers(menu, "scene.load_ms", "Scene");
+                var pictures = Numbers(menu, "scene.shown_ms", "Scene");
+                if (loads.Count > 0) load.Add(loads[0]);
+                if (pictures.Count > 0) shown.Add(pictures[0]);
+                if (loads.Count > 1) warmLoad.Add(loads[1]);
 
                 if (_cold)
                 {
@@ -124,6 +132,7 @@ public sealed class StartupBenchmark : IBenchmark, IBenchmarkArguments
         Report(report, "startup.house_build_ms", build, "ms building the house before that frame");
         Report(report, "startup.first_scene_load_ms", load, "ms, the first load of the house in a process, from the menu's continue");
         Report(report, "startup.first_scene_shown_ms", shown, "ms from that load's start to its first picture");
+        Report(report, "startup.warm_scene_load_ms", warmLoad, "ms, a later load of the house in the same process (back from the pause panel's main menu)");
         if (_cold) Report(report, "startup.house_first_frame_no_cache_ms", coldFirst, "ms, started in the house with no content cache yet");
     }
 }
