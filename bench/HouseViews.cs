@@ -101,7 +101,8 @@ public sealed class HouseViews
     /// <summary>The player's own view at the spawn (the bench camera stands aside).</summary>
     public static readonly View PlayerView = new("player_spawn", Vector3.Zero, 0f);
 
-    public static string ShotFolder => Path.Combine(Path.GetTempPath(), "vedra-house-views");
+    /// <summary>Where the screenshots go: VEDRA_HOUSE_SHOTS, else a folder under the temporary folder.</summary>
+    public static string ShotFolder => Environment.GetEnvironmentVariable("VEDRA_HOUSE_SHOTS") is { Length: > 0 } d ? d : Path.Combine(Path.GetTempPath(), "vedra-house-views");
 
     /// <summary>Opens the window, loads the house, and measures each view; false when no window could be opened.</summary>
     public static bool Run(BenchReport report, int warmup = 30, int frames = 120)
