@@ -98,6 +98,12 @@ public sealed class RenderBenchmark : IBenchmark
         world.Scenes.LoadNow("Scene");
         var renderer = host.Module<SceneRenderer>()!;
         renderer.DynamicResolution = false;
+        AwaitBake(world, host);
+        var (bakedMs, perPixelMs) = Interleaved(() => { renderer.BakedLighting = true; host.Frame(1f / 60f); },
+            () => { renderer.BakedLighting = false; host.Frame(1f / 60f); });
+        renderer.BakedLighting = true;
+        report.Figure("render.house_fps_baked_light", 1000.0 / bakedMs, "fps, fixed lamps and moon from lightmaps");
+        report.Figure("render.house_fps_per_pixel_light", 1000.0 / perPixelMs, "fps, every lamp per pixel");
         var (with, without) = Interleaved(() => { renderer.DepthPrepass = true; host.Frame(1f / 60f); },
             () => { renderer.DepthPrepass = false; host.Frame(1f / 60f); });
         renderer.DepthPrepass = true;
@@ -120,6 +126,16 @@ public sealed class RenderBenchmark : IBenchmark
         var stats = host.Context.Get<RenderStats>();
         if (stats != null) report.Figure("render.house_draw_calls", stats.DrawCalls, "calls");
         File.Delete(prefs);
+    }
+
+    /// <summary>Draws until the house's baked light is in place (it bakes beside the first frames), at most a minute.</summary>
+    internal static void AwaitBake(World world, WindowHost host)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed < TimeSpan.FromMinutes(1) && world.System<RenderingSystem>().StaticLighting is { State: StaticLighting.BakeState.Waiting or StaticLighting.BakeState.Baking })
+            host.Frame(1f / 60f);
+        if (world.System<RenderingSystem>().StaticLighting is { } l)
+            Console.WriteLine(FormattableString.Invariant($"render: baked light {l.State}, {(l.FromDisk ? "read from the cache" : "baked")} in {l.BakeMilliseconds:0} ms, {l.TexelCount} texels"));
     }
 
     /// <summary>Median frame times of two loops measured in alternating runs, so a busy machine slows both alike.</summary>
