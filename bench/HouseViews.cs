@@ -15,7 +15,8 @@ namespace Vedra.Bench;
 /// the hall, the cellar, the garage, the grounds …): the frame time of each view, what the
 /// renderer drew, and a screenshot of each in a folder under the temporary folder. A bench
 /// camera of its own looks from each place; the player stays where the scene put him.
-/// VEDRA_HOUSE_VIEWS (comma-separated names) picks views; VEDRA_HOUSE_QUALITY (0..2) sets the quality level;
+/// VEDRA_HOUSE_VIEWS (comma-separated names) picks views; VEDRA_HOUSE_QUALITY (0..2, or a list: 0,1,2) the quality levels (Medium and High when unset);
+/// VEDRA_HOUSE_RUNS and VEDRA_HOUSE_FRAMES how many runs of how many frames; VEDRA_HOUSE_RAW=0 leaves out the raw loop;
 /// VEDRA_HOUSE_ITEMS (say OP1) shows an item layout; VEDRA_HOUSE_WHAT=1 says what each view draws;
 /// VEDRA_HOUSE_DYNAMIC=1 lets the resolution follow the frame time, as in the game; VEDRA_HOUSE_ONE_PROGRAM=1
 /// draws every surface with the one program that does everything (for comparison);
@@ -163,7 +164,6 @@ public sealed class HouseViews
             foreach (var o in world.Objects.Where(o => o.Name == set || o.Name.StartsWith(set + "_", StringComparison.Ordinal)).ToList())
                 o.SetActive(true);
         world.Flush();
-        if (int.TryParse(Environment.GetEnvironmentVariable("VEDRA_HOUSE_QUALITY"), out int quality)) rs.SetQualityLevel(quality);
         var only = Environment.GetEnvironmentVariable("VEDRA_HOUSE_VIEWS")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Directory.CreateDirectory(ShotFolder);
         // Uploads and the runtime's second compile come in the first seconds: let them pass before measuring.
@@ -175,7 +175,9 @@ public sealed class HouseViews
         for (int i = 0; i < 120; i++) host.Frame(1f / 60f);
         if (int.TryParse(Environment.GetEnvironmentVariable("VEDRA_HOUSE_CAR"), out int rams)) CarStaging.Stage(world, dt => host.Frame(dt), rams);
         if (Environment.GetEnvironmentVariable("VEDRA_HOUSE_BONNET") == "1") CarStaging.OpenBonnet(world, dt => host.Frame(dt));
-        var qualities = int.TryParse(Environment.GetEnvironmentVariable("VEDRA_HOUSE_QUALITY"), out int only1) ? [Math.Clamp(only1, 0, 2)] : new[] { 1, 2 };
+        var qualities = Environment.GetEnvironmentVariable("VEDRA_HOUSE_QUALITY") is { Length: > 0 } asked
+            ? asked.Split(',').Select(x => int.TryParse(x, out int q) ? Math.Clamp(q, 0, 2) : 1).Distinct().ToArray()
+            : new[] { 1, 2 };
         int runs = int.TryParse(Environment.GetEnvironmentVariable("VEDRA_HOUSE_RUNS"), out int r0) ? Math.Max(1, r0) : 3;
         frames = int.TryParse(Environment.GetEnvironmentVariable("VEDRA_HOUSE_FRAMES"), out int f0) ? Math.Max(5, f0) : frames;
         RenderBenchmark.AwaitBake(world, host);
