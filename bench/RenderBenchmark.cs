@@ -104,6 +104,11 @@ public sealed class RenderBenchmark : IBenchmark
         renderer.BakedLighting = true;
         report.Figure("render.house_fps_baked_light", 1000.0 / bakedMs, "fps, fixed lamps and moon from lightmaps");
         report.Figure("render.house_fps_per_pixel_light", 1000.0 / perPixelMs, "fps, every lamp per pixel");
+        var (blit, quad) = Interleaved(() => { renderer.UpscaleBlit = true; host.Frame(1f / 60f); },
+            () => { renderer.UpscaleBlit = false; host.Frame(1f / 60f); });
+        renderer.UpscaleBlit = true;
+        report.Figure("render.house_fps_upscale_blit", 1000.0 / blit, "fps, the smaller picture blitted onto the window");
+        report.Figure("render.house_fps_upscale_quad", 1000.0 / quad, "fps, drawn onto the window as a textured quad");
         var (with, without) = Interleaved(() => { renderer.DepthPrepass = true; host.Frame(1f / 60f); },
             () => { renderer.DepthPrepass = false; host.Frame(1f / 60f); });
         renderer.DepthPrepass = true;

@@ -65,6 +65,8 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     /// (on by default; off draws every lamp per pixel, for comparison).
     /// </summary>
     public bool BakedLighting { get; set; } = Environment.GetEnvironmentVariable("VEDRA_LIGHTMAPS") != "0";
+    /// <summary>The smaller picture scaled onto the window by a framebuffer blit rather than a textured quad (on by default; off for comparison).</summary>
+    public bool UpscaleBlit { get; set; } = Environment.GetEnvironmentVariable("VEDRA_UPSCALE_BLIT") != "0";
     /// <summary>Where bakes are kept between runs (null: baked in every run).</summary>
     public string? LightmapCacheDirectory { get; set; } = LightmapCache.DefaultDirectory();
     /// <summary>The player's display gamma (1 leaves the picture as it is).</summary>
@@ -151,15 +153,20 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         if (offscreen)
         {
             Raylib.EndTextureMode();
-            if (smoothEdges)
+            if (!smoothEdges && UpscaleBlit && FramebufferBlit.Available)
+                FramebufferBlit.ToWindow(_target.Id, tw, th, screenW, screenH);
+            else
             {
-                Raylib.BeginShaderMode(_fxaa);
-                var texel = new Vector2(1f / tw, 1f / th);
-                Raylib.SetShaderValue(_fxaa, _fxaaTexel, texel, ShaderUniformDataType.Vec2);
+                if (smoothEdges)
+                {
+                    Raylib.BeginShaderMode(_fxaa);
+                    var texel = new Vector2(1f / tw, 1f / th);
+                    Raylib.SetShaderValue(_fxaa, _fxaaTexel, texel, ShaderUniformDataType.Vec2);
+                }
+                Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+                    Vector2.Zero, 0f, Raylib_cs.Color.White);
+                if (smoothEdges) Raylib.EndShaderMode();
             }
-            Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
-                Vector2.Zero, 0f, Raylib_cs.Color.White);
-            if (smoothEdges) Raylib.EndShaderMode();
             Stats.DrawCalls++;
         }
         _meshes.EndFrame();
