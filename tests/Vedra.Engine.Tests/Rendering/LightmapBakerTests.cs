@@ -71,4 +71,20 @@ public class LightmapBakerTests
             else Assert.Equal(open, lee, 0.02f);
         }
     }
+
+    [Fact]
+    public void A_spot_the_lamp_cannot_see_takes_light_thrown_back_by_what_it_lights()
+    {
+        // A plate under the lamp hides the floor below it; the lit floor round it and the wall throw some light back in.
+        var receivers = LightmapFixture.Receivers();
+        receivers.Add(new LightmapReceiver(Primitives.Box(new Vector3(0.8f, 0.05f, 0.8f)), Matrix4x4.CreateTranslation(LightmapFixture.LampAt - new Vector3(0f, 0.65f, 0f)), 6f));
+        float Under(int bounce)
+        {
+            var (unwraps, pages) = LightmapBaker.Bake(receivers, [LightmapFixture.Lamp()], new LightmapBakeSettings { BounceSamples = bounce });
+            return Brightness(LightmapFixture.FloorLight(unwraps[0], pages[0], LightmapFixture.LampAt.X, 0f));
+        }
+        float direct = Under(0), bounced = Under(16);
+        Assert.True(direct < 0.003f, $"the plate hides the lamp from the floor under it ({direct})");
+        Assert.True(bounced > direct + 0.004f, $"light thrown back reaches it ({bounced} against {direct})");
+    }
 }

@@ -70,7 +70,7 @@ public sealed class LightmapCacheTests : IDisposable
         {
             "garbage" => System.Text.Encoding.ASCII.GetBytes("not a lightmap at all"),
             "cut short" => bytes[..(bytes.Length / 2)],
-            _ => Flip(bytes, bytes.Length - 3),
+            _ => Flip(bytes, 76 + (bytes.Length - 76) / 2), // inside the packed pixels, past the header
         };
         File.WriteAllBytes(path, bytes);
         var (world, again) = Load();

@@ -7,7 +7,8 @@ namespace Vedra.Engine.Rendering;
 /// texels are laid out by <see cref="LightmapUnwrap"/>, found on its triangles, and lit the way
 /// the scene program lights a surface (the same falloff, cone and soft terminator), with soft
 /// shadows from rays toward points spread over each light's source. Pure C#, on the CPU, in
-/// parallel over rows of texels.
+/// parallel over rows of texels. One bounce follows: each texel gathers, over rays spread like
+/// a matte surface receives, the direct light of what those rays meet times its albedo.
 /// </summary>
 public static class LightmapBaker
 {
@@ -39,22 +40,31 @@ public static class LightmapBaker
         var unwraps = new LightmapUnwrap[receivers.Count];
         Parallel.For(0, receivers.Count, Options(settings), i => unwraps[i] = LightmapUnwrap.Of(receivers[i].Mesh, receivers[i].LocalToWorld, receivers[i].TexelsPerUnit));
         var occluders = new List<Vector3>();
+        var owners = new List<Owner>();
         for (int i = 0; i < receivers.Count; i++)
         {
             if (!receivers[i].CastsShadows) continue;
             var m = receivers[i].Mesh;
-            var v = m.Vertices; var t = m.Triangles;
+            var v = m.Vertices; var t = m.Triangles; var n = m.Normals;
             var matrix = receivers[i].LocalToWorld;
+            var normalMatrix = MeshCombiner.NormalMatrix(matrix);
             for (int k = 0; k + 2 < t.Length; k += 3)
             {
                 Vector3 a = Vector3.Transform(v[t[k]], matrix), b = Vector3.Transform(v[t[k + 1]], matrix), c = Vector3.Transform(v[t[k + 2]], matrix);
                 if (PartOfFixture(a, b, c, lights)) continue;
                 occluders.Add(a); occluders.Add(b); occluders.Add(c);
+                var face = Vector3.Cross(b - a, c - a);
+                face = face.LengthSquared() > 1e-14f ? Vector3.Normalize(face) : Vector3.UnitY;
+                var vn = Nrm(n, t[k], normalMatrix, face) + Nrm(n, t[k + 1], normalMatrix, face) + Nrm(n, t[k + 2], normalMatrix, face);
+                owners.Add(new Owner(i, k / 3, Vector3.Dot(face, vn) < 0f ? -face : face));
             }
         }
         var bvh = new TriangleBvh(occluders);
-        return (unwraps, BakeOnto(unwraps, receivers, lights, bvh, settings));
+        return (unwraps, BakeOnto(unwraps, receivers, lights, bvh, owners, settings));
     }
+
+    /// <summary>Whose triangle an occluder is (receiver, triangle) and the side it shows.</summary>
+    private readonly record struct Owner(int Receiver, int Triangle, Vector3 Face);
 
     private static bool PartOfFixture(Vector3 a, Vector3 b, Vector3 c, IReadOnlyList<BakeLight> lights)
     {
@@ -70,7 +80,7 @@ public static class LightmapBaker
     private static ParallelOptions Options(LightmapBakeSettings s) =>
         new() { MaxDegreeOfParallelism = s.Threads > 0 ? s.Threads : Math.Max(1, Environment.ProcessorCount - 1) };
 
-    private static LightmapPage[] BakeOnto(LightmapUnwrap[] unwraps, IReadOnlyList<LightmapReceiver> receivers, IReadOnlyList<BakeLight> lights, TriangleBvh bvh, LightmapBakeSettings settings)
+    private static LightmapPage[] BakeOnto(LightmapUnwrap[] unwraps, IReadOnlyList<LightmapReceiver> receivers, IReadOnlyList<BakeLight> lights, TriangleBvh bvh, List<Owner> owners, LightmapBakeSettings settings)
     {
         var surfaces = new Surface[unwraps.Length];
         Parallel.For(0, unwraps.Length, Options(settings), i => surfaces[i] = Rasterize(unwraps[i], receivers[i].LocalToWorld));
@@ -92,13 +102,94 @@ public static class LightmapBaker
                 light[page][i] = Light(s.Position[i], s.Normal[i], s.Face[i], lights, bvh, settings.ShadowSamples, (uint)(i * 9781 + page * 6271), moonShadows);
             }
         });
-        var pages = new LightmapPage[surfaces.Length];
-        for (int i = 0; i < surfaces.Length; i++)
+        for (int i = 0; i < surfaces.Length; i++) Dilate(surfaces[i], light[i]);
+        if (settings.BounceSamples > 0)
         {
-            Dilate(surfaces[i], light[i]);
-            pages[i] = Encode(surfaces[i], light[i]);
+            var bounce = new Vector3[surfaces.Length][];
+            for (int i = 0; i < surfaces.Length; i++) bounce[i] = new Vector3[light[i].Length];
+            Parallel.For(0, rows.Count, Options(settings), r =>
+            {
+                var (page, y) = rows[r];
+                var s = surfaces[page];
+                for (int x = 0; x < s.Width; x++)
+                {
+                    int i = y * s.Width + x;
+                    if (s.Coverage[i] == 0) continue;
+                    bounce[page][i] = Gather(s.Position[i], s.Normal[i], s.Face[i], bvh, owners, unwraps, light, receivers, settings.BounceSamples, (uint)(i * 7919 + page * 104729));
+                }
+            });
+            Parallel.For(0, surfaces.Length, Options(settings), i =>
+            {
+                var smooth = Smooth(surfaces[i], bounce[i], receivers[i].TexelsPerUnit);
+                for (int k = 0; k < light[i].Length; k++) light[i][k] += smooth[k];
+                Dilate(surfaces[i], light[i]);
+            });
         }
+        var pages = new LightmapPage[surfaces.Length];
+        for (int i = 0; i < surfaces.Length; i++) pages[i] = Encode(surfaces[i], light[i]);
         return pages;
+    }
+
+    /// <summary>How far a bounce ray looks for the surface that lights it.</summary>
+    public const float BounceReach = 25f;
+
+    /// <summary>The light thrown back onto a point by what its hemisphere sees (rays spread as a matte surface takes light in).</summary>
+    private static Vector3 Gather(Vector3 p, Vector3 n, Vector3 face, TriangleBvh bvh, List<Owner> owners, LightmapUnwrap[] unwraps, Vector3[][] direct,
+        IReadOnlyList<LightmapReceiver> receivers, int samples, uint seed)
+    {
+        var origin = p + face * SurfaceOffset;
+        var up = MathF.Abs(n.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
+        var tu = Vector3.Normalize(Vector3.Cross(up, n));
+        var tv = Vector3.Cross(n, tu);
+        var sum = Vector3.Zero;
+        float turn = (Hash(seed) & 0xFFFF) / 65536f;
+        for (int k = 0; k < samples; k++)
+        {
+            // Stratified over the disc, lifted onto the hemisphere: cosine-weighted directions.
+            float u1 = (k + (Hash(seed + (uint)k * 2654435761u) & 0xFFFF) / 65536f) / samples;
+            float phi = (k * 0.618034f + turn) * MathF.Tau;
+            float r = MathF.Sqrt(u1);
+            var dir = tu * (r * MathF.Cos(phi)) + tv * (r * MathF.Sin(phi)) + n * MathF.Sqrt(MathF.Max(0f, 1f - u1));
+            if (Vector3.Dot(dir, face) <= 0f) continue;
+            if (!bvh.Nearest(origin, dir, BounceReach, out int tri, out _, out float bu, out float bv)) continue;
+            var owner = owners[tri];
+            if (Vector3.Dot(owner.Face, dir) >= 0f) continue; // the back of a surface throws nothing this way
+            var unwrap = unwraps[owner.Receiver];
+            var t = unwrap.Mesh.Triangles; var uv2 = unwrap.Mesh.UV2;
+            int a = t[3 * owner.Triangle], b = t[3 * owner.Triangle + 1], c = t[3 * owner.Triangle + 2];
+            var uv = uv2[a] * (1f - bu - bv) + uv2[b] * bu + uv2[c] * bv;
+            int x = Math.Clamp((int)(uv.X * unwrap.Width), 0, unwrap.Width - 1), y = Math.Clamp((int)(uv.Y * unwrap.Height), 0, unwrap.Height - 1);
+            sum += direct[owner.Receiver][y * unwrap.Width + x] * receivers[owner.Receiver].Albedo;
+        }
+        return sum / samples;
+    }
+
+    /// <summary>The bounce's noise smoothed away: each texel takes the mean of the texels near it on the same surface.</summary>
+    private static Vector3[] Smooth(Surface s, Vector3[] bounce, float texelsPerUnit)
+    {
+        const int reach = 2;
+        float near = (reach + 1f) / MathF.Max(texelsPerUnit, 0.01f);
+        var result = new Vector3[bounce.Length];
+        for (int y = 0; y < s.Height; y++)
+            for (int x = 0; x < s.Width; x++)
+            {
+                int i = y * s.Width + x;
+                if (s.Coverage[i] == 0) continue;
+                var sum = Vector3.Zero;
+                int count = 0;
+                for (int dy = -reach; dy <= reach; dy++)
+                    for (int dx = -reach; dx <= reach; dx++)
+                    {
+                        int xx = x + dx, yy = y + dy;
+                        if ((uint)xx >= (uint)s.Width || (uint)yy >= (uint)s.Height) continue;
+                        int j = yy * s.Width + xx;
+                        if (s.Coverage[j] == 0 || Vector3.Dot(s.Face[i], s.Face[j]) < 0.95f || Vector3.DistanceSquared(s.Position[i], s.Position[j]) > near * near) continue;
+                        sum += bounce[j];
+                        count++;
+                    }
+                result[i] = sum / Math.Max(1, count);
+            }
+        return result;
     }
 
     /// <summary>Finds each texel's point on the receiver: texels whose centre a triangle covers, and those a hair outside one.</summary>

@@ -14,7 +14,7 @@ namespace Vedra.Engine.Rendering;
 public static class LightmapCache
 {
     /// <summary>Raised whenever the bake's result would differ for the same input.</summary>
-    public const int BakerVersion = 2;
+    public const int BakerVersion = 3;
     private const uint Magic = 0x504D4C56; // "VLMP"
 
     /// <summary>The user's cache folder for the game (XDG cache on Linux, the local application data elsewhere).</summary>
@@ -33,7 +33,7 @@ public static class LightmapCache
     {
         using var h = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         void Add<T>(ReadOnlySpan<T> span) where T : struct => h.AppendData(MemoryMarshal.AsBytes(span));
-        Add<int>([BakerVersion, settings.ShadowSamples, receivers.Count, lights.Count]);
+        Add<int>([BakerVersion, settings.ShadowSamples, settings.BounceSamples, receivers.Count, lights.Count]);
         foreach (var r in receivers)
         {
             var m = r.Mesh;
@@ -43,7 +43,7 @@ public static class LightmapCache
             Add<int>(m.Triangles);
             var lw = r.LocalToWorld;
             Add<System.Numerics.Matrix4x4>([lw]);
-            Add<float>([r.TexelsPerUnit]);
+            Add<float>([r.TexelsPerUnit, r.Albedo.X, r.Albedo.Y, r.Albedo.Z]);
         }
         Add<BakeLight>(lights.ToArray());
         return h.GetHashAndReset();

@@ -13,4 +13,6 @@ public sealed record LightmapReceiver(Mesh Mesh, System.Numerics.Matrix4x4 Local
     /// reaches every room, as the ambient does), so rooms keep it whole.
     /// </summary>
     public bool MoonShadows { get; init; } = true;
+    /// <summary>The share of light the surface throws back (linear, per channel), for the bounce.</summary>
+    public System.Numerics.Vector3 Albedo { get; init; } = new(0.35f);
 }

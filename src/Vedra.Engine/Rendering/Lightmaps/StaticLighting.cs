@@ -52,6 +52,7 @@ public sealed class StaticLighting
     {
         if (State != BakeState.Waiting) return;
         var receivers = new List<LightmapReceiver>();
+        var looks = new List<Material?>();
         foreach (var (r, density, moonShadows) in _receivers)
         {
             var mesh = r.Mesh;
@@ -59,11 +60,44 @@ public sealed class StaticLighting
             bool casts = true;
             foreach (var m in r.MaterialsNoCopy) casts &= m != null && m.shader.kind == ShaderKind.Standard;
             receivers.Add(new LightmapReceiver(mesh, r.Transform.LocalToWorld, density) { CastsShadows = casts, MoonShadows = moonShadows });
+            looks.Add(r.MaterialsNoCopy.Length > 0 ? r.MaterialsNoCopy[0] : null);
         }
         var lights = _baked.Where(l => l.enabled && l.IsAttached && l.GameObject.ActiveInHierarchy).Select(BakeLight.From).ToList();
         var settings = Settings;
         State = BakeState.Baking;
-        _task = Task.Run(() => Run(receivers, lights, settings, cacheDirectory, log, Name));
+        _task = Task.Run(() =>
+        {
+            for (int i = 0; i < receivers.Count; i++) receivers[i] = receivers[i] with { Albedo = AlbedoOf(looks[i]) };
+            return Run(receivers, lights, settings, cacheDirectory, log, Name);
+        });
+    }
+
+    /// <summary>What share of light a material throws back: its colour times its texture's mean, in linear light.</summary>
+    public static System.Numerics.Vector3 AlbedoOf(Material? m)
+    {
+        if (m == null) return new System.Numerics.Vector3(0.35f);
+        var c = m.color;
+        var albedo = new System.Numerics.Vector3(c.r * c.r, c.g * c.g, c.b * c.b);
+        if (m.mainTexture is { } tex)
+        {
+            bool held = tex.HoldsPixels;
+            try
+            {
+                var px = tex.Pixels;
+                var sum = System.Numerics.Vector3.Zero;
+                int n = 0;
+                for (int i = 0; i + 3 < px.Length; i += 4 * 7, n++)
+                {
+                    float r = px[i] / 255f, g = px[i + 1] / 255f, b = px[i + 2] / 255f;
+                    sum += new System.Numerics.Vector3(r * r, g * g, b * b);
+                }
+                if (n > 0) albedo *= sum / n;
+            }
+            catch (InvalidOperationException) { albedo *= 0.35f; }
+            // Pixels made again only to be looked at go again.
+            if (!held) tex.ReleasePixels();
+        }
+        return System.Numerics.Vector3.Min(albedo, new System.Numerics.Vector3(0.85f));
     }
 
     private static Result Run(List<LightmapReceiver> receivers, List<BakeLight> lights, LightmapBakeSettings settings, string? dir, Log log, string name)

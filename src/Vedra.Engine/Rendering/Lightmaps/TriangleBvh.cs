@@ -20,6 +20,7 @@ public sealed class TriangleBvh
     }
 
     private readonly Vector3[] _a, _e1, _e2;
+    private readonly int[] _source;
     private Node[] _nodes;
     private int _nodeCount;
 
@@ -45,6 +46,7 @@ public sealed class TriangleBvh
         if (n > 0) Build(order, 0, n, lo, hi, centre);
         else _nodes[_nodeCount++] = new Node { Min = Vector3.Zero, Max = Vector3.Zero, First = 0, Count = 0 };
         _a = new Vector3[n]; _e1 = new Vector3[n]; _e2 = new Vector3[n];
+        _source = order;
         for (int i = 0; i < n; i++)
         {
             int t = order[i];
@@ -168,6 +170,60 @@ public sealed class TriangleBvh
             stack[sp++] = at + 1;
         }
         return false;
+    }
+
+    /// <summary>
+    /// The nearest triangle the ray meets within <paramref name="maxDistance"/>: its number in the
+    /// list given to the constructor, the distance, and where on it (barycentric u, v of its second
+    /// and third corner).
+    /// </summary>
+    public bool Nearest(Vector3 origin, Vector3 dir, float maxDistance, out int triangle, out float distance, out float u, out float v)
+    {
+        triangle = -1; distance = maxDistance; u = v = 0f;
+        if (_a.Length == 0 || maxDistance <= 0f) return false;
+        var inv = new Vector3(1f / NonZero(dir.X), 1f / NonZero(dir.Y), 1f / NonZero(dir.Z));
+        Span<int> stack = stackalloc int[64];
+        int sp = 0;
+        stack[sp++] = 0;
+        var nodes = _nodes;
+        int best = -1;
+        while (sp > 0)
+        {
+            int at = stack[--sp];
+            ref readonly var node = ref nodes[at];
+            if (!HitsBox(origin, inv, distance, node.Min, node.Max)) continue;
+            if (node.Count > 0)
+            {
+                int end = node.First + node.Count;
+                for (int i = node.First; i < end; i++)
+                    if (Meets(i, origin, dir, distance, out float t, out float bu, out float bv)) { distance = t; u = bu; v = bv; best = i; }
+                continue;
+            }
+            if (sp + 2 > stack.Length) break;
+            stack[sp++] = node.First;
+            stack[sp++] = at + 1;
+        }
+        if (best < 0) return false;
+        triangle = _source[best];
+        return true;
+    }
+
+    private bool Meets(int i, Vector3 o, Vector3 d, float tMax, out float t, out float u, out float v)
+    {
+        t = u = v = 0f;
+        var e1 = _e1[i]; var e2 = _e2[i];
+        var p = Vector3.Cross(d, e2);
+        float det = Vector3.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-12f) return false;
+        float invDet = 1f / det;
+        var s = o - _a[i];
+        u = Vector3.Dot(s, p) * invDet;
+        if (u < 0f || u > 1f) return false;
+        var q = Vector3.Cross(s, e1);
+        v = Vector3.Dot(d, q) * invDet;
+        if (v < 0f || u + v > 1f) return false;
+        t = Vector3.Dot(e2, q) * invDet;
+        return t > 0f && t < tMax;
     }
 
     private static float NonZero(float v) => MathF.Abs(v) < 1e-12f ? (v < 0 ? -1e-12f : 1e-12f) : v;
