@@ -104,6 +104,11 @@ public sealed class RenderBenchmark : IBenchmark
         renderer.BakedLighting = true;
         report.Figure("render.house_fps_baked_light", 1000.0 / bakedMs, "fps, fixed lamps and moon from lightmaps");
         report.Figure("render.house_fps_per_pixel_light", 1000.0 / perPixelMs, "fps, every lamp per pixel");
+        var (flat, relief) = Interleaved(() => { renderer.ReliefOnBakedSurfaces = false; host.Frame(1f / 60f); },
+            () => { renderer.ReliefOnBakedSurfaces = true; host.Frame(1f / 60f); });
+        renderer.ReliefOnBakedSurfaces = false;
+        report.Figure("render.house_fps_baked_without_relief", 1000.0 / flat, "fps, no normal maps where only baked light falls");
+        report.Figure("render.house_fps_baked_with_relief", 1000.0 / relief, "fps, normal maps there too");
         var (blit, quad) = Interleaved(() => { renderer.UpscaleBlit = true; host.Frame(1f / 60f); },
             () => { renderer.UpscaleBlit = false; host.Frame(1f / 60f); });
         renderer.UpscaleBlit = true;
@@ -114,6 +119,15 @@ public sealed class RenderBenchmark : IBenchmark
         renderer.DepthPrepass = true;
         report.Figure("render.house_fps", 1000.0 / with, "fps");
         report.Figure("render.house_fps_without_depth_pass", 1000.0 / without, "fps");
+        var rs = world.System<RenderingSystem>();
+        int quality = rs.qualityLevel;
+        rs.SetQualityLevel(2, true);
+        var (highWith, highWithout) = Interleaved(() => { renderer.DepthPrepass = true; host.Frame(1f / 60f); },
+            () => { renderer.DepthPrepass = false; host.Frame(1f / 60f); });
+        renderer.DepthPrepass = true;
+        rs.SetQualityLevel(quality, true);
+        report.Figure("render.house_fps_high", 1000.0 / highWith, "fps at High");
+        report.Figure("render.house_fps_high_without_depth_pass", 1000.0 / highWithout, "fps at High");
         var (variants, general) = Interleaved(() => { renderer.ShaderVariants = true; host.Frame(1f / 60f); },
             () => { renderer.ShaderVariants = false; host.Frame(1f / 60f); });
         renderer.ShaderVariants = true;

@@ -65,6 +65,8 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     /// (on by default; off draws every lamp per pixel, for comparison).
     /// </summary>
     public bool BakedLighting { get; set; } = Environment.GetEnvironmentVariable("VEDRA_LIGHTMAPS") != "0";
+    /// <summary>Normal maps also on baked surfaces no moving light reaches (off by default; on for comparison).</summary>
+    public bool ReliefOnBakedSurfaces { get; set; }
     /// <summary>The smaller picture scaled onto the window by a framebuffer blit rather than a textured quad (on by default; off for comparison).</summary>
     public bool UpscaleBlit { get; set; } = Environment.GetEnvironmentVariable("VEDRA_UPSCALE_BLIT") != "0";
     /// <summary>Where bakes are kept between runs (null: baked in every run).</summary>
@@ -418,7 +420,10 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             ref var it = ref _items[i];
             var m = it.Material;
             bool lit = m.shader.kind is not (ShaderKind.Unlit or ShaderKind.VertexColor or ShaderKind.Additive);
-            it.Variant = SceneShaderVariants.Key(lit, it.LightCount, m.normalMap != null && _highlights, _highlights && Math.Clamp(m.smoothness, 0f, 1f) >= 0.15f, it.Baked);
+            // A baked surface with no moving light on it shows its relief only in the ambient's slight
+            // shading from above: not worth a texture read and a frame from derivatives per pixel.
+            bool relief = m.normalMap != null && _highlights && (ReliefOnBakedSurfaces || !(it.Baked && it.LightCount == 0));
+            it.Variant = SceneShaderVariants.Key(lit, it.LightCount, relief, _highlights && Math.Clamp(m.smoothness, 0f, 1f) >= 0.15f, it.Baked);
             long queue = Math.Clamp(m.renderQueue, 0, 8191);
             float dist = Vector3.Distance(camPos, it.Center);
             long q = (long)(Math.Clamp(dist, 0f, 4000f) * 1000f); // millimetres, 22 bits
