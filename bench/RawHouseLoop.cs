@@ -112,7 +112,7 @@ public sealed class RawHouseLoop : IDisposable
             if (!_meshes.TryGetValue(mesh, out var upload)) _meshes[mesh] = upload = GpuMeshCache.UploadForRaylib(mesh);
             var mats = mr.MaterialsNoCopy;
             if (mats.Length == 0 || mats[0] == null) continue;
-            bool lightmapped = baked != null && baked.Lights(mr);
+            bool lightmapped = baked != null && baked.Lightmapped(mr);
             Raylib.DrawMesh(upload, MaterialFor(mats[0], lightmapped ? mr.lightmapIndex : -1, rs), Matrix4x4.Transpose(mr.Transform.LocalToWorld));
         }
         Raylib.EndMode3D();

@@ -14,15 +14,19 @@ internal static unsafe class FramebufferBlit
     private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
     private const uint ColorBufferBit = 0x4000, Linear = 0x2601;
 
-    private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> s_blit;
+    /// <summary>Where raylib keeps the entry point. Read on every use: each new window loads GL again, maybe elsewhere.</summary>
+    private static IntPtr s_slot;
     private static bool s_resolved;
+
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> Blit =>
+        s_slot == IntPtr.Zero ? null : (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)*(IntPtr*)s_slot;
 
     public static bool Available
     {
         get
         {
             if (!s_resolved) Resolve();
-            return s_blit != null;
+            return Blit != null;
         }
     }
 
@@ -32,13 +36,11 @@ internal static unsafe class FramebufferBlit
         try
         {
             if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)) return;
-            if (!NativeLibrary.TryGetExport(lib, "glad_glBlitFramebuffer", out var slot) || slot == IntPtr.Zero) return;
-            var fn = *(IntPtr*)slot;
-            if (fn != IntPtr.Zero) s_blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)fn;
+            if (NativeLibrary.TryGetExport(lib, "glad_glBlitFramebuffer", out var slot)) s_slot = slot;
         }
         catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
         {
-            s_blit = null;
+            s_slot = IntPtr.Zero;
         }
     }
 
@@ -48,7 +50,7 @@ internal static unsafe class FramebufferBlit
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, source);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        s_blit(0, 0, width, height, 0, 0, windowWidth, windowHeight, ColorBufferBit, Linear);
+        Blit(0, 0, width, height, 0, 0, windowWidth, windowHeight, ColorBufferBit, Linear);
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 }

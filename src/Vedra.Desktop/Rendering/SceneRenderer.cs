@@ -354,9 +354,9 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             var gpu = _meshes.Get(mesh);
             if (gpu == null) continue;
             Stats.ObjectsDrawn++;
-            bool lightmapped = baked != null && baked.Lights(mr);
+            bool lightmapped = baked != null && baked.Lightmapped(mr);
             // A baked surface drawn with its lamps per pixel (for comparison) must not add its lightmap too.
-            int lightmap = !lightmapped && anyBake != null && anyBake.Lights(mr) ? -1 : mr.lightmapIndex;
+            int lightmap = !lightmapped && anyBake != null && anyBake.Lightmapped(mr) ? -1 : mr.lightmapIndex;
             var (ls, lc) = _lights.Select(b, maxLights, lightmapped);
             var mats = mr.MaterialsNoCopy;
             int slots = Math.Max(1, mats.Length);

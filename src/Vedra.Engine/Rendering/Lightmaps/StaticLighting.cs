@@ -45,7 +45,7 @@ public sealed class StaticLighting
     /// <summary>Whether the light's part on lightmapped surfaces is in the lightmaps (once they are in place).</summary>
     public bool IsBaked(Light light) => State == BakeState.Ready && _baked.Contains(light);
     /// <summary>Whether a renderer draws with the baked light.</summary>
-    public bool Lights(Renderer r) => State == BakeState.Ready && _lit.Contains(r);
+    public bool Lightmapped(Renderer r) => State == BakeState.Ready && _lit.Contains(r);
 
     /// <summary>Starts the bake (or the read of its cache file in <paramref name="cacheDirectory"/>; null: no disk cache) on a worker thread.</summary>
     public void Start(string? cacheDirectory, Log log)
