@@ -14,7 +14,7 @@ namespace Vedra.Engine.Rendering;
 public static class LightmapCache
 {
     /// <summary>Raised whenever the bake's result would differ for the same input.</summary>
-    public const int BakerVersion = 3;
+    public const int BakerVersion = 4;
     private const uint Magic = 0x504D4C56; // "VLMP"
 
     /// <summary>The user's cache folder for the game (XDG cache on Linux, the local application data elsewhere).</summary>

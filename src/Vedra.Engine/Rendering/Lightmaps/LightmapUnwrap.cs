@@ -12,7 +12,7 @@ namespace Vedra.Engine.Rendering;
 public sealed class LightmapUnwrap
 {
     /// <summary>Texels kept free round each chart.</summary>
-    public const int Gutter = 2;
+    public const int Gutter = 1;
     public const int MaxSize = 2048;
     /// <summary>A chart longer than this many texels is drawn coarser rather than filling the page.</summary>
     public const int MaxChart = 512;
