@@ -22,7 +22,7 @@ public sealed class RawHouseLoop : IDisposable
     private sealed class Program
     {
         public Raylib_cs.Shader Shader;
-        public int CamPos, Ambient, Fog, FogColor, Screen, Vignette, Gamma, Count, PosRange, Color, Spot, DirDir, DirColor, Spec, Shine, MainSt, LightmapSt, HasUv2;
+        public int CamPos, Ambient, Fog, FogColor, Screen, Vignette, Gamma, Count, PosRange, Color, Spot, DirDir, DirColor, Specular, Shine, MainSt, LightmapSt, HasUv2;
 
         public Program(string vs, string fs)
         {
@@ -30,7 +30,7 @@ public sealed class RawHouseLoop : IDisposable
             int L(string n) => Raylib.GetShaderLocation(Shader, n);
             CamPos = L("u_camPos"); Ambient = L("u_ambient"); Fog = L("u_fog"); FogColor = L("u_fogColor"); Screen = L("u_screen");
             Vignette = L("u_vignette"); Gamma = L("u_gamma"); Count = L("u_lightCount"); PosRange = L("u_lightPosRange"); Color = L("u_lightColor");
-            Spot = L("u_lightSpot"); DirDir = L("u_dirLightDir"); DirColor = L("u_dirLightColor"); Spec = L("u_specStrength"); Shine = L("u_shininess");
+            Spot = L("u_lightSpot"); DirDir = L("u_dirLightDir"); DirColor = L("u_dirLightColor"); Specular = L("u_specStrength"); Shine = L("u_shininess");
             MainSt = L("u_mainST"); LightmapSt = L("u_lightmapST"); HasUv2 = L("u_hasUv2");
         }
     }
@@ -166,7 +166,7 @@ public sealed class RawHouseLoop : IDisposable
         var dc = moon != null ? new Vector3(moon.color.r * moon.color.r, moon.color.g * moon.color.g, moon.color.b * moon.color.b) * moon.intensity : Vector3.Zero;
         Raylib.SetShaderValue(s, p.DirDir, dir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, p.DirColor, dc, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, p.Spec, 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, p.Specular, 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, p.Shine, 30f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, p.MainSt, new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(s, p.LightmapSt, new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
