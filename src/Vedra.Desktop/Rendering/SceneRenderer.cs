@@ -70,7 +70,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     /// <summary>The smaller picture scaled onto the window by a framebuffer blit rather than a textured quad (on by default; off for comparison).</summary>
     public bool UpscaleBlit { get; set; } = Environment.GetEnvironmentVariable("VEDRA_UPSCALE_BLIT") != "0";
     /// <summary>Where bakes are kept between runs (null: baked in every run).</summary>
-    public string? LightmapCacheDirectory { get; set; } = LightmapCache.DefaultDirectory();
+    public string? LightmapCacheDirectory { get; set; } = LightmapCache.DirectoryFor(GameSession.AppFolder);
     /// <summary>The player's display gamma (1 leaves the picture as it is).</summary>
     public float Gamma { get; set; } = 1f;
     /// <summary>The player's share of the window's pixels, on top of the quality level's render scale.</summary>

@@ -1,3 +1,4 @@
+using Vedra.Engine.Storage;
 using Vedra.Game.Content;
 
 namespace Vedra.Desktop.Startup;
@@ -17,7 +18,7 @@ internal static class ContentCacheStartup
         library.Log = errors.WriteLine;
         var setting = Environment.GetEnvironmentVariable(Variable);
         if (setting is "off" or "0") return false;
-        var folder = string.IsNullOrEmpty(setting) ? ContentCache.DefaultFolder(GameSession.AppFolder) : setting;
+        var folder = string.IsNullOrEmpty(setting) ? UserCacheFolder.For(GameSession.AppFolder) : setting;
         if (folder == null) return false;
         var key = ContentCache.CurrentKey;
         var path = ContentCache.FileIn(folder, library.Seed, key);

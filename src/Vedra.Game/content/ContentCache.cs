@@ -43,30 +43,6 @@ public sealed class ContentCache : IDisposable
         }
     }
 
-    /// <summary>The user's cache folder for the game (XDG cache on Linux), or null when there is none.</summary>
-    public static string? DefaultFolder(string appFolder)
-    {
-        string? root;
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
-        {
-            var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-            var home = Environment.GetEnvironmentVariable("HOME");
-            root = !string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg) ? xdg
-                : !string.IsNullOrEmpty(home) ? System.IO.Path.Combine(home, ".cache") : null;
-        }
-        else if (OperatingSystem.IsMacOS())
-        {
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            root = string.IsNullOrEmpty(home) ? null : System.IO.Path.Combine(home, "Library", "Caches");
-        }
-        else
-        {
-            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-            root = string.IsNullOrEmpty(local) ? null : local;
-        }
-        return root == null ? null : System.IO.Path.Combine(root, appFolder);
-    }
-
     /// <summary>The file of this build's library for a seed, in <paramref name="folder"/>.</summary>
     public static string FileIn(string folder, int seed, Guid key) => System.IO.Path.Combine(folder, $"content-{seed}-{key:N}.pack");
 

@@ -109,9 +109,9 @@ public sealed class LightmapCacheTests : IDisposable
         try
         {
             Environment.SetEnvironmentVariable("XDG_CACHE_HOME", "/tmp/somewhere");
-            if (!OperatingSystem.IsWindows()) Assert.Equal(Path.Combine("/tmp/somewhere", "vedra"), LightmapCache.DefaultDirectory());
+            if (!OperatingSystem.IsWindows()) Assert.Equal(Path.Combine("/tmp/somewhere", "VedrasHouse", "lightmaps"), LightmapCache.DirectoryFor("VedrasHouse"));
             Environment.SetEnvironmentVariable("XDG_CACHE_HOME", "relative/is/ignored");
-            Assert.DoesNotContain("relative", LightmapCache.DefaultDirectory());
+            Assert.DoesNotContain("relative", LightmapCache.DirectoryFor("VedrasHouse") ?? "");
         }
         finally { Environment.SetEnvironmentVariable("XDG_CACHE_HOME", old); }
     }

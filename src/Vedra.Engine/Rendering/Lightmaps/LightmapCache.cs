@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
+using Vedra.Engine.Storage;
 
 namespace Vedra.Engine.Rendering;
 
@@ -17,16 +18,9 @@ public static class LightmapCache
     public const int BakerVersion = 4;
     private const uint Magic = 0x504D4C56; // "VLMP"
 
-    /// <summary>The user's cache folder for the game (XDG cache on Linux, the local application data elsewhere).</summary>
-    public static string DefaultDirectory()
-    {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "vedra");
-        if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "vedra", "cache");
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return OperatingSystem.IsMacOS() ? Path.Combine(home, "Library", "Caches", "vedra") : Path.Combine(home, ".cache", "vedra");
-    }
+    /// <summary>The bakes' folder inside the game's folder of the user's cache (null when the user has none).</summary>
+    public static string? DirectoryFor(string appFolder) =>
+        UserCacheFolder.For(appFolder) is { } folder ? Path.Combine(folder, "lightmaps") : null;
 
     /// <summary>What a bake of these receivers and lights with these settings depends on, as 32 bytes.</summary>
     public static byte[] KeyOf(IReadOnlyList<LightmapReceiver> receivers, IReadOnlyList<BakeLight> lights, LightmapBakeSettings settings)
