@@ -23,6 +23,7 @@ internal sealed class HouseBot
     public readonly InventoryController Inventory;
     private readonly CameraFollowExample _look;
     private readonly NavMeshPath _path = new();
+    private readonly ShutDoorRoute _route;
     /// <summary>Where the walks went, twice a second (for the message of a failed walk).</summary>
     public readonly List<string> Trace = new();
 
@@ -36,6 +37,7 @@ internal sealed class HouseBot
         Keys = new DesktopInputMapper(World);
         Host = host ?? new HeadlessHost(World);
         Host.FrameTime = 1f / 60f;
+        _route = new ShutDoorRoute(World);
         Host.BeforeFrame = h => Keys.Update(h.FrameTime);
         // The first morning hands the player over once he is up out of bed.
         Player = World.FindIncludingInactive("Player")!;
@@ -158,7 +160,7 @@ internal sealed class HouseBot
             if (World.Time.Time - lastReplan > 0.5)
             {
                 lastReplan = World.Time.Time;
-                nav.CalculatePath(here, goal, _path);
+                _route.Calculate(here, goal, _path);
                 corner = 1;
             }
             if (_path.corners.Count > corner)

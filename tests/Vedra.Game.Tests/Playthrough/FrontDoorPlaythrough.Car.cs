@@ -105,7 +105,8 @@ internal sealed partial class FrontDoorPlaythrough
         Expect(() => start.ActiveInHierarchy, "no start button");
         Bot.Tap("E");
         Expect(() => car.engineOn, $"the engine did not start: battery {car.batteryOK}, head {car.topplockOK}, plug {car.sparkplugOK}, fuel {car.fuelOK}, key {car.playerHaveCarKey}, screws {car.topplocksskruvar}");
-        var escape = World.FindIncludingInactive("EscapeCam")!;
+        // Practise drives out without the hunter in the picture: its own camera.
+        var escape = World.FindIncludingInactive(Difficulty == 4 ? "EscapeCamNoVedra" : "EscapeCam")!;
         for (int ram = 1; ram <= 3; ram++)
         {
             Begin($"reverse {ram}");

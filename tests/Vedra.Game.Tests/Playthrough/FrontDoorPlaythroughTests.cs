@@ -7,8 +7,6 @@ namespace Vedra.Game.Tests.Playthrough;
 /// </summary>
 public abstract class FrontDoorPlaythroughTests(int layout)
 {
-    // Practise switches the doors' own obstacles off, so the mesh runs through door leaves (open or locked).
-    protected const string PractiseDoors = "practise: the doors carve no mesh, and the nav path the bot walks runs into ";
     protected const string WardrobeRoom = "the player no longer moves under a full stick (forward speed 1) in the wardrobe room at (26.2, 5, 25.3) after taking the padlock key there";
 
     protected void Escape(int difficulty)
@@ -41,7 +39,7 @@ public sealed class FrontDoorLayout2Tests() : FrontDoorPlaythroughTests(2)
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    [InlineData(4, Skip = PractiseDoors + "the study door's open leaf at (27.75, 0, 5.1)")]
+    [InlineData(4)]
     public void The_front_door_escape_ends_in_the_ending_and_the_menu(int difficulty) => Escape(difficulty);
 }
 
@@ -53,7 +51,7 @@ public sealed class FrontDoorLayout3Tests() : FrontDoorPlaythroughTests(3)
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    [InlineData(4, Skip = PractiseDoors + "the locked steel door on the way to the cutters in the steel room")]
+    [InlineData(4)]
     public void The_front_door_escape_ends_in_the_ending_and_the_menu(int difficulty) => Escape(difficulty);
 }
 
