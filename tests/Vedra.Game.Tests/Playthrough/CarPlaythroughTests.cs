@@ -4,15 +4,12 @@ namespace Vedra.Game.Tests.Playthrough;
 [Collection(PlaythroughCollection.Name)]
 public sealed class CarPlaythroughTests
 {
-    // OP1 runs every part in (the battery through the pressure-plate door and out by the duct, the plug from its high cabinet).
-    private const string CrowCage = "OP1: the car key lies in the crow's cage (Crow.Cage) and the bot has no plan for the crow yet; it stops at \"the car key\", looking at the cage \"Bur\"";
-
     [Theory]
-    [InlineData(1, 0, Skip = CrowCage)]
-    [InlineData(1, 1, Skip = CrowCage)]
-    [InlineData(1, 2, Skip = CrowCage)]
-    [InlineData(1, 3, Skip = CrowCage)]
-    [InlineData(1, 4, Skip = CrowCage)]
+    [InlineData(1, 0)]
+    [InlineData(1, 1)]
+    [InlineData(1, 2)]
+    [InlineData(1, 3)]
+    [InlineData(1, 4)]
     [InlineData(3, 0)]
     [InlineData(3, 1)]
     [InlineData(3, 2)]

@@ -50,10 +50,14 @@ internal sealed partial class FrontDoorPlaythrough
             // Its cabinet door opened first (F).
             Begin("the spark plug's cabinet");
             Go(floor, 0.4f);
-            Bot.LookAt(p);
-            Bot.Host.StepFrames(3);
-            Bot.Tap("F");
-            Bot.Host.RunSeconds(1.3);
+            for (int i = 0; i < 3 && Bot.Looking().Contains("Closed)"); i++)
+            {
+                Bot.LookAt(p);
+                Bot.Host.StepFrames(3);
+                Bot.Tap("F");
+                Bot.Host.RunSeconds(1.3);
+            }
+            Expect(() => !Bot.Looking().Contains("Closed)"), $"the cabinet stayed shut, looking at {Bot.Looking()}");
         }
         Take("the spark plug", plug, () => inv.havesparkplug, below);
         FitAtCar("the spark plug's place", "SparkplugPlace", () => car.sparkplugOK);
@@ -91,7 +95,9 @@ internal sealed partial class FrontDoorPlaythrough
         Bot.Host.RunSeconds(2);
         Expect(() => front.garagedoorOpen, $"the garage door stayed shut, looking at {Bot.Looking()}");
 
-        Take("the car key", Bot.Shown("CarKey"), () => car.playerHaveCarKey);
+        var key = Bot.Shown("CarKey");
+        if (InTheCage(key)) TakeFromTheCage("the car key", key, () => car.playerHaveCarKey);
+        else Take("the car key", key, () => car.playerHaveCarKey);
         Begin("the car seat");
         Go(World.Find("PlayerPosCar")!.Transform.Position - new Vector3(0, 1.4f, 0), 0.8f);
         var seat = World.FindIncludingInactive("InsideCarButton")!;
