@@ -108,7 +108,9 @@ public class HouseCarEscapeTests
         var chunk = w.World.FindIncludingInactive("Chunk1")!;
         float wallZ = chunk.Transform.Position.Z;
         Assert.True(w.World.FindIncludingInactive("EscapeMusic")!.ActiveSelf);
-        w.Host.RunSeconds(4.5);
+        var buttons = new[] { "InsideCarButton", "ForwardCarButton", "ReverseCarButton", "StartCarButton" }.Select(n => w.World.FindIncludingInactive(n)!).ToArray();
+        Assert.False(w.Host.RunUntil(() => buttons.Any(b => b.ActiveInHierarchy), 4.5), "the drive out offers no car buttons: "
+            + string.Join(", ", buttons.Where(b => b.ActiveInHierarchy).Select(b => b.Name)));
         Assert.True(body.Transform.Position.Z < 0, $"the car is out on the drive ({body.Transform.Position})");
         Assert.True(chunk.Transform.Position.Z < wallZ - 1f, "the wall's chunks burst out onto the drive");
         Await(w, () => w.World.Scenes.ActiveSceneName == "Menu", 20, "the ending returns to the menu");

@@ -378,8 +378,8 @@ public static class HouseCar
         var glow = dome.AddComponent<Light>();
         glow.type = LightType.Point;
         glow.color = new Color(1f, 0.84f, 0.6f);
-        glow.intensity = 0.55f;
-        glow.range = 2.6f;
+        glow.intensity = 2.5f;
+        glow.range = 3f;
         glow.enabled = false;
         run.dome = glow;
         run.cabinView = world.FindIncludingInactive("CarCam");
