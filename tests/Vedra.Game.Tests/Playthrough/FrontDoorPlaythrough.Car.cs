@@ -47,17 +47,20 @@ internal sealed partial class FrontDoorPlaythrough
         Vector3? below = p.Y is > 2f and < 4.5f ? new Vector3(p.X, 0, p.Z - 2.4f) : null;
         if (below is { } floor)
         {
-            // Its cabinet door opened first (F).
             Begin("the spark plug's cabinet");
             Go(floor, 0.4f);
-            for (int i = 0; i < 3 && Bot.Looking().Contains("Closed)"); i++)
+            // Its cabinet door opened first (F), judged by the leaf's own tag (from below, a look can slip past a shut leaf).
+            var leaf = new[] { "kitchenDoor1Closed", "kitchenDoor2Closed", "smalldoorClosed" }.SelectMany(World.FindAllWithTag)
+                .OrderBy(d => Vector3.Distance(d.Transform.Position, p)).FirstOrDefault(d => Vector3.Distance(d.Transform.Position, p) < 1.2f);
+            for (int i = 0; i < 3 && leaf != null && leaf.Tag.EndsWith("Closed", StringComparison.Ordinal); i++)
             {
-                Bot.LookAt(p);
+                var c = leaf.GetComponent<Vedra.Engine.Physics.BoxCollider>();
+                Bot.LookAt(c != null ? leaf.Transform.TransformPoint(c.center) : leaf.Transform.Position);
                 Bot.Host.StepFrames(3);
                 Bot.Tap("F");
                 Bot.Host.RunSeconds(1.3);
             }
-            Expect(() => !Bot.Looking().Contains("Closed)"), $"the cabinet stayed shut, looking at {Bot.Looking()}");
+            Expect(() => leaf == null || !leaf.Tag.EndsWith("Closed", StringComparison.Ordinal), $"the cabinet stayed shut ({leaf?.Tag}), looking at {Bot.Looking()}");
         }
         Take("the spark plug", plug, () => inv.havesparkplug, below);
         FitAtCar("the spark plug's place", "SparkplugPlace", () => car.sparkplugOK);
