@@ -1,6 +1,6 @@
 namespace Vedra.Game.Tests.Playthrough;
 
-/// <summary>The car escape from the menu's continue to the drive out and the menu, per layout and difficulty.</summary>
+/// <summary>The car escape from the menu's continue to the drive out and the menu, per layout and difficulty; each run recorded and its replay played back to the same frames.</summary>
 [Collection(PlaythroughCollection.Name)]
 public sealed class CarPlaythroughTests
 {
@@ -17,9 +17,10 @@ public sealed class CarPlaythroughTests
     [InlineData(3, 4)]
     public void The_car_escape_ends_in_the_drive_out_and_the_menu(int layout, int difficulty)
     {
-        var run = new FrontDoorPlaythrough(layout, difficulty, extraLock: false);
-        run.PlayCar();
+        var rec = new RecordedRun($"car-op{layout}-d{difficulty}");
+        var run = rec.Play(r => new FrontDoorPlaythrough(layout, difficulty, extraLock: false, r), r => r.Bot, r => r.PlayCar());
         Assert.Equal("Menu", run.Scene);
         Assert.Contains("ram 3", run.Steps);
+        rec.AssertReplaysTheSame();
     }
 }

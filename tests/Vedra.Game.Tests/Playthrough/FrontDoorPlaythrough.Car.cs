@@ -1,8 +1,6 @@
 using System.Numerics;
 using Vedra.Engine;
-using Vedra.Engine.Ui;
 using Vedra.Game.Escape;
-using Vedra.Game.Player;
 
 namespace Vedra.Game.Tests.Playthrough;
 
@@ -75,11 +73,10 @@ internal sealed partial class FrontDoorPlaythrough
         Bot.Host.StepFrames(3);
         var fill = World.FindIncludingInactive("FillFuelButton")!;
         Expect(() => fill.ActiveInHierarchy, $"no fill button, looking at {Bot.Looking()}");
-        var ui = World.System<UiSystem>();
-        ui.QueuePointerDown(fill.GetComponent<Button>()!, 3);
-        bool full = Bot.Host.RunUntil(() => car.fuelOK, 20);
-        ui.QueuePointerUp(3, click: false);
-        Bot.Host.StepFrames(2);
+        // Held as a finger holds it, a little longer than an empty tank takes.
+        Bot.Hold("FillFuelButton", 11f);
+        bool full = Bot.Host.RunUntil(() => car.fuelOK, 15);
+        Bot.Host.RunSeconds(1.2);
         Expect(() => full, "the tank did not fill");
 
         Take("the garage padlock key", Bot.Shown("HanglockKey"), () => inv.havehanglockKey);
@@ -180,21 +177,17 @@ internal sealed partial class FrontDoorPlaythrough
     /// <summary>Straight at a point under a full stick (the duct is off the mesh's paths), facing it all the way.</summary>
     private bool Straight(Vector3 to, float reach, double seconds)
     {
-        var stick = Bot.Player.GetComponent<FPSControllerNEW>()!.moveTouchPad!;
-        var input = World.System<Vedra.Engine.Input.InputSystem>();
-        input.InjectTouchBegin(9, stick.guiCenter);
-        Bot.Host.StepFrame();
-        input.InjectTouchMove(9, stick.guiCenter + new Vector2(0, stick.guiTouchOffset.Y));
+        Bot.Stick(0, 1);
         double end = World.Time.Time + seconds;
         bool reached = false;
         while (World.Time.Time < end)
         {
             var flat = new Vector2(to.X - Bot.Feet.X, to.Z - Bot.Feet.Z);
             if (flat.Length() < reach) { reached = true; break; }
-            Bot.Player.Transform.EulerAngles = new Vector3(0, MathF.Atan2(flat.X, flat.Y) * EulerMath.Rad2Deg, 0);
+            Bot.Face(MathF.Atan2(flat.X, flat.Y) * EulerMath.Rad2Deg);
             Bot.Host.StepFrame();
         }
-        input.InjectTouchEnd(9);
+        Bot.Stick(0, 0);
         Bot.Host.StepFrames(10);
         return reached;
     }
