@@ -24,6 +24,9 @@ public static class CarStaging
         // The garage door rolled up out of the way.
         world.FindIncludingInactive("GaragePort")?.SetActive(false);
         void Run(float seconds) { for (float t = 0; t < seconds; t += 1f / 60f) frame(1f / 60f); }
+        // In the driver's seat by its own button: the player's view is then the driver's (the last view, "player_spawn").
+        world.FindIncludingInactive("InsideCarButton")?.GetComponent<Vedra.Game.Days.insideCarButton>()?.TaskOnClick();
+        Run(0.5f);
         car.startCar();
         Run(1f);
         var reverse = world.FindIncludingInactive("ReverseCarButton")!.GetComponent<reverseCar>()!;

@@ -1,29 +1,26 @@
 namespace Vedra.Game.Tests.Playthrough;
 
-/// <summary>The car escape from the menu's continue to the drive out and the menu, per layout and difficulty.</summary>
+/// <summary>The car escape from the menu's continue to the drive out and the menu, per layout and difficulty; each run recorded and its replay played back to the same frames.</summary>
 [Collection(PlaythroughCollection.Name)]
 public sealed class CarPlaythroughTests
 {
-    // OP1 runs every part in (the battery through the pressure-plate door and out by the duct, the plug from its high cabinet).
-    private const string CrowCage = "OP1: the car key lies in the crow's cage (Crow.Cage) and the bot has no plan for the crow yet; it stops at \"the car key\", looking at the cage \"Bur\"";
-    private const string PractiseSteelDoor = "practise: the doors carve no mesh, and the nav path to the car battery on the steel room's bench runs into the locked steel door (stops at \"the car battery\" near (29, -5, 12.5))";
-
     [Theory]
-    [InlineData(1, 0, Skip = CrowCage)]
-    [InlineData(1, 1, Skip = CrowCage)]
-    [InlineData(1, 2, Skip = CrowCage)]
-    [InlineData(1, 3, Skip = CrowCage)]
-    [InlineData(1, 4, Skip = CrowCage)]
+    [InlineData(1, 0)]
+    [InlineData(1, 1)]
+    [InlineData(1, 2)]
+    [InlineData(1, 3)]
+    [InlineData(1, 4)]
     [InlineData(3, 0)]
     [InlineData(3, 1)]
     [InlineData(3, 2)]
     [InlineData(3, 3)]
-    [InlineData(3, 4, Skip = PractiseSteelDoor)]
+    [InlineData(3, 4)]
     public void The_car_escape_ends_in_the_drive_out_and_the_menu(int layout, int difficulty)
     {
-        var run = new FrontDoorPlaythrough(layout, difficulty, extraLock: false);
-        run.PlayCar();
+        var rec = new RecordedRun($"car-op{layout}-d{difficulty}");
+        var run = rec.Play(r => new FrontDoorPlaythrough(layout, difficulty, extraLock: false, r), r => r.Bot, r => r.PlayCar());
         Assert.Equal("Menu", run.Scene);
         Assert.Contains("ram 3", run.Steps);
+        rec.AssertReplaysTheSame();
     }
 }

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Vedra.Engine;
-using Vedra.Engine.Ui;
 using Vedra.Game.Escape;
-using Vedra.Game.Player;
 
 namespace Vedra.Game.Tests.Playthrough;
 
@@ -47,13 +45,20 @@ internal sealed partial class FrontDoorPlaythrough
         Vector3? below = p.Y is > 2f and < 4.5f ? new Vector3(p.X, 0, p.Z - 2.4f) : null;
         if (below is { } floor)
         {
-            // Its cabinet door opened first (F).
             Begin("the spark plug's cabinet");
             Go(floor, 0.4f);
-            Bot.LookAt(p);
-            Bot.Host.StepFrames(3);
-            Bot.Tap("F");
-            Bot.Host.RunSeconds(1.3);
+            // Its cabinet door opened first (F), judged by the leaf's own tag (from below, a look can slip past a shut leaf).
+            var leaf = new[] { "kitchenDoor1Closed", "kitchenDoor2Closed", "smalldoorClosed" }.SelectMany(World.FindAllWithTag)
+                .OrderBy(d => Vector3.Distance(d.Transform.Position, p)).FirstOrDefault(d => Vector3.Distance(d.Transform.Position, p) < 1.2f);
+            for (int i = 0; i < 3 && leaf != null && leaf.Tag.EndsWith("Closed", StringComparison.Ordinal); i++)
+            {
+                var c = leaf.GetComponent<Vedra.Engine.Physics.BoxCollider>();
+                Bot.LookAt(c != null ? leaf.Transform.TransformPoint(c.center) : leaf.Transform.Position);
+                Bot.Host.StepFrames(3);
+                Bot.Tap("F");
+                Bot.Host.RunSeconds(1.3);
+            }
+            Expect(() => leaf == null || !leaf.Tag.EndsWith("Closed", StringComparison.Ordinal), $"the cabinet stayed shut ({leaf?.Tag}), looking at {Bot.Looking()}");
         }
         Take("the spark plug", plug, () => inv.havesparkplug, below);
         FitAtCar("the spark plug's place", "SparkplugPlace", () => car.sparkplugOK);
@@ -68,11 +73,10 @@ internal sealed partial class FrontDoorPlaythrough
         Bot.Host.StepFrames(3);
         var fill = World.FindIncludingInactive("FillFuelButton")!;
         Expect(() => fill.ActiveInHierarchy, $"no fill button, looking at {Bot.Looking()}");
-        var ui = World.System<UiSystem>();
-        ui.QueuePointerDown(fill.GetComponent<Button>()!, 3);
-        bool full = Bot.Host.RunUntil(() => car.fuelOK, 20);
-        ui.QueuePointerUp(3, click: false);
-        Bot.Host.StepFrames(2);
+        // Held as a finger holds it, a little longer than an empty tank takes.
+        Bot.Hold("FillFuelButton", 11f);
+        bool full = Bot.Host.RunUntil(() => car.fuelOK, 15);
+        Bot.Host.RunSeconds(1.2);
         Expect(() => full, "the tank did not fill");
 
         Take("the garage padlock key", Bot.Shown("HanglockKey"), () => inv.havehanglockKey);
@@ -91,7 +95,9 @@ internal sealed partial class FrontDoorPlaythrough
         Bot.Host.RunSeconds(2);
         Expect(() => front.garagedoorOpen, $"the garage door stayed shut, looking at {Bot.Looking()}");
 
-        Take("the car key", Bot.Shown("CarKey"), () => car.playerHaveCarKey);
+        var key = Bot.Shown("CarKey");
+        if (InTheCage(key)) TakeFromTheCage("the car key", key, () => car.playerHaveCarKey);
+        else Take("the car key", key, () => car.playerHaveCarKey);
         Begin("the car seat");
         Go(World.Find("PlayerPosCar")!.Transform.Position - new Vector3(0, 1.4f, 0), 0.8f);
         var seat = World.FindIncludingInactive("InsideCarButton")!;
@@ -105,7 +111,8 @@ internal sealed partial class FrontDoorPlaythrough
         Expect(() => start.ActiveInHierarchy, "no start button");
         Bot.Tap("E");
         Expect(() => car.engineOn, $"the engine did not start: battery {car.batteryOK}, head {car.topplockOK}, plug {car.sparkplugOK}, fuel {car.fuelOK}, key {car.playerHaveCarKey}, screws {car.topplocksskruvar}");
-        var escape = World.FindIncludingInactive("EscapeCam")!;
+        // Practise drives out without the hunter in the picture: its own camera.
+        var escape = World.FindIncludingInactive(Difficulty == 4 ? "EscapeCamNoVedra" : "EscapeCam")!;
         for (int ram = 1; ram <= 3; ram++)
         {
             Begin($"reverse {ram}");
@@ -170,21 +177,17 @@ internal sealed partial class FrontDoorPlaythrough
     /// <summary>Straight at a point under a full stick (the duct is off the mesh's paths), facing it all the way.</summary>
     private bool Straight(Vector3 to, float reach, double seconds)
     {
-        var stick = Bot.Player.GetComponent<FPSControllerNEW>()!.moveTouchPad!;
-        var input = World.System<Vedra.Engine.Input.InputSystem>();
-        input.InjectTouchBegin(9, stick.guiCenter);
-        Bot.Host.StepFrame();
-        input.InjectTouchMove(9, stick.guiCenter + new Vector2(0, stick.guiTouchOffset.Y));
+        Bot.Stick(0, 1);
         double end = World.Time.Time + seconds;
         bool reached = false;
         while (World.Time.Time < end)
         {
             var flat = new Vector2(to.X - Bot.Feet.X, to.Z - Bot.Feet.Z);
             if (flat.Length() < reach) { reached = true; break; }
-            Bot.Player.Transform.EulerAngles = new Vector3(0, MathF.Atan2(flat.X, flat.Y) * EulerMath.Rad2Deg, 0);
+            Bot.Face(MathF.Atan2(flat.X, flat.Y) * EulerMath.Rad2Deg);
             Bot.Host.StepFrame();
         }
-        input.InjectTouchEnd(9);
+        Bot.Stick(0, 0);
         Bot.Host.StepFrames(10);
         return reached;
     }

@@ -67,6 +67,9 @@ public static class HouseCar
         var engineOff = Sound("EngineOffSound", "engine_stall", false);
         var driveForward = Sound("CarForwardSound", "engine_rev", true);
         var driveBack = Sound("CarReverseSound", "engine_rev", true, 0.8f);
+        var note = car.AddComponent<EngineRev>();
+        note.idle = engineOn.GetComponent<AudioSource>();
+        note.drive = [driveForward.GetComponent<AudioSource>()!, driveBack.GetComponent<AudioSource>()!];
         var crashWall = Sound("CrashSound", "crash_wall", false, 1f);
         var crashDoor = Sound("CrashSoundPort", "crash_metal", false, 1f);
         var crashBack = Sound("BackCrashSound", "crash_small", false, 1f);
@@ -369,6 +372,17 @@ public static class HouseCar
             lights.Add(l);
         }
         run.headlights = lights.ToArray();
+        // Under the lining's lamp: a warm glow that shows the cabin, not the garage.
+        var dome = world.CreateObject("DomeLight", car);
+        dome.Transform.LocalPosition = new Vector3(0, 1.95f, -0.4f);
+        var glow = dome.AddComponent<Light>();
+        glow.type = LightType.Point;
+        glow.color = new Color(1f, 0.84f, 0.6f);
+        glow.intensity = 2.5f;
+        glow.range = 3f;
+        glow.enabled = false;
+        run.dome = glow;
+        run.cabinView = world.FindIncludingInactive("CarCam");
         var pipe = world.CreateObject("Exhaust", car);
         pipe.Transform.LocalPosition = new Vector3(0.6f, 0.45f, -3.6f);
         pipe.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);

@@ -286,6 +286,9 @@ public static class HouseCreatures
         var guard = world.CreateObject("CrowGuard", perch);
         guard.Transform.Position = house["PlayerSteal"].Transform.Position;
         guard.AddComponent<BoxCollider>().size = new Vector3(0.7f, 0.5f, 0.7f);
+        // The reach for the guarded item (the door button's "playersteal") goes with the crow: while it is
+        // out eating, nothing but the bars stands between the hand and the item.
+        house["PlayerSteal"].Transform.SetParent(guard.Transform, true);
 
         // The controller sits on the perch's anchor, which stays up while the crow itself is away.
         var controller = perch;

@@ -411,6 +411,9 @@ public static class HouseModels
         return m.Build();
     }
 
+    /// <summary>Half the width of the cage's doorway (its barred door is 0.7 wide).</summary>
+    private const float DoorwayHalf = 0.37f, DoorwayTop = 1.88f;
+
     /// <summary>A tall bird cage on a wooden stand: the crow's perch inside, its guarded prize on the floor tray at 0.6.</summary>
     private static ContentModel CrowCage()
     {
@@ -426,8 +429,14 @@ public static class HouseModels
         {
             float a = i * MathF.Tau / n;
             var foot = V(MathF.Sin(a) * 1.1f, 0.6f, MathF.Cos(a) * 1.1f);
-            bars.Tube([foot, foot + V(0, 1.9f, 0)], 0.02f, 4, caps: false);
+            // The front (-z) leaves a doorway under a lintel for the barred door hung in front of it.
+            bool doorway = foot.Z < 0 && MathF.Abs(foot.X) < DoorwayHalf + 0.1f;
+            bars.Tube([doorway ? foot with { Y = DoorwayTop } : foot, foot + V(0, 1.9f, 0)], 0.02f, 4, caps: false);
         }
+        float front = -MathF.Sqrt(1.1f * 1.1f - DoorwayHalf * DoorwayHalf);
+        foreach (float x in new[] { -DoorwayHalf, DoorwayHalf })
+            bars.Tube([V(x, 0.6f, front), V(x, 2.5f, front)], 0.025f, 4, caps: false);
+        bars.Tube([V(-DoorwayHalf, DoorwayTop, front), V(DoorwayHalf, DoorwayTop, front)], 0.025f, 4, caps: false);
         // The dome and the rings have no body worth colliding with (their boxes would fill the cage).
         var hoops = m.Part("hoops", "metal", Palette.Iron);
         for (int i = 0; i < n; i += 2)
