@@ -14,8 +14,9 @@ namespace Vedra.Game.Scenes.House;
 
 /// <summary>
 /// What a knock-out leaves: her figure as a ragdoll (one body per limb, ball joints at the
-/// figure's own joints) that falls where she stood and fades; the same thrown by a shot; a frozen
-/// one; the notices by difficulty; and her return on the game controller.
+/// figure's own joints) that falls where she stood and fades; the same thrown away from the
+/// player by a shot; a frozen figure that breaks apart; the notices by difficulty; and her return
+/// on the game controller.
 /// </summary>
 public static class HunterBodies
 {
@@ -36,9 +37,9 @@ public static class HunterBodies
         var templates = world.CreateObject("VedraBodies", root);
         templates.SetActive(false);
         var thud = sounds.Clip("body_fall");
-        ai.vedraRagdoll = Ragdoll(world, materials, templates, "VedraRagdoll", thud, shot: false, frozen: false);
-        ai.vedraForceRagdoll = Ragdoll(world, materials, templates, "VedraForceRagdoll", thud, shot: true, frozen: false);
-        ai.vedraFreezedoll = Ragdoll(world, materials, templates, "VedraFreezedoll", thud, shot: false, frozen: true);
+        ai.vedraRagdoll = Ragdoll(world, materials, templates, "VedraRagdoll", thud, shot: false);
+        ai.vedraForceRagdoll = Ragdoll(world, materials, templates, "VedraForceRagdoll", thud, shot: true);
+        ai.vedraFreezedoll = FrozenHunterBody.Build(world, materials, templates, "VedraFreezedoll", sounds.Clip("ice_break"));
 
         ai.vedraGoneNormalText1 = Notice(world, rig.Canvas, "vedraGoneNormalText1", "She is down. Back in half a minute.");
         ai.vedraGoneEasyText1 = Notice(world, rig.Canvas, "vedraGoneEasyText1", "She is down. Back in a minute and a half.");
@@ -71,7 +72,7 @@ public static class HunterBodies
     }
 
     /// <summary>The figure as loose limbs under one root; the root carries the fade, each limb a body and a joint to the limb above.</summary>
-    public static SceneObject Ragdoll(World world, HouseMaterials materials, SceneObject parent, string name, AudioClip? thud, bool shot, bool frozen)
+    public static SceneObject Ragdoll(World world, HouseMaterials materials, SceneObject parent, string name, AudioClip? thud, bool shot)
     {
         var model = CreatureModels.Hunter();
         var root = world.CreateObject(name, parent);
@@ -114,8 +115,7 @@ public static class HunterBodies
             }
             o.AddComponent<MeshFilter>().sharedMesh = part.Mesh;
             var r = o.AddComponent<MeshRenderer>();
-            var color = frozen ? Frost(part.Color) : part.Color;
-            r.sharedMaterial = new Material(materials.Get(part.Texture ?? "plain")) { color = color, name = $"{name}_{part.Name}" };
+            r.sharedMaterial = new Material(materials.Get(part.Texture ?? "plain")) { color = part.Color, name = $"{name}_{part.Name}" };
             switch (part.Name)
             {
                 case "hair": fade.Hair = o; break;
@@ -157,6 +157,8 @@ public static class HunterBodies
                 tc.center = c.center;
                 tc.size = c.size + new Vector3(0.1f);
                 o.AddComponent<ragdollFallSound>().ObjectLjud = thud;
+                // The blast throws the body's core away from the player; the limbs follow on their joints.
+                if (shot) o.AddComponent<adForceToBody>();
             }
         }
         return root;
@@ -180,6 +182,4 @@ public static class HunterBodies
         }
         return min.X > max.X ? (new Vector3(-0.1f), new Vector3(0.1f)) : (min, max);
     }
-
-    private static Color Frost(Color c) => new(0.55f + c.r * 0.3f, 0.75f + c.g * 0.2f, 0.95f, 1f);
 }
