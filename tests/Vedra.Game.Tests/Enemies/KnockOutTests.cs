@@ -195,6 +195,9 @@ public class KnockOutTests
     public void The_shot_throws_her_body_away_from_the_player()
     {
         var (f, _) = Level();
+        // He shoots her from in front, a few steps off.
+        f.PlacePlayer(new Vector3(1.5f, 0, 7));
+        f.Run(0.1);
         var away = Vector3.Normalize(f.Ai.transform.Position - f.Player.Transform.Position) with { Y = 0 };
         f.Ai.hitByGun = true;
         f.Run(0.1);

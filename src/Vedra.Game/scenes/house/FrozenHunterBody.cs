@@ -25,6 +25,7 @@ public static class FrozenHunterBody
     {
         var model = CreatureModels.Hunter();
         var root = world.CreateObject(name, parent);
+        root.Layer = HunterBodies.BodyLayer;
         var source = root.AddComponent<AudioSource>();
         source.playOnAwake = false;
         source.spatialBlend = 1f;
@@ -53,6 +54,7 @@ public static class FrozenHunterBody
             var pivot = model.PartToModel(model.Part(rootPart));
             Matrix4x4.Decompose(pivot, out _, out var rot, out var pos);
             var o = world.CreateObject(piece, root);
+            o.Layer = HunterBodies.BodyLayer;
             o.Transform.LocalPosition = pos;
             o.Transform.LocalRotation = rot;
             Matrix4x4.Invert(pivot, out var inv);

@@ -20,6 +20,9 @@ namespace Vedra.Game.Scenes.House;
 /// </summary>
 public static class HunterBodies
 {
+    /// <summary>The bodies' own layer: they do not collide with her figure's (hidden, still standing) capsule.</summary>
+    public const int BodyLayer = 14;
+
     private static readonly string[] Bones =
         ["hips", "torso", "head", "arm_left", "forearm_left", "arm_right", "forearm_right", "leg_left", "shin_left", "leg_right", "shin_right"];
 
@@ -30,10 +33,18 @@ public static class HunterBodies
         ["leg_left"] = new(-30, 0, 0), ["shin_left"] = new(50, 0, 0), ["leg_right"] = new(-10, 0, 0), ["shin_right"] = new(30, 0, 0),
     };
 
+    /// <summary>The blast's start pose: bent back from the hit, arms flung out, so the push carries her over backwards.</summary>
+    private static readonly Dictionary<string, Vector3> Blown = new()
+    {
+        ["torso"] = new(-28, 0, 4), ["head"] = new(-30, 10, 0), ["arm_left"] = new(-40, 0, -55), ["arm_right"] = new(-45, 0, 50),
+        ["forearm_left"] = new(-20, 0, 0), ["forearm_right"] = new(-25, 0, 0), ["leg_left"] = new(25, 0, 0), ["leg_right"] = new(10, 0, 0),
+    };
+
     /// <param name="named">The house's named objects, where her four return positions are.</param>
     public static void Build(World world, SceneObject root, HouseMaterials materials, PlayerRig rig, EnemyAIVedra ai, HouseSounds sounds,
         IReadOnlyDictionary<string, SceneObject>? named = null)
     {
+        world.System<PhysicsWorld>().IgnoreLayerCollision(BodyLayer, HouseHunter.HunterLayer);
         var templates = world.CreateObject("VedraBodies", root);
         templates.SetActive(false);
         var thud = sounds.Clip("body_fall");
@@ -80,7 +91,7 @@ public static class HunterBodies
         Matrix4x4 Pose(ContentPart p)
         {
             if (pose.TryGetValue(p.Name, out var m)) return m;
-            var rot = Slump.TryGetValue(p.Name, out var e) ? EulerMath.FromEuler(e) * p.LocalRotation : p.LocalRotation;
+            var rot = (shot ? Blown : Slump).TryGetValue(p.Name, out var e) ? EulerMath.FromEuler(e) * p.LocalRotation : p.LocalRotation;
             m = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(p.LocalPosition);
             if (p.Parent != null) m *= Pose(model.Part(p.Parent));
             return pose[p.Name] = m;
@@ -96,6 +107,7 @@ public static class HunterBodies
             var part = model.Part(bone);
             Matrix4x4.Decompose(Pose(part), out _, out var rot, out var pos);
             var o = world.CreateObject(bone, root);
+            o.Layer = BodyLayer;
             o.Transform.LocalPosition = pos;
             o.Transform.LocalRotation = rot;
             bones[bone] = o;
@@ -152,6 +164,7 @@ public static class HunterBodies
                 s.spatialBlend = 1f;
                 s.maxDistance = 25f;
                 var t = world.CreateObject("FloorSense", o);
+                t.Layer = BodyLayer;
                 var tc = t.AddComponent<BoxCollider>();
                 tc.isTrigger = true;
                 tc.center = c.center;
