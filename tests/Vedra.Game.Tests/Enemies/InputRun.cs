@@ -56,7 +56,7 @@ internal sealed class InputRun
     public InventoryController Inventory => World.FindObjectOfType<InventoryController>()!;
     public Vedra.Game.Enemies.EnemyAIVedra Hunter => World.FindObjectOfType<Vedra.Game.Enemies.EnemyAIVedra>(includeInactive: true)!;
     private float Yaw => Player.Transform.EulerAngles.Y;
-    private float Pitch => World.FindObjectOfType<CameraFollowExample>()!.rotationx;
+    private float Pitch => World.FindObjectOfType<CameraFollowExample>(includeInactive: true)!.rotationx;
 
     // ---------------- the file ----------------
 
@@ -100,7 +100,7 @@ internal sealed class InputRun
 
     // ---------------- setups (not input) ----------------
 
-    /// <summary>"hunter-off", "hunter-at X Y Z YAW" (her feet, facing), or "mark" (nothing: a point the play-back runs to).</summary>
+    /// <summary>"hunter-off", "hunter-at X Y Z YAW" (her feet, facing), "search-ends", or "mark" (nothing: a point the play-back runs to).</summary>
     public void Setup(string what)
     {
         _lines.Add($"# {Stamp.ToString("0.000", CultureInfo.InvariantCulture)} setup {what}");
@@ -115,14 +115,24 @@ internal sealed class InputRun
         {
             case "mark":
                 break;
+            case "search-ends":
+                // Her search of a noise is about to end (ten seconds after it she lets a trap fall).
+                Hunter.startTimerSearch = true;
+                Hunter.VedraSearching = true;
+                Hunter.timerSearch = 7.9f;
+                break;
             case "hunter-off":
                 hunter.SetActive(false);
                 break;
             case "hunter-at":
                 float F(int i) => float.Parse(tok[i], CultureInfo.InvariantCulture);
                 hunter.SetActive(true);
+                // Woken first, so the agent takes the new place instead of keeping its old one.
+                World.Flush();
                 var ai = Hunter;
-                ai.navComponent!.Warp(new Vector3(F(1), F(2), F(3)));
+                var at = new Vector3(F(1), F(2), F(3));
+                ai.transform.Position = at;
+                ai.navComponent!.Warp(at);
                 ai.transform.EulerAngles = new Vector3(0, F(4), 0);
                 break;
             default:
@@ -315,7 +325,7 @@ internal sealed class InputRun
     public SceneObject Shown(string name) =>
         World.FindAllNamed(name).FirstOrDefault(o => o.ActiveInHierarchy) ?? throw new InvalidOperationException($"no shown \"{name}\"");
 
-    private Vector3 Middle(SceneObject o) => o.GetComponent<BoxCollider>() is { } c ? o.Transform.TransformPoint(c.center) : o.Transform.Position;
+    public Vector3 Middle(SceneObject o) => o.GetComponent<BoxCollider>() is { } c ? o.Transform.TransformPoint(c.center) : o.Transform.Position;
 
     /// <summary>Walks to where the item can be seen, looks at it and presses E (from other sides if something is in the way).</summary>
     public void Take(SceneObject item, Func<bool> held)
