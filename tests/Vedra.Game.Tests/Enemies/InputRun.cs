@@ -24,7 +24,7 @@ internal sealed class InputRun
     private static readonly string[] ShutDoorTags = ["innerdoorClosed", "smalldoorClosed", "garderobDoorV", "garderobDoorH"];
 
     public readonly World World;
-    public readonly HeadlessHost Host;
+    public HeadlessHost Host { get; }
     public readonly InputEventApplier Applier;
     /// <summary>Where the walks went (for the message of a failed step).</summary>
     public readonly List<string> Trace = new();
@@ -36,17 +36,28 @@ internal sealed class InputRun
     private bool _inCellar;
 
     public InputRun(int layout, int difficulty = 0, int seed = 11, string? replay = null)
+        : this(new World(seed, prefs: Prefs(layout, difficulty)), registerScenes: true, $"layout {layout}, difficulty {difficulty}, seed {seed}")
+    {
+        if (replay != null) Load(replay);
+    }
+
+    /// <summary>An already made world (a window's): its stored layout and difficulty; the house is loaded here.</summary>
+    public InputRun(World world, bool registerScenes, string? about = null)
+    {
+        World = world;
+        if (registerScenes) GameScenes.RegisterAll(World);
+        World.Scenes.LoadNow(HouseScene.Name);
+        Applier = new InputEventApplier(World, new DesktopInputMapper(World));
+        Host = new HeadlessHost(World) { FrameTime = 1f / 60f, BeforeFrame = h => { PlayDue(); Applier.Update(h.FrameTime); } };
+        _lines.Add($"# Vedra's House input run: {about ?? "a window's world"}, frames of 1/60 s");
+    }
+
+    public static Vedra.Engine.Storage.MemoryPreferenceStore Prefs(int layout, int difficulty)
     {
         var prefs = new Vedra.Engine.Storage.MemoryPreferenceStore();
         prefs.SetInt("randomNR", layout);
         prefs.SetInt("DiffData", difficulty);
-        World = new World(seed, prefs: prefs);
-        GameScenes.RegisterAll(World);
-        World.Scenes.LoadNow(HouseScene.Name);
-        Applier = new InputEventApplier(World, new DesktopInputMapper(World));
-        Host = new HeadlessHost(World) { FrameTime = 1f / 60f, BeforeFrame = h => { PlayDue(); Applier.Update(h.FrameTime); } };
-        _lines.Add($"# Vedra's House input run: layout {layout}, difficulty {difficulty}, seed {seed}, frames of 1/60 s");
-        if (replay != null) Load(replay);
+        return prefs;
     }
 
     public SceneObject Player => World.FindIncludingInactive("Player")!;
@@ -392,5 +403,31 @@ internal sealed class InputRun
         if (!Host.RunUntil(() => Player.ActiveSelf && stick.ActiveInHierarchy, 40)) throw new InvalidOperationException("the morning never handed over");
         Setup("hunter-off");
         Host.RunSeconds(0.3);
+    }
+
+    /// <summary>
+    /// Layout 5: the three parts from the ground floor to the table in the cellar's generator room
+    /// (behind the pressure plate's sliding door), one at a time as he carries one thing at a time,
+    /// out through the wine cellar's duct between; then the gun and the shell shown with it.
+    /// </summary>
+    public void FetchAndLoadShotgun()
+    {
+        var inv = Inventory;
+        var table = World.FindObjectOfType<Vedra.Game.Weapons.DeliverShotgunParts>()!;
+        var laid = new Func<bool>[] { () => table.shotgunPart1, () => table.shotgunPart2, () => table.shotgunPart3 };
+        var carried = new Func<bool>[] { () => inv.havegunDel1, () => inv.havegunDel2, () => inv.havegunDel3 };
+        foreach (int n in new[] { 2, 0, 1 })
+        {
+            if (table.Shotgun!.ActiveSelf) throw Stuck("the gun lay there before its third part");
+            Take(Shown($"GunDel{n + 1}"), carried[n]);
+            IntoTheGeneratorRoom();
+            Go(new Vector3(15, -5, 27.8f), 0.6f);
+            if (!Host.RunUntil(laid[n], 2) || carried[n]()) throw Stuck($"part {n + 1} was not laid on the table");
+            if (n != 1) OutOfTheGeneratorRoom();
+        }
+        if (!table.Shotgun!.ActiveSelf || !table.moreAmmo!.ActiveSelf) throw Stuck("the three parts did not make the gun and its shell");
+        Take(table.Shotgun!, () => inv.haveoldShotgun);
+        Take(table.moreAmmo!, () => PickUp.oldShotgunLoaded);
+        OutOfTheGeneratorRoom();
     }
 }

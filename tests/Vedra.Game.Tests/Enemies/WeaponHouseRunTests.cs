@@ -33,27 +33,10 @@ public sealed class WeaponHouseRunTests : IDisposable
         var run = new InputRun(layout: 5);
         run.AwaitControl();
         var inv = run.Inventory;
-        // The three parts lie on the ground floor in this layout; the table stands in the cellar's
-        // generator room, behind the sliding door of the pressure plate. He carries one thing at a
-        // time: a part to the table, out through the wine cellar's duct, up for the next.
         var table = run.World.FindObjectOfType<DeliverShotgunParts>()!;
-        var laid = new Func<bool>[] { () => table.shotgunPart1, () => table.shotgunPart2, () => table.shotgunPart3 };
-        var carried = new Func<bool>[] { () => inv.havegunDel1, () => inv.havegunDel2, () => inv.havegunDel3 };
-        foreach (int n in new[] { 2, 0, 1 })
-        {
-            Assert.False(table.Shotgun!.ActiveSelf);
-            run.Take(run.Shown($"GunDel{n + 1}"), carried[n]);
-            run.IntoTheGeneratorRoom();
-            run.Go(new Vector3(15, HouseLayoutBuilder.CellarY, 27.8f), 0.6f);
-            Assert.True(run.Host.RunUntil(laid[n], 2), $"part {n + 1} was not laid on the table: at {run.Feet}");
-            Assert.False(carried[n]());
-            if (n != 1) run.OutOfTheGeneratorRoom();
-        }
-        Assert.True(table.Shotgun!.ActiveSelf, "the three parts did not make the gun");
-        Assert.True(table.moreAmmo!.ActiveSelf);
-        run.Take(table.Shotgun!, () => inv.haveoldShotgun);
-        run.Take(table.moreAmmo!, () => run.PickUp.oldShotgunLoaded);
-        run.OutOfTheGeneratorRoom();
+        run.FetchAndLoadShotgun();
+        Assert.True(table.shotgunPart1 && table.shotgunPart2 && table.shotgunPart3);
+        Assert.True(inv.haveoldShotgun && run.PickUp.oldShotgunLoaded);
         var fire = run.PickUp.shootButton!;
         Assert.True(fire.ActiveInHierarchy, "no fire button with the loaded gun in hand");
 
@@ -218,6 +201,8 @@ public sealed class WeaponHouseRunTests : IDisposable
         var bar = run.World.FindObjectOfType<removeBeartrap>(includeInactive: true)!;
         // Looking down at the jaws, he holds R; let go early, the bar drains.
         run.LookAt(at + new Vector3(0, 0.1f, 0.15f));
+        var frame = run.World.Find("trapBarFrame")!.GetComponent<ScreenImage>()!;
+        Assert.True(frame.enabled, $"no release bar shown, looking at {run.Looking()}");
         run.Key("R", true);
         run.Host.RunSeconds(1.0);
         run.Key("R", false);
@@ -231,5 +216,6 @@ public sealed class WeaponHouseRunTests : IDisposable
         run.Host.StepFrames(2);
         Assert.Equal(5f, move.forwardSpeed);
         Assert.True(run.World.Find("JoystickHolder")!.ActiveInHierarchy);
+        Assert.False(frame.enabled);
     }
 }
