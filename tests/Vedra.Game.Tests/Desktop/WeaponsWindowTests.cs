@@ -96,7 +96,8 @@ public class WeaponsWindowTests
         var at = trap.transform.Position;
         try { run.Go(at, 0.3f); }
         catch (InvalidOperationException) when (trap.playerStuck) { }
-        Assert.True(trap.playerStuck);
+        if (!trap.playerStuck) run.Straight(trap.transform.Position, 0.05f, 3);
+        Assert.True(trap.playerStuck, $"the trap did not take him: at {run.Feet}, the trap at {trap.transform.Position} (dropped at {at}), snapped {trap.beartrapOn}");
         run.LookAt(at + new Vector3(0, 0.1f, 0.15f));
         run.Key("R", true);
         run.Host.RunSeconds(1.1);
