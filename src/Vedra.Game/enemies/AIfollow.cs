@@ -68,6 +68,10 @@ public class AIfollow : Script
 
     public const float PatrolSpeed = 3.8f, FollowSpeed = 7.6f;
 
+    private GameRandom? _dice;
+    /// <summary>Its own dice, seeded from the world's, so its patrol never shifts the hunter's draws.</summary>
+    private GameRandom Dice => _dice ??= new GameRandom(unchecked(World.Random.Seed * 7919 + 19));
+
     private AnimationComponent? Anim => animationHolder?.GetComponent<AnimationComponent>();
     private AudioSource? Steps => GetComponent<AudioSource>();
     private maniacBreath? Breath => breathSoundHolder?.GetComponent<maniacBreath>();
@@ -79,7 +83,7 @@ public class AIfollow : Script
         player ??= (Find("Player") ?? World.FindIncludingInactive("Player"))?.Transform;
         if (Steps is { } s) { s.clip = maniacFootstepsWalk; s.loop = true; s.Play(); footstepPlaying = true; }
         stopFollow = true;
-        number = Random.RangeInclusive(1, 38);
+        number = Dice.RangeInclusive(1, 38);
         target = Nav((int)MathF.Ceiling(number / 2f));
         monsterHeadAnim?.GetComponent<AnimationComponent>()?.Play("ManiacHeadAnim");
         if (Anim?["Walk"] is { } walk) walk.speed = 1.4f;
@@ -129,7 +133,8 @@ public class AIfollow : Script
         distance = player != null ? Vector3.Distance(transform.Position, player.Position) : float.MaxValue;
         distanceWaypoint = target != null ? Vector3.Distance(transform.Position, target.Position) : 0f;
         maniacMoving = agent.velocity.LengthSquared() > 1e-4f;
-        if (!maniacMoving) { Anim?.CrossFade("idle"); StopSteps(); }
+        // Standing to strike, it keeps its chop rather than fading back to standing.
+        if (!maniacMoving) { if (!attackingPlayer) Anim?.CrossFade("idle"); StopSteps(); }
         else
         {
             if (Anim?["Walk"] is { } w) w.speed = FollowPlayer ? 2f : 1.4f;
@@ -238,7 +243,7 @@ public class AIfollow : Script
     public virtual void randomNav()
     {
         if (timer < 10f) return;
-        number = Random.RangeInclusive(1, 7);
+        number = Dice.RangeInclusive(1, 7);
         target = Nav((int)number) ?? target;
         if (navComponent != null) navComponent.speed = PatrolSpeed;
     }
@@ -289,7 +294,7 @@ public class AIfollow : Script
         if (monsterIsFreezed) yield break;
         FollowPlayer = false;
         stopFollow = true;
-        number = Random.RangeInclusive(1, 39);
+        number = Dice.RangeInclusive(1, 39);
         target = Nav((int)MathF.Ceiling(number / 2f)) ?? target;
         yield return new WaitForSeconds(10f);
         if (navComponent != null) navComponent.speed = PatrolSpeed;

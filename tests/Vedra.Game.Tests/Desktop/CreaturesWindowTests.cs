@@ -8,7 +8,8 @@ namespace Vedra.Game.Tests.Desktop;
 
 /// <summary>
 /// The creatures in a real window: the spider running at the player, the crow in its cage and
-/// the mannequin turned toward him (kept in the temp folder's "vedra-creature-shots" to look at).
+/// the mannequin turned toward him, and the second chaser walking and striking (kept in the temp
+/// folder's "vedra-creature-shots" to look at).
 /// </summary>
 [Collection(InProcessWindow.Name)]
 public class CreaturesWindowTests
@@ -72,10 +73,42 @@ public class CreaturesWindowTests
         Stand(new Vector3(24f, 0f, 48.6f), new Vector3(24f, 1.6f, 54f));
         Run(0.5);
         Assert.True(Brightness(Shot("crow.png")) > 3);
+        // Shot dead on its perch, as the gun leaves it: on its side on the cage floor.
+        world.FindIncludingInactive("CrowBur")!.SetActive(false);
+        world.FindIncludingInactive("CrowBurDead")!.SetActive(true);
+        Stand(new Vector3(24.5f, 0f, 50.6f), new Vector3(24.3f, 0.6f, 53.7f));
+        Run(0.2);
+        Assert.True(Brightness(Shot("crow-dead.png")) > 3);
+        world.FindIncludingInactive("CrowBurDead")!.SetActive(false);
+        world.FindIncludingInactive("CrowBur")!.SetActive(true);
 
         var doll = world.FindIncludingInactive("ManikinDoll")!.Transform.Position;
         Stand(doll + new Vector3(-2.6f, 0, 2.6f), doll + new Vector3(0, 1.2f, 0));
         Run(3);
         Assert.True(Brightness(Shot("mannequin.png")) > 3);
+
+        // The second chaser on his rounds, seen from beside his way, then striking at the player.
+        var maniac = world.FindIncludingInactive("Maniac")!;
+        var chaser = maniac.GetComponent<Vedra.Game.Enemies.AIfollow>()!;
+        void Beside(float side, float ahead, float distance)
+        {
+            var m = maniac.Transform.Position;
+            var at = m + maniac.Transform.Right * side + maniac.Transform.Forward * ahead;
+            Stand(at with { Y = m.Y }, m + new Vector3(0, 1.4f, 0));
+            Assert.InRange(Vector3.Distance(at with { Y = m.Y }, m), distance - 0.5f, distance + 0.5f);
+        }
+        Beside(4.5f, 1.5f, 4.7f);
+        Run(0.2);
+        Beside(4.5f, 1.5f, 4.7f);
+        Assert.True(Brightness(Shot("maniac-walk.png")) > 3);
+        chaser.seePlayer = true;
+        Beside(0.6f, 3.2f, 3.3f);
+        Run(0.4);
+        Assert.True(chaser.attackingPlayer);
+        // The cleaver at the top of its swing.
+        var chop = maniac.Transform.Find("ManiacAnimation")!.GameObject.GetComponent<Vedra.Engine.Animation.Animation>()!["attack"]!;
+        for (int i = 0; i < 60 && !(chop.weight > 0.9f && chop.time % 1f is > 0.3f and < 0.4f); i++) world.Step(dt);
+        Beside(0.6f, 3.2f, 3.3f);
+        Assert.True(Brightness(Shot("maniac-attack.png")) > 3);
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Vedra.Engine;
 using Vedra.Engine.Navigation;
+using Vedra.Engine.Physics;
+using Vedra.Game.Atmosphere;
 using Vedra.Game.Days;
 using Vedra.Game.Enemies;
 
@@ -29,12 +31,38 @@ public class SecondChaserTests
             Player.Tag = "Player";
             Player.Transform.Position = new Vector3(0, 1.4f, 0);
             Player.AddComponent<playerCaught>();
+            Player.AddComponent<CharacterController>();
             var body = World.CreateObject("Maniac");
+            body.Tag = "Maniac";
             body.Transform.Position = new Vector3(0, 0, 20);
             body.AddComponent<NavMeshAgent>();
+            body.AddComponent<Rigidbody>().isKinematic = true;
+            var volume = body.AddComponent<CapsuleCollider>();
+            volume.isTrigger = true;
+            volume.center = new Vector3(0, 1.3f, 0);
+            volume.radius = 0.5f;
+            volume.height = 2.6f;
             Chaser = body.AddComponent<AIfollow>();
             Host = new HeadlessHost(World) { FrameTime = 1f / 30f };
             Host.StepFrame();
+        }
+
+        /// <summary>A trigger volume standing in the yard.</summary>
+        public T Volume<T>(Vector3 at, Vector3 size) where T : Script, new()
+        {
+            var o = World.CreateObject(typeof(T).Name);
+            o.Transform.Position = at;
+            var box = o.AddComponent<BoxCollider>();
+            box.isTrigger = true;
+            box.size = size;
+            return o.AddComponent<T>();
+        }
+
+        public Transform Point(Vector3 at)
+        {
+            var o = World.CreateObject("TeleportPoint");
+            o.Transform.Position = at;
+            return o.Transform;
         }
     }
 
@@ -82,5 +110,92 @@ public class SecondChaserTests
         var caught = y.Player.GetComponent<playerCaught>()!;
         Assert.False(caught.vedraTakePlayer || caught.spiderBitePlayer || caught.explodingPlayer);
         Assert.True(y.Player.ActiveSelf);
+    }
+
+    [Fact]
+    public void Its_first_target_can_be_one_of_its_own_three_waypoints_which_later_draws_never_pick()
+    {
+        var firsts = Enumerable.Range(1, 40).Select(seed => new Yard(seed).Chaser.target!.GameObject.Name).ToList();
+        Assert.Contains(firsts, n => n is "Nav17" or "Nav18" or "Nav19");
+        Assert.Contains(firsts, n => n is "Nav1" or "Nav2" or "Nav3" or "Nav4" or "Nav5" or "Nav6" or "Nav7");
+        Assert.Contains(firsts, n => n is "Nav8" or "Nav9" or "Nav10" or "Nav11" or "Nav12" or "Nav13" or "Nav14" or "Nav15" or "Nav16");
+    }
+
+    [Fact]
+    public void A_player_who_hides_while_it_follows_leaves_it_at_most_4_s_of_its_sight_memory()
+    {
+        var y = new Yard(4);
+        // Far enough that it never comes within striking range (its attack would stop the memory).
+        y.Player.Transform.Position = new Vector3(0, 1.4f, -20);
+        y.Chaser.seePlayer = true;
+        y.Host.RunSeconds(2);
+        Assert.True(y.Chaser.seePlayer);
+        Assert.InRange(y.Chaser.playerVisibleTimer, 7.5f, 8.5f);
+        y.Chaser.playerHiding = true; // the wardrobe's doors shut on him
+        y.Host.StepFrame();
+        Assert.True(y.Chaser.playerVisibleTimer <= 4f);
+        Assert.True(y.Host.RunUntil(() => !y.Chaser.seePlayer, 4.2), "it forgets him within 4 s");
+        Assert.True(y.World.Time.Time < 6.6);
+        Assert.Equal(10f, y.Chaser.playerVisibleTimer);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void Walking_in_sends_an_unseeing_chaser_ahead_and_leaves_one_that_has_seen_him(bool seen, bool mom)
+    {
+        var y = new Yard(6);
+        y.Chaser.seePlayer = seen;
+        var point = y.Point(new Vector3(12, 0, -12));
+        var at = new Vector3(0, 1.4f, -8);
+        if (mom)
+        {
+            var t = y.Volume<MomTeleport>(at, new Vector3(4, 3, 4));
+            t.mom = y.Chaser.gameObject;
+            t.teleportPoint = point;
+        }
+        else
+        {
+            var t = y.Volume<TeleportMonster>(at, new Vector3(4, 3, 4));
+            t.monster = y.Chaser.gameObject;
+            t.teleportPoint = point;
+        }
+        y.Host.StepFrames(2);
+        var before = y.Chaser.transform.Position;
+        y.Player.Transform.Position = at;
+        y.Host.StepFrames(2);
+        if (seen) Assert.True(Vector3.Distance(before, y.Chaser.transform.Position) < 1f, "it stays on his heels");
+        else Assert.True(Vector3.Distance(point.Position, y.Chaser.transform.Position) < 0.5f, "it reappears ahead");
+        Assert.True(y.Chaser.gameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_chaser_walking_into_the_teleport_away_volume_moves_its_object_and_nothing_else_does()
+    {
+        var y = new Yard(8);
+        var thing = y.World.CreateObject("NOS");
+        thing.Transform.Position = new Vector3(-20, 0, -20);
+        var t = y.Volume<teleportAwayTrigger>(new Vector3(0, 1.4f, 0), new Vector3(3, 3, 3));
+        t.NOS = thing;
+        t.teleportPointNOS = y.Point(new Vector3(5, 0, 5));
+        // The player standing in it is no chaser.
+        y.Host.StepFrames(3);
+        Assert.Equal(new Vector3(-20, 0, -20), thing.Transform.Position);
+        y.Player.Transform.Position = new Vector3(0, 1.4f, -25);
+        y.Chaser.transform.Position = new Vector3(0, 0, 0.5f);
+        y.Host.StepFrames(3);
+        Assert.Equal(new Vector3(5, 0, 5), thing.Transform.Position);
+    }
+
+    [Fact]
+    public void Its_patrol_takes_nothing_from_the_worlds_dice_so_the_hunters_draws_stay_hers()
+    {
+        var y = new Yard(9);
+        y.Host.RunSeconds(45); // past its first waypoint waits and its anti-stall draw
+        Assert.True(y.Chaser.Stucktimer < 40f);
+        var fresh = new World(9);
+        Assert.Equal(fresh.Random.RangeInclusive(1, 1000000), y.World.Random.RangeInclusive(1, 1000000));
     }
 }

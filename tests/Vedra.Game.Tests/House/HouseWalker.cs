@@ -35,6 +35,7 @@ internal sealed class HouseWalker
         Host.RunUntil(() => World.FindObjectOfType<FPSControllerNEW>() != null, 30);
         // The walks are about the house: the hunter stays out of the way.
         World.Find("VedraParent")?.SetActive(false);
+        World.Find("Maniac")?.SetActive(false);
         var movement = World.FindObjectOfType<FPSControllerNEW>() ?? throw new InvalidOperationException(string.Join(" / ", World.Log.Entries));
         Player = movement.gameObject;
         Body = Player.GetComponent<CharacterController>()!;

@@ -43,6 +43,7 @@ internal sealed class HouseBot
         if (!Host.RunUntil(() => Player.ActiveSelf && stickHolder.ActiveInHierarchy, 40)) throw new InvalidOperationException("the morning never handed over");
         // These walks are about the items: the hunter stays out of the way.
         if (!keepHunter) World.Find("VedraParent")?.SetActive(false);
+        if (!keepHunter) World.Find("Maniac")?.SetActive(false);
         Host.RunSeconds(0.3);
         _look = World.FindObjectOfType<CameraFollowExample>()!;
         PickUp = World.FindObjectOfType<PickUp>()!;

@@ -290,6 +290,16 @@ public static class Grounds
         b.Point("Rat2", PointKind.Anchor, Backyard, -24.5f, 0, 35.5f, 180, "a rat's start");
         b.Point("RatNoiseDropPoint", PointKind.Anchor, Backyard, -22, 0.3f, 40.5f, 0, "where a rat's bite leaves its noise");
 
+        // The second chaser's corner of the grounds, behind the outhouse and the graves: its start,
+        // its three own waypoints, and the graveyard's bats that tell it where the player is.
+        b.Point("ManiacStart", PointKind.Anchor, Backyard, -28, 0, 44, 90, "where the second chaser starts");
+        b.Point("Nav17", PointKind.Anchor, Backyard, -29, 0, 55, 0, "a waypoint of the second chaser");
+        b.Point("Nav18", PointKind.Anchor, WestYard, -27, 0, 18, 0, "a waypoint of the second chaser");
+        b.Point("Nav19", PointKind.Anchor, Backyard, -8, 0, 57, 0, "a waypoint of the second chaser");
+        b.Point("BatsGraveyard", PointKind.Anchor, Backyard, -12, 5, 50, 0, "the graveyard's bat swarm (hidden)");
+        b.Volume("ManiacBatsTrigger", VolumeKind.Creature, Backyard, new Vector3(-20, 0, 45), new Vector3(-3, 4, 57), typeof(Game.Enemies.batsTrigger),
+            links: new Dictionary<string, string> { ["bats"] = "BatsGraveyard" });
+
         // The pond: two shallow terraces of water, each step at most the rise a player walks up.
         b.RoomOnly(Pond, AreaGroup.Backyard, PondRect, -0.6f, outdoors: true, probe: new Vector3(70, -0.6f, 50));
         b.Slab("Damm", BoxKind.Ground, Pond, PondRect, -0.8f, -0.3f, "dirt", "water", new Rect(64.5f, 46.5f, 75.5f, 53.5f));

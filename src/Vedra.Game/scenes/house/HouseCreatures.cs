@@ -34,13 +34,16 @@ public static class HouseCreatures
         Spider(world, house, rig, sounds, root);
         Crow(world, house, sounds, root, noise);
         Rats(world, house, rig, sounds, root, noise);
-        Bats(world, house, sounds, root);
+        Bats(world, house, sounds, root, "Bats", 17);
+        Bats(world, house, sounds, root, "BatsGraveyard", 23);
         Mannequin(world, house);
+        HouseManiac.Build(world, house, sounds, root);
     }
 
     /// <summary>The links of the volumes that got their scripts from the level plan.</summary>
     public static void AfterWiring(World world, HouseBuild house, PlayerRig rig)
     {
+        HouseManiac.AfterWiring(world);
         var spider = world.FindIncludingInactive("Spider");
         var back = world.FindIncludingInactive("SpiderBackoffPoint");
         foreach (var name in new[] { "SpiderTrigger", "SpiderTrigger2" })
@@ -65,6 +68,12 @@ public static class HouseCreatures
             pick.spider ??= spider;
             pick.crow ??= crow;
         }
+        // A shot that kills the crow leaves it lying where it was.
+        if (world.FindObjectOfType<Vedra.Game.Weapons.shootGun>(true) is { } gun)
+        {
+            gun.crowBurDead ??= world.FindIncludingInactive("CrowBurDead");
+            gun.crowEatDead ??= world.FindIncludingInactive("CrowEatDead");
+        }
     }
 
     // ---------------- the spider ----------------
@@ -83,6 +92,8 @@ public static class HouseCreatures
 
         // A body that follows the spider, so its volumes meet the plate's, the nest's and the waiting point's.
         spider.AddComponent<Rigidbody>().isKinematic = true;
+        // What a shot hits: its body and legs.
+        Solid(world, spider, "SpiderHitBox", "Spider", new Vector3(0, 0.55f, 0), new Vector3(1.5f, 0.8f, 1.7f));
         var food = Volume(world, spider, "SpiderFoodCollider", new Vector3(0, 0.5f, 0.4f), new Vector3(1.2f, 1f, 1.2f), local: true);
         food.Tag = "Spider";
         var bite = Volume(world, spider, "SpiderBite", new Vector3(0, 0.9f, 1.1f), new Vector3(1.8f, 1.8f, 1.2f), local: true);
@@ -154,6 +165,7 @@ public static class HouseCreatures
         var src = lucka.AddComponent<AudioSource>();
         src.playOnAwake = false;
         var hatchButton = house["SpiderLuckaButton"];
+        HatchTarget(world, house, hatchButton);
         var arrowCatch = hatchButton.AddComponent<BoxCollider>();
         arrowCatch.isTrigger = true;
         arrowCatch.size = new Vector3(0.3f, 0.3f, 0.3f);
@@ -173,6 +185,24 @@ public static class HouseCreatures
         hatch.shutOutStartPosition = start.Position + new Vector3(0, 0, -2.2f);
     }
 
+    /// <summary>The button to shoot: a red plate on a brass rim, on the wall beside the nest, facing the room.</summary>
+    private static void HatchTarget(World world, HouseBuild house, SceneObject button)
+    {
+        button.Tag = "shootbutton";
+        var box = button.AddComponent<BoxCollider>();
+        box.center = new Vector3(0, 0, 0.03f);
+        box.size = new Vector3(0.42f, 0.42f, 0.1f);
+        var plate = world.CreateObject("SpiderLuckaTarget", button);
+        plate.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        var rim = world.CreateObject("Rim", plate);
+        rim.AddComponent<MeshFilter>().sharedMesh = Primitives.Cylinder(0.2f, 0.04f, 20);
+        rim.AddComponent<MeshRenderer>().sharedMaterial = house.Materials.Get("metal");
+        var face = world.CreateObject("Face", plate);
+        face.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
+        face.AddComponent<MeshFilter>().sharedMesh = Primitives.Cylinder(0.14f, 0.04f, 20);
+        face.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Standard, "hatch_button") { color = new Color(0.75f, 0.08f, 0.06f, 1f), emissionColor = new Color(0.25f, 0.02f, 0.01f, 1f) };
+    }
+
     // ---------------- the crow ----------------
 
     private static void Crow(World world, HouseBuild house, HouseSounds sounds, SceneObject root, SceneObject noise)
@@ -182,6 +212,8 @@ public static class HouseCreatures
         var perched = JointedFigure.Build(world, house.Materials, perch, model, "CrowPerched", 2.0f);
         // Its feet on the perch bar, under the cage's dome.
         perched.Transform.LocalPosition = new Vector3(0, -0.12f, 0);
+        // Sideways on the bar, so from the cage's door it shows its beak and tail, not a black lump.
+        perched.Transform.LocalEulerAngles = new Vector3(0, 70, 0);
         var animator = perched.AddComponent<Animator>();
         CreatureClips.CrowPerched(animator, model);
         var flap = CreatureClips.CrowFlap(model);
@@ -189,16 +221,20 @@ public static class HouseCreatures
         var bowl = house["SeedPlate"].Transform.Position;
         var door = house["BurDoor"].Transform.Position;
         var sit = perch.Transform.Position;
-        var flight = world.CreateObject("CrowFlight", root);
+        // Everything of the crow hangs under its perch's anchor, so a killing shot takes all of it away.
+        var flight = world.CreateObject("CrowFlight", perch);
         flight.Transform.Position = sit;
+        var local = perch.Transform;
+        AnimationClip LocalPath(string name, float seconds, params Vector3[] points) =>
+            Path(name, seconds, points.Select(local.InverseTransformPoint).ToArray());
         var fly = flight.AddComponent<AnimationComponent>();
         fly.playAutomatically = false;
         var atBowl = bowl + new Vector3(0, 0.05f, 0.35f);
         var outside = door + new Vector3(0, 0.3f, -0.9f);
-        fly.AddClip(Path("FlyEat", 1.1f, sit, door + new Vector3(0, 0.2f, 0), outside, atBowl));
-        fly.AddClip(Path("CrowFlyBack", 1.1f, atBowl, outside, door + new Vector3(0, 0.2f, 0), sit));
-        fly.AddClip(Path("crowShootOut", 0.3f, sit, door + new Vector3(0, 0.2f, 0), outside));
-        fly.AddClip(Path("crowShootIn", 0.3f, outside, door + new Vector3(0, 0.2f, 0), sit));
+        fly.AddClip(LocalPath("FlyEat", 1.1f, sit, door + new Vector3(0, 0.2f, 0), outside, atBowl));
+        fly.AddClip(LocalPath("CrowFlyBack", 1.1f, atBowl, outside, door + new Vector3(0, 0.2f, 0), sit));
+        fly.AddClip(LocalPath("crowShootOut", 0.3f, sit, door + new Vector3(0, 0.2f, 0), outside));
+        fly.AddClip(LocalPath("crowShootIn", 0.3f, outside, door + new Vector3(0, 0.2f, 0), sit));
         SceneObject Flying(string name, float turn)
         {
             var f = JointedFigure.Build(world, house.Materials, flight, model, name, 1.6f);
@@ -212,7 +248,7 @@ public static class HouseCreatures
         }
         var flyEat = Flying("CrowFlyEat", 180);
         var flyBack = Flying("CrowFlyBack", 0);
-        var eat = JointedFigure.Build(world, house.Materials, root, model, "CrowEat", 1.6f);
+        var eat = JointedFigure.Build(world, house.Materials, perch, model, "CrowEat", 1.6f);
         eat.Transform.Position = atBowl;
         eat.Transform.EulerAngles = new Vector3(0, 180, 0);
         var peck = eat.AddComponent<AnimationComponent>();
@@ -220,7 +256,12 @@ public static class HouseCreatures
         peck.AddClip(peckClip);
         peck.clip = peckClip;
         eat.SetActive(false);
-
+        // What a shot hits: the crow on its perch, or at the bowl.
+        Solid(world, perched, "CrowHitBox", "crowbur", new Vector3(0, 0.25f, 0), new Vector3(0.35f, 0.5f, 0.5f), scaled: false);
+        Solid(world, eat, "CrowHitBox", "croweat", new Vector3(0, 0.2f, 0), new Vector3(0.35f, 0.45f, 0.5f), scaled: false);
+        // Shot dead: on its side on the cage floor, or beside the bowl.
+        Dead(world, house, root, model, "CrowBurDead", new Vector3(sit.X + 0.35f, 0.62f, sit.Z - 0.3f), 2.0f, 40);
+        Dead(world, house, root, model, "CrowEatDead", atBowl + new Vector3(0.3f, 0.04f, 0.1f), 1.6f, 200);
         var cageDoor = house["BurDoor"];
         if (cageDoor.GetComponent<AnimationComponent>() is not { } doorAnim)
         {
@@ -266,6 +307,29 @@ public static class HouseCreatures
         c.crowShootLjud = sounds.Clip("crow_shriek");
     }
 
+    /// <summary>A creature lying dead on its side, hidden until a shot kills it.</summary>
+    private static void Dead(World world, HouseBuild house, SceneObject parent, ContentModel model, string name, Vector3 at, float scale, float yaw)
+    {
+        var holder = world.CreateObject(name, parent);
+        holder.Transform.Position = at;
+        holder.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        var body = JointedFigure.Build(world, house.Materials, holder, model, "Body", scale);
+        body.Transform.LocalEulerAngles = new Vector3(0, 0, 88);
+        holder.SetActive(false);
+    }
+
+    /// <summary>A solid box with a tag, for the rays that act on what they hit.</summary>
+    private static SceneObject Solid(World world, SceneObject parent, string name, string tag, Vector3 centre, Vector3 size, bool scaled = true)
+    {
+        var o = world.CreateObject(name, parent);
+        o.Tag = tag;
+        if (!scaled) o.Transform.LocalScale = new Vector3(1f / MathF.Max(parent.Transform.LocalScale.X, 1e-3f));
+        var box = o.AddComponent<BoxCollider>();
+        box.center = centre;
+        box.size = size;
+        return o;
+    }
+
     /// <summary>A flight along points, evenly timed, smoothed.</summary>
     private static AnimationClip Path(string name, float seconds, params Vector3[] points)
     {
@@ -283,6 +347,8 @@ public static class HouseCreatures
         {
             var at = house[name].Transform;
             var rat = world.CreateObject($"{name}Body", root);
+            // The shot knows the two rats by their tags.
+            rat.Tag = name.ToLowerInvariant();
             rat.Transform.Position = at.Position;
             rat.Transform.Rotation = at.Rotation;
             var agent = rat.AddComponent<NavMeshAgent>();
@@ -317,9 +383,9 @@ public static class HouseCreatures
         }
     }
 
-    private static void Bats(World world, HouseBuild house, HouseSounds sounds, SceneObject root)
+    private static void Bats(World world, HouseBuild house, HouseSounds sounds, SceneObject root, string anchor, int seed)
     {
-        var swarm = house["Bats"];
+        if (!house.Named.TryGetValue(anchor, out var swarm)) return;
         var model = CreatureModels.Bat();
         var wheel = world.CreateObject("Swarm", swarm);
         var spin = wheel.AddComponent<AnimationComponent>();
@@ -327,7 +393,7 @@ public static class HouseCreatures
         round.AddEulerKeys("", (0f, Vector3.Zero), (0.7f, new Vector3(0, 120, 0)), (1.4f, new Vector3(0, 240, 0)), (2.1f, new Vector3(0, 360, 0)));
         spin.AddClip(round);
         spin.clip = round;
-        var rng = new Random(17);
+        var rng = new Random(seed);
         for (int i = 0; i < 14; i++)
         {
             var bat = JointedFigure.Build(world, house.Materials, wheel, model, $"Bat{i}", 2.2f);
@@ -350,7 +416,7 @@ public static class HouseCreatures
         screech.playOnAwake = screech.clip != null;
         screech.spatialBlend = 1f;
         swarm.SetActive(false);
-        var keeper = world.CreateObject("BatsTimer", root);
+        var keeper = world.CreateObject(anchor + "Timer", root);
         keeper.AddComponent<destroyBats>().bats = swarm;
     }
 
