@@ -111,7 +111,7 @@ internal sealed class InputRun
 
     // ---------------- setups (not input) ----------------
 
-    /// <summary>"hunter-off", "hunter-at X Y Z YAW" (her feet, facing), "search-ends", or "mark" (nothing: a point the play-back runs to).</summary>
+    /// <summary>"hunter-off", "chaser-off", "hunter-at X Y Z YAW" (her feet, facing), "search-ends", or "mark" (nothing: a point the play-back runs to).</summary>
     public void Setup(string what)
     {
         _lines.Add($"# {Stamp.ToString("0.000", CultureInfo.InvariantCulture)} setup {what}");
@@ -134,6 +134,9 @@ internal sealed class InputRun
                 break;
             case "hunter-off":
                 hunter.SetActive(false);
+                break;
+            case "chaser-off":
+                World.Find("Maniac")?.SetActive(false);
                 break;
             case "hunter-at":
                 float F(int i) => float.Parse(tok[i], CultureInfo.InvariantCulture);
@@ -396,12 +399,14 @@ internal sealed class InputRun
     public Exception Stuck(string detail) =>
         new InvalidOperationException($"{detail}; at {Feet}, game time {World.Time.Time:0.0} s; {string.Join(" / ", Trace.TakeLast(4))}");
 
-    /// <summary>Waits for the first morning to hand the player his body and switches the hunter off for the fetching.</summary>
+    /// <summary>Waits for the first morning to hand the player his body and switches the hunter (and the second chaser) off for the fetching.</summary>
     public void AwaitControl()
     {
         var stick = World.FindIncludingInactive("JoystickHolder")!;
         if (!Host.RunUntil(() => Player.ActiveSelf && stick.ActiveInHierarchy, 40)) throw new InvalidOperationException("the morning never handed over");
         Setup("hunter-off");
+        // The second chaser out in the grounds stays out of these runs too.
+        Setup("chaser-off");
         Host.RunSeconds(0.3);
     }
 
