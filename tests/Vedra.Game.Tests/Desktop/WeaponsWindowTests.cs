@@ -104,4 +104,42 @@ public class WeaponsWindowTests
         Shot("trap-held.png");
         Assert.False(restart.startTimer2);
     }
+
+    [RenderWindowFact]
+    public void Her_frozen_figure_and_the_pieces_it_breaks_into_are_drawn()
+    {
+        Directory.CreateDirectory(Shots);
+        var prefs = Path.Combine(Shots, "prefs-freeze.json");
+        File.Delete(prefs);
+        var options = new LaunchOptions { Seed = 11, PrefsPath = prefs };
+        var world = GameSession.CreateWorld(options, TextWriter.Null);
+        world.Prefs.SetInt("randomNR", 5);
+        using var host = WindowHost.Open(options, world, TextWriter.Null, TextWriter.Null, 1280, 720, vsync: false);
+        Assert.NotNull(host);
+        host.StartModules();
+        var run = new InputRun(world, registerScenes: false);
+        void Shot(string name)
+        {
+            var path = Path.Combine(Shots, name);
+            File.Delete(path);
+            host!.Screenshots.Request(path);
+            host.Frame(run.Host.FrameTime);
+            host.Frame(run.Host.FrameTime);
+            Assert.True(File.Exists(path) && Brightness(path) > 3, $"no screenshot {name}");
+        }
+        run.AwaitControl();
+        run.Go(new Vector3(20, 0, 5), 0.5f);
+        var she = new Vector3(20, 0, 10.5f);
+        run.LookAt(she + new Vector3(0, 1.3f, 0));
+        run.Setup($"hunter-at {she.X} {she.Y} {she.Z} 150");
+        // Caught in the freeze trap (its springing is the trap's own test): she stiffens and stands frozen.
+        run.Hunter.freeze = true;
+        run.Host.RunSeconds(3.5);
+        var body = world.Find("VedraFreezedoll(Clone)")!.GetComponent<Vedra.Game.Enemies.VedraBreak>()!;
+        Shot("frozen.png");
+        Assert.True(run.Host.RunUntil(() => body.haveBreaked, 8));
+        run.Host.RunSeconds(1.5);
+        run.LookAt(she + new Vector3(0, 0.3f, 0));
+        Shot("frozen-broken.png");
+    }
 }

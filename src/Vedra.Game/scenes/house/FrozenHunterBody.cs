@@ -69,8 +69,9 @@ public static class FrozenHunterBody
                 child.Transform.LocalPosition = t;
                 child.Transform.LocalRotation = r;
                 child.AddComponent<MeshFilter>().sharedMesh = part.Mesh;
+                // Ice all through: no cloth or skin texture under it, only the part's shade in pale blue.
                 child.AddComponent<MeshRenderer>().sharedMaterial =
-                    new Material(materials.Get(part.Texture ?? "plain")) { color = Frost(part.Color), name = $"{name}_{part.Name}" };
+                    new Material(materials.Get("plain")) { color = Frost(part.Color), name = $"{name}_{part.Name}" };
                 ModelPreparer.AppendColoured(hull, part, local);
                 foreach (var v in part.Mesh.Vertices)
                 {
