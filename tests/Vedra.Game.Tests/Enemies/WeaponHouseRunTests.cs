@@ -11,12 +11,10 @@ namespace Vedra.Game.Tests.Enemies;
 /// E to take, the mouse button to fire. The shotgun run is saved as a replay file and played
 /// back into a fresh house with the same result.
 /// </summary>
-public sealed class WeaponHouseRunTests : IDisposable
+public sealed class WeaponHouseRunTests
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vedra-weapon-runs-" + Guid.NewGuid().ToString("N"));
-
-    public WeaponHouseRunTests() => Directory.CreateDirectory(_dir);
-    public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
+    /// <summary>The shotgun run's replay file is kept here to look at (the temp folder's "vedra-weapon-runs").</summary>
+    private static readonly string Kept = Path.Combine(Path.GetTempPath(), "vedra-weapon-runs");
 
     /// <summary>In the hall: he stands by the front door looking in, she is set down by the stairs facing him.</summary>
     private static readonly Vector3 HallSpot = new(20, 0, 3), HunterSpot = new(20, 0, 11);
@@ -60,7 +58,8 @@ public sealed class WeaponHouseRunTests : IDisposable
         Assert.True(hips.Y < 0.8f, $"the body is still up at {hips}");
         var notice = run.World.Find("vedraGoneNormalShotText")!.GetComponent<ScreenImage>()!;
         Assert.True(notice.enabled);
-        var file = Path.Combine(_dir, "shotgun.replay");
+        Directory.CreateDirectory(Kept);
+        var file = Path.Combine(Kept, $"shotgun-{Environment.ProcessId}.replay");
         run.Save(file);
 
         // The file alone, played into a fresh house, does the same.
@@ -71,6 +70,8 @@ public sealed class WeaponHouseRunTests : IDisposable
         Assert.NotNull(body2);
         Assert.True(Vector3.Distance(hips, body2!.Transform.Find("hips")!.Position) < 0.01f, $"{hips} against {body2.Transform.Find("hips")!.Position}");
         Assert.True(again.World.FindObjectOfType<DeliverShotgunParts>()!.Shotgun == null || again.Inventory.haveoldShotgun);
+        File.Copy(file, Path.Combine(Kept, "shotgun.replay"), overwrite: true);
+        File.Delete(file);
 
         // The body fades, and after normal's minute she is back at one of her start places.
         var restart = run.World.Find("GameController")!.GetComponent<vedraRestart>()!;
