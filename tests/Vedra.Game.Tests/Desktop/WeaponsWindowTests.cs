@@ -80,6 +80,10 @@ public class WeaponsWindowTests
         run.Go(hips + new Vector3(0.6f, 0, -2.2f), 0.4f);
         run.LookAt(hips + new Vector3(0, 0.2f, 0));
         Shot("ragdoll.png");
+        var fade = world.Find("VedraForceRagdoll(Clone)")!.GetComponent<RagdollShotFade>()!;
+        Assert.True(run.Host.RunUntil(() => fade.ragdollFade, 12), "the body never began to fade");
+        run.Host.RunSeconds(2.5);
+        Shot("ragdoll-fading.png");
 
         // She comes back after normal's minute; a search of hers ends in the hall and leaves a trap.
         var restart = world.Find("GameController")!.GetComponent<Vedra.Game.Enemies.vedraRestart>()!;
