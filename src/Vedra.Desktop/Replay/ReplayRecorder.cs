@@ -24,7 +24,9 @@ public sealed class ReplayRecorder : IDisposable
     public void Write(ReplayEvent e, double time)
     {
         if (e.Kind is ReplayEventKind.Screenshot or ReplayEventKind.Dump or ReplayEventKind.Quit) return;
-        _writer.WriteLine(e.Format(time));
+        // Written to the millisecond below: the clock's steps drift a hair under their nominal
+        // times, and a rounded-up time would play the event a frame later than it came.
+        _writer.WriteLine(e.Format(Math.Floor(time * 1000.0) / 1000.0));
         Count++;
         _dirty = true;
     }

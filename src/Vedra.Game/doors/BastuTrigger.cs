@@ -14,13 +14,13 @@ public class BastuTrigger : Script
     public override void OnTriggerEnter(Collider other)
     {
         if (other.gameObject.Tag == "Player") Hunter.playerHiding = true;
-        else if (other.gameObject.Tag == "vedra") Hunter.vedraInBastu = true;
+        else if (HunterBody.Is(other)) Hunter.vedraInBastu = true;
     }
 
     public override void OnTriggerExit(Collider other)
     {
         if (other.gameObject.Tag == "Player") Hunter.playerHiding = false;
-        else if (other.gameObject.Tag == "vedra")
+        else if (HunterBody.Is(other))
         {
             if (!Hunter.bastuBomNere) Hunter.vedraInBastu = false;
             Hunter.bastuTimer = 15f;

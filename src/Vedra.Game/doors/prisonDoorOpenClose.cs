@@ -119,8 +119,7 @@ public class prisonDoorOpenClose : Script
     /// <summary>The hunter at the cell door reopens it, once, when she is after the player; a swinging door lets the player through.</summary>
     public override void OnTriggerEnter(Collider other)
     {
-        var body = other.gameObject;
-        if (body.Tag == "vedra" && Hunter is { } h && (h.seePlayer || h.vedraIsFollow || h.vedraHearObject) && !doorFree && !doorOpenAgain)
+        if (HunterBody.Is(other) && Hunter is { } h && (h.seePlayer || h.vedraIsFollow || h.vedraHearObject) && !doorFree && !doorOpenAgain)
         {
             doorOpenAgain = true;
             Clips.Play("prisondoorOpen");

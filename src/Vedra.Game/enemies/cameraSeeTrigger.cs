@@ -42,7 +42,8 @@ public class cameraSeeTrigger : Script
         var tag = other.gameObject.Tag;
         var hunter = Vedra?.GetComponent<EnemyAIVedra>();
         if (tag == "Player" && !camSee) StartCoroutine(Fire(hunter));
-        else if (tag == "vedra" && hunter != null) hunter.playerInPrison = false;
+        // Her solid body walking into the cell, not the sense volume around her reaching through its wall.
+        else if (Doors.HunterBody.Is(other) && hunter != null) hunter.playerInPrison = false;
     }
 
     private IEnumerator Fire(EnemyAIVedra? hunter)

@@ -24,7 +24,8 @@ public class vedraClosePrisondoor : Script
         switch (other.gameObject.Tag)
         {
             case "vedra":
-                if (playerEscaped || hunter.seePlayer) return;
+                // Her solid body, not the sense volume around her.
+                if (!Doors.HunterBody.Is(other) || playerEscaped || hunter.seePlayer) return;
                 if (!firstTime)
                 {
                     firstTime = true;

@@ -231,6 +231,48 @@ public class HouseMechanismTests
     }
 
     [Fact]
+    public void With_the_four_pieces_in_the_frame_the_days_run_to_a_sixth_and_its_capture_ends_the_game()
+    {
+        var h = new HouseRig();
+        var inv = h["GameController"].GetComponent<Vedra.Game.Interaction.InventoryController>()!;
+        var day = h.World.FindObjectOfType<Vedra.Game.Days.startNewDay>()!;
+        var end = h["GameController"].GetComponent<Vedra.Game.Days.endDay>()!;
+        var stick = h.World.FindIncludingInactive("JoystickHolder")!;
+        ScreenImage Title(string name) => h.World.FindIncludingInactive(name)!.GetComponent<ScreenImage>()!;
+        // Each piece carried into the alcove on its own goes into the frame.
+        foreach (int piece in new[] { 3, 1, 4, 2 })
+        {
+            typeof(Vedra.Game.Interaction.InventoryController).GetField($"havetb{piece}")!.SetValue(inv, true);
+            h.LookAt(new Vector3(1.8f, 5, 15.5f), new Vector3(0.14f, 7.2f, 15.5f));
+            h.Host.RunSeconds(0.3);
+            h.LookAt(new Vector3(4.5f, 5, 15.5f), new Vector3(0.14f, 7.2f, 15.5f));
+        }
+        Assert.True(day.allaTavelbitarOnPlace);
+        // Caught day after day, as her grab ends a day: the fifth is not the last one any more.
+        bool sawLastDayTitle = false, sawDay5 = false, sawDay6 = false;
+        for (int d = 1; d <= 5; d++)
+        {
+            Assert.Equal(d, (int)day.daysCounter);
+            end.StartCoroutine(end.EndDay());
+            Assert.True(h.Host.RunUntil(() => !h.Player.ActiveSelf, 10), $"day {d} did not end");
+            Assert.True(h.Host.RunUntil(() =>
+            {
+                sawLastDayTitle |= Title("day5LastDay").alpha > 0.5f;
+                sawDay5 |= Title("day5").alpha > 0.5f;
+                sawDay6 |= Title("day6").alpha > 0.5f;
+                return h.Player.ActiveSelf && stick.ActiveInHierarchy;
+            }, 40), $"the morning of day {d + 1} did not hand over");
+        }
+        Assert.Equal(6, (int)day.daysCounter);
+        Assert.False(sawLastDayTitle);
+        Assert.True(sawDay5 && sawDay6);
+        Assert.True(h.World.FindIncludingInactive("bloodOnBed")!.ActiveSelf);
+        // The sixth day is the last: caught on it, the game is over.
+        end.StartCoroutine(end.EndDay());
+        Assert.True(h.Host.RunUntil(() => h.World.FindIncludingInactive("GameOverScene4")!.ActiveSelf, 20), "no game over after day 6");
+    }
+
+    [Fact]
     public void Carrying_a_plank_to_the_hole_shows_where_it_would_lie_and_the_place_button()
     {
         var h = new HouseRig();
@@ -275,11 +317,11 @@ public class HouseMechanismTests
         var picture = h["TavelspakTavla"];
         var lever = h["Tavelspak"];
         Assert.True(picture.GetComponent<Rigidbody>()!.isKinematic);
-        h.LookAt(new Vector3(6.8f, 0, 11.0f), lever.Transform.Position);
+        h.LookAt(lever.Transform.Position with { Y = 0, Z = 11.0f }, lever.Transform.Position);
         h.Host.RunSeconds(1.5);
         Assert.False(picture.GetComponent<Rigidbody>()!.isKinematic);
         Assert.True(picture.Transform.Position.Y < 1.5f, $"the picture hangs on at {picture.Transform.Position}");
-        h.LookAt(new Vector3(6.8f, 0, 10.2f), lever.Transform.Position);
+        h.LookAt(lever.Transform.Position with { Y = 0, Z = 10.2f }, lever.Transform.Position);
         Assert.True(h.Shown);
     }
 
@@ -308,6 +350,37 @@ public class HouseMechanismTests
         Assert.True(cell.doorFree);
         h.Host.RunSeconds(17);
         Assert.True(door.IsDestroyed);
+        Assert.Equal(0, h.World.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Shut_in_the_cell_the_falling_tins_bring_her_up_she_searches_outside_without_opening_it_and_laughs()
+    {
+        var h = new HouseRig();
+        var hunter = h["VedraParent"].GetComponent<EnemyAIVedra>()!;
+        var watch = h["PrisonTrigger"].GetComponent<vedraClosePrisondoor>()!;
+        var cell = h["PrisonDoor"].GetComponent<prisonDoorOpenClose>()!;
+        // The second attic door stands open, as its key leaves it.
+        h["Vind2Door"].GetComponent<Animation>()!.Play("vind2DoorOpen");
+        h.Host.RunSeconds(2);
+        h.LookAt(new Vector3(3f, 10, 15f), new Vector3(6, 11, 15));
+        h.Host.RunSeconds(1.5);
+        Assert.Equal("prisondoorlocked", cell.gameObject.Tag);
+        Assert.True(hunter.playerInPrison);
+        // The tins fall off their shelf one after another; she comes to see.
+        Vector3 at = default;
+        Assert.True(h.Host.RunUntil(() => { at = hunter.transform.Position; return watch.firstTime; }, 150), $"she never came to the cell: at {hunter.transform.Position}");
+        Assert.True(at.Y > 9f && at.X < 9.6f, $"her first visit was counted at {at}");
+        Assert.True(hunter.prisondoorClosed);
+        Assert.True(hunter.startTimerSearch);
+        int laughs() => h.World.System<Engine.Audio.AudioSystem>().HeadlessLog!.Played.Count(r => r.Clip.StartsWith("hunter_laugh", StringComparison.Ordinal));
+        int before = laughs();
+        Assert.True(h.Host.RunUntil(() => !hunter.startTimerSearch, 10), "her search did not end");
+        Assert.Equal(before + 1, laughs());
+        // Only having heard the tins, she leaves the cell shut; outside it, she has not come in to him.
+        Assert.True(hunter.playerInPrison);
+        Assert.False(cell.doorOpenAgain);
+        Assert.False(cell.DoorOpen);
         Assert.Equal(0, h.World.Log.ErrorCount);
     }
 }

@@ -78,22 +78,44 @@ public class MechanismTests
         Assert.False(c.Door.DoorOpen);
     }
 
-    [Fact]
-    public void The_steel_door_s_bolt_shot_once_makes_it_an_ordinary_door_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_steel_door_s_bolt_shot_once_makes_it_an_ordinary_door_once(bool crossbow)
     {
         var world = new World(seed: 4);
         var steel = world.CreateObject("SteelDoor");
         steel.Tag = "steeldoorLocked";
-        var bolt = world.CreateObject("Bolt").AddComponent<SkjutplattaDoor>();
+        var boltObject = world.CreateObject("Bolt");
+        var zone = boltObject.AddComponent<BoxCollider>();
+        zone.size = new Vector3(0.6f, 0.6f, 0.6f);
+        zone.isTrigger = true;
+        var bolt = boltObject.AddComponent<SkjutplattaDoor>();
         bolt.steelDoor = steel;
+        SceneObject Arrow()
+        {
+            var a = world.CreateObject("Arrow(Clone)");
+            a.Tag = "arrow";
+            a.Transform.Position = new Vector3(0, 0, -3);
+            a.AddComponent<BoxCollider>().size = new Vector3(0.05f, 0.05f, 0.6f);
+            a.AddComponent<Rigidbody>().isKinematic = true;
+            return a;
+        }
         var host = new HeadlessHost(world) { FrameTime = 0.02f };
         host.StepFrame();
-        bolt.doorUnlocked = true;
-        host.StepFrames(2);
+        void Hit()
+        {
+            if (!crossbow) { bolt.doorUnlocked = true; host.StepFrames(2); return; }
+            var a = Arrow();
+            host.StepFrame();
+            a.Transform.Position = Vector3.Zero;
+            host.StepFrames(2);
+        }
+        Hit();
         Assert.Equal("innerdoorClosed", steel.Tag);
+        Assert.Equal(crossbow, bolt.doorUnlockedArrow);
         steel.Tag = "innerdoorOpen"; // opened since
-        bolt.doorUnlocked = true;
-        host.StepFrames(2);
+        Hit();
         Assert.Equal("innerdoorOpen", steel.Tag);
         host.RunSeconds(1.1);
         Assert.True(bolt.gameObject.IsDestroyed);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vedra.Engine;
 using Vedra.Engine.Input;
 using Vedra.Engine.Navigation;
+using Vedra.Engine.Physics;
 using Vedra.Game.Player;
 
 namespace Vedra.Game.Tests.Doors;
@@ -40,14 +41,18 @@ public class SecretRoomTests
         Assert.Null(h.World.Find("SecretDoorTrigger"));
 
         // The picture comes down as he brushes it; F at the lever behind it.
-        h.LookAt(new Vector3(6.8f, 0, 11.0f), lever.Transform.Position);
+        h.LookAt(lever.Transform.Position with { Y = 0, Z = 11.0f }, lever.Transform.Position);
         h.Host.RunSeconds(1.5);
-        h.LookAt(new Vector3(6.8f, 0, 10.2f), lever.Transform.Position);
+        h.LookAt(lever.Transform.Position with { Y = 0, Z = 10.2f }, lever.Transform.Position);
         Assert.True(h.Shown);
         Press(h);
         h.Host.RunSeconds(3);
         Assert.True(shelf.Transform.Position.X - shelfX > 3f, $"the shelf stands at {shelf.Transform.Position}");
         Assert.Contains("secret_door", string.Join(",", h.SoundsOf("Bokhylla")));
+        // Slid aside, it stands clear of the lever (and of the picture hanging over it).
+        var sides = shelf.GetComponentsInChildren<BoxCollider>().SelectMany(b => new[] { -0.5f, 0.5f }.Select(k => b.Transform.TransformPoint(b.center + new Vector3(b.size.X * k, 0, 0)).X)).ToList();
+        float lx = lever.Transform.Position.X;
+        Assert.True(lx > sides.Max() + 0.5f || lx < sides.Min() - 0.5f, $"the shelf ({sides.Min()} to {sides.Max()}) stands in front of the lever at {lx}");
         Assert.Equal(shut, door.Transform.Rotation);
 
         // The button beside the bared door.

@@ -210,8 +210,9 @@ public static class GroundFloor
         b.Furnish("Bokhylla", "bookshelf", LivingRoom, 2.5f, y, 11.5f, 180, dynamic: true);
         b.Point("BookPlace", PointKind.Target, LivingRoom, 1.9f, y + 1.75f, 11.5f, 180, "gap in the shelf, tag \"bookplace\"");
         b.Point("BookInPlace", PointKind.Target, LivingRoom, 1.9f, y + 1.75f, 11.5f, 180, "the placed book (hidden)");
-        b.Furnish("TavelspakTavla", "picture_frame", LivingRoom, 6.8f, y + 2.0f, 11.86f, 180, dynamic: true, mounted: true);
-        b.Point("Tavelspak", PointKind.Target, LivingRoom, 6.8f, y + 2.3f, 11.88f, 180, "lever behind the picture, tag \"tavelspak\"");
+        // Right of where the shelf slides to (x 4.2 to 7.2), so the shelf never ends in front of it.
+        b.Furnish("TavelspakTavla", "picture_frame", LivingRoom, 9.0f, y + 2.0f, 11.86f, 180, dynamic: true, mounted: true);
+        b.Point("Tavelspak", PointKind.Target, LivingRoom, 9.0f, y + 2.3f, 11.88f, 180, "lever behind the picture, tag \"tavelspak\"");
         b.Furnish("VitrinVRL", "showcase", LivingRoom, 0.5f, y, 2.6f, 90);
         b.Furnish("VitrinVRR", "showcase", LivingRoom, 0.5f, y, 9.4f, 90);
         b.Point("VitrindoorVRL", PointKind.Target, LivingRoom, 0.96f, y + 1.3f, 2.6f, 90, "showcase door, tag \"vitrindoorVRLclosed\"");

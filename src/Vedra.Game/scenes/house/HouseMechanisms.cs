@@ -77,6 +77,7 @@ public static class HouseMechanisms
             hole.highlightPlanka = inv?.highlightedPlanka ?? Named("HighlightPlanka");
             hole.PlaceButton = inv?.placeObjectButton;
         }
+        LaidPlank(world, house);
 
         // The study window: the door button climbs the player through it (the climb is the hiding places').
         button.winController = Named("StudyWindowController");
@@ -89,6 +90,35 @@ public static class HouseMechanisms
                 Box(pane, Vector3.Zero, new Vector3(w.Width, w.Height, 0.1f));
             }
         }
+    }
+
+    /// <summary>
+    /// The plank over the rotten floor's hole, laid and as its preview: a board across the hole that
+    /// he walks on. Above it a stop that the player passes (its hit spot lets him through) and that
+    /// keeps everything else, such as a thrown item, from going over the board and down the hole.
+    /// </summary>
+    private static void LaidPlank(World world, HouseBuild house)
+    {
+        // Along its own z, which the layout turns across the hole (x 7.5 to 10.5).
+        var board = new Vector3(0.8f, 0.08f, 3.8f);
+        if (house.Named.TryGetValue("HighlightPlanka", out var preview) && preview.GetComponent<MeshRenderer>() == null)
+        {
+            Look(house, preview, new Vector3(0, 0.04f, 0), board, "wood_old");
+            preview.SetActive(false);
+        }
+        if (!house.Named.TryGetValue("PlankaHole", out var plank) || plank.GetComponent<MeshRenderer>() != null) return;
+        // Shown once he lays it.
+        plank.SetActive(false);
+        Look(house, plank, new Vector3(0, 0.04f, 0), board, "wood_old");
+        Box(plank, new Vector3(0, 0.04f, 0), board);
+        var stop = world.CreateObject("PlankaHitSpot", plank);
+        // Out of the look-at rays, which must still reach the frame beyond it.
+        stop.Layer = HouseLayoutBuilder.TriggerLayer;
+        stop.Transform.LocalPosition = Vector3.Zero;
+        stop.Transform.LocalRotation = Quaternion.Identity;
+        Box(stop, new Vector3(0, 1.4f, 0), new Vector3(board.X, 2.6f, 2.8f));
+        Box(stop, new Vector3(0, 1.4f, 0), new Vector3(board.X + 1.6f, 2.8f, 3.6f), trigger: true);
+        stop.AddComponent<plankaHitSpot>();
     }
 
     private static SceneObject NoiseTemplate(World world, HouseBuild house)

@@ -187,7 +187,8 @@ public static class UseTargetFittings
         p.kugg2inPlace = Get("Kugg2InPlace");
         p.playhouseDoor = Get("PlayhouseDoor");
         p.brunnsvevInPlace = Get("BrunnsvevInPlace");
-        p.brunnsvevsHolder = Get("Brunn");
+        // The crank turns on its axle holder, which carries the well's crank script.
+        p.brunnsvevsHolder = Get("BrunnsvevsHolder") ?? Get("Brunn");
         p.topplockInPlace = Get("TopplockInPlace");
         p.carbatteryInPlace = Get("CarbatteryInPlace");
         p.sparkPlugInPlace = Get("SparkPlugInPlace");

@@ -73,6 +73,9 @@ public static class ItemRigBuilder
         var drop = hud.DropButton.gameObject.AddComponent<dropObjects>();
         drop.gameController = gc;
         drop.btn1 = hud.DropButton;
+        var lay = hud.PlaceButton.gameObject.AddComponent<Doors.placePlankaHole>();
+        lay.gameController = gc;
+        lay.btn1 = hud.PlaceButton;
         if (hud.SprayButton.gameObject.GetComponent<Weapons.sprayPepper>() == null) hud.SprayButton.gameObject.AddComponent<Weapons.sprayPepper>();
         var remote = hud.RemoteButton.gameObject.AddComponent<UseRemote>();
         remote.btn1 = hud.RemoteButton;
