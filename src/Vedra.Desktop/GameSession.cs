@@ -15,7 +15,10 @@ public static class GameSession
         var log = new Log { Sink = e => errors.WriteLine(ConsoleLine(e.ToString())) };
         var prefsPath = options.PrefsPath ?? FilePreferenceStore.DefaultPath(AppFolder);
         CheckWritable(prefsPath);
-        var prefs = new FilePreferenceStore(prefsPath, msg => errors.WriteLine($"vedra: {msg}"));
+        // A replay that names its options plays on them alone, in memory: nothing stored is read or changed.
+        IPreferenceStore prefs = options.ReplayPrefs is { } replayPrefs
+            ? new Replay.ReplayPreferenceStore(replayPrefs, Path.GetFullPath(prefsPath))
+            : new FilePreferenceStore(prefsPath, msg => errors.WriteLine($"vedra: {msg}"));
         var world = new World(options.Seed, prefs, log);
         // No network: our own banner, and a stand-in full-screen advertisement only with --ads demo.
         Vedra.Game.Platform.DesktopAdvertising.Install(world, demoMode: options.Ads == "demo");

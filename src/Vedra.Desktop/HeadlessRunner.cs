@@ -18,7 +18,8 @@ public static class HeadlessRunner
     /// <summary>Pictures a second the run pretends to draw; the game steps the same at any rate.</summary>
     public const double DefaultDrawRate = 60.0;
 
-    public static int Run(LaunchOptions options, World world, TextWriter output, TextWriter? errors = null, double drawRate = DefaultDrawRate)
+    /// <param name="afterStep">Looks at the world after each step (a check that a replay reaches what its recording did).</param>
+    public static int Run(LaunchOptions options, World world, TextWriter output, TextWriter? errors = null, double drawRate = DefaultDrawRate, Action<World>? afterStep = null)
     {
         errors ??= Console.Error;
         if (!(drawRate > 0) || !double.IsFinite(drawRate)) throw new ArgumentOutOfRangeException(nameof(drawRate));
@@ -74,6 +75,7 @@ public static class HeadlessRunner
                 {
                     session?.BeforeFrame(clock.StepSeconds);
                     world.Step(clock.StepSeconds);
+                    afterStep?.Invoke(world);
                 }
                 if (steps > 0) frameTimes.Add(sw.Elapsed.TotalMilliseconds);
             }

@@ -51,6 +51,7 @@ public static class LaunchCommandLine
             Headless = result.GetValue(Headless),
             Seconds = result.GetValue(Seconds),
             Seed = result.GetValue(Seed),
+            SeedGiven = result.GetResult(Seed) != null,
             PrefsPath = result.GetValue(Prefs),
             ReplayPath = result.GetValue(Replay),
             RecordPath = result.GetValue(Record),

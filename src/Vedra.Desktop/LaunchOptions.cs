@@ -7,8 +7,12 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public double? Seconds { get; init; }
     public int Seed { get; init; }
+    /// <summary>The seed was named on the command line (it then wins over a replay's own).</summary>
+    public bool SeedGiven { get; init; }
     public string? PrefsPath { get; init; }
     public string? ReplayPath { get; init; }
+    /// <summary>The stored options the replay plays on (its <c>pref</c> lines), kept in memory; null to use the store.</summary>
+    public IReadOnlyDictionary<string, int>? ReplayPrefs { get; init; }
     public string? RecordPath { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? DumpPath { get; init; }

@@ -17,6 +17,7 @@ public static class Launcher
             errors.WriteLine(replayError);
             return 1;
         }
+        if (options.ReplayPath != null) options = WithReplaySetup(options, ReplayParser.LoadScript(options.ReplayPath).Setup);
         if (!options.Headless && !WindowHost.DisplayLikelyAvailable())
         {
             errors.WriteLine(WindowHost.NoDisplayMessage);
@@ -72,6 +73,17 @@ public static class Launcher
             return false;
         }
     }
+
+    /// <summary>
+    /// A replay's own seed and first scene, unless the command line names them, and its stored
+    /// options (played in memory).
+    /// </summary>
+    public static LaunchOptions WithReplaySetup(LaunchOptions options, ReplaySetup setup) => options with
+    {
+        Seed = !options.SeedGiven && setup.Seed is { } seed ? seed : options.Seed,
+        Scene = options.Scene ?? setup.Scene,
+        ReplayPrefs = setup.HasPrefs ? setup.Prefs : options.ReplayPrefs,
+    };
 
     /// <summary>The error line of a replay file that cannot be played ("file:line: message"), or null when it reads.</summary>
     public static string? CheckReplay(string path)

@@ -96,6 +96,10 @@ public sealed class InputEventApplier
                 if (Screenshot == null) _world.Log.Warning($"{Where(e, file)}screenshot {e.Name}: skipped, there is no window in a headless run");
                 else if (OutputPath(e, file) is { } shot) Screenshot(shot);
                 break;
+            case ReplayEventKind.Deactivate:
+                if (_world.Find(e.Name) is { } off) off.SetActive(false);
+                else Error(e, file, $"deactivate {e.Name}: no shown object of that name");
+                break;
             case ReplayEventKind.Quit:
                 QuitRequested = true;
                 _world.Quit();

@@ -48,6 +48,7 @@ public sealed record ReplayEvent
             ReplayEventKind.Slide => $"{t} slide {Name} {F(Value)}",
             ReplayEventKind.Screenshot => $"{t} screenshot {Name}",
             ReplayEventKind.Dump => $"{t} dump {Name}",
+            ReplayEventKind.Deactivate => $"{t} deactivate {Name}",
             _ => $"{t} quit",
         };
     }

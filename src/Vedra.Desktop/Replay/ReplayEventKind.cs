@@ -2,5 +2,5 @@ namespace Vedra.Desktop.Replay;
 
 public enum ReplayEventKind
 {
-    Key, Touch, MouseMove, Look, Click, Move, Press, Hold, Choose, Slide, Screenshot, Dump, Quit,
+    Key, Touch, MouseMove, Look, Click, Move, Press, Hold, Choose, Slide, Screenshot, Dump, Quit, Deactivate,
 }

@@ -11,16 +11,25 @@ namespace Vedra.Desktop.Replay;
 ///   press TARGET
 ///   hold TARGET SECONDS         choose TARGET INDEX           slide TARGET VALUE
 ///   screenshot PATH             dump PATH                     quit
+///   deactivate NAME (switches that object off: a run without the hunter)
 /// </code>
+/// Lines without a time set the run up (see <see cref="ReplaySetup"/>): <c>seed N</c>,
+/// <c>scene NAME</c>, <c>pref KEY VALUE</c>, each at most once (a key once).
 /// TARGET may hold spaces ("Main Camera"); PATH is relative to the replay file's folder and may
 /// not leave it. Any malformed line stops the load with "file:line: message".
 /// </summary>
 public static class ReplayParser
 {
-    public static List<ReplayEvent> Parse(string text, string fileName)
+    public static List<ReplayEvent> Parse(string text, string fileName) => ParseScript(text, fileName).Events.ToList();
+
+    /// <summary>The events and the setup lines of a replay file.</summary>
+    public static ReplayScript ParseScript(string text, string fileName)
     {
         var list = new List<ReplayEvent>();
         var lines = text.Split('\n');
+        int? seed = null;
+        string? scene = null;
+        var prefs = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
@@ -28,10 +37,40 @@ public static class ReplayParser
             if (hash >= 0) line = line[..hash];
             line = line.Trim();
             if (line.Length == 0) continue;
-            list.Add(ParseLine(line, fileName, i + 1));
+            if (char.IsLetter(line[0])) SetupLine(line, fileName, i + 1, ref seed, ref scene, prefs);
+            else list.Add(ParseLine(line, fileName, i + 1));
         }
         // Lines may be grouped out of time order; the replay runs them in time order.
-        return list.Select((e, i) => (e, i)).OrderBy(p => p.e.Time).ThenBy(p => p.i).Select(p => p.e).ToList();
+        var events = list.Select((e, i) => (e, i)).OrderBy(p => p.e.Time).ThenBy(p => p.i).Select(p => p.e).ToList();
+        return new ReplayScript(events, new ReplaySetup { Seed = seed, Scene = scene, Prefs = prefs });
+    }
+
+    private static void SetupLine(string line, string file, int n, ref int? seed, ref string? scene, Dictionary<string, int> prefs)
+    {
+        var tok = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        ReplayFormatException Fail(string m) => new(file, n, m);
+        string word = tok[0].ToLowerInvariant();
+        switch (word)
+        {
+            case "seed":
+                if (tok.Length != 2 || !int.TryParse(tok[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int s))
+                    throw Fail("seed takes one whole number");
+                if (seed != null) throw Fail("the seed is given twice");
+                seed = s;
+                break;
+            case "scene":
+                if (tok.Length < 2) throw Fail("scene takes a scene name");
+                if (scene != null) throw Fail("the scene is given twice");
+                scene = line[tok[0].Length..].Trim();
+                break;
+            case "pref":
+                if (tok.Length != 3 || !int.TryParse(tok[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v))
+                    throw Fail("pref takes a key and a whole number");
+                if (!prefs.TryAdd(tok[1], v)) throw Fail($"the option \"{tok[1]}\" is given twice");
+                break;
+            default:
+                throw Fail($"\"{tok[0]}\" is not a time in seconds (a number of 0 or more) nor seed, scene or pref");
+        }
     }
 
     /// <summary>
@@ -41,7 +80,9 @@ public static class ReplayParser
     public static ReplayEvent ParseEvent(string line, string source, int lineNumber, double time = 0) =>
         ParseLine(time.ToString("R", CultureInfo.InvariantCulture) + " " + line.Trim(), source, lineNumber);
 
-    public static List<ReplayEvent> Load(string path)
+    public static List<ReplayEvent> Load(string path) => LoadScript(path).Events.ToList();
+
+    public static ReplayScript LoadScript(string path)
     {
         string text;
         try { text = File.ReadAllText(path); }
@@ -49,7 +90,7 @@ public static class ReplayParser
         {
             throw new ReplayFormatException(path, 0, $"cannot read the replay file: {ex.Message}");
         }
-        return Parse(text, path);
+        return ParseScript(text, path);
     }
 
     private static ReplayEvent ParseLine(string line, string file, int n)
@@ -153,6 +194,9 @@ public static class ReplayParser
                 CheckPath(rest, ev == "dump" ? ".json" : ".png", Fail);
                 return new ReplayEvent { Time = time, Kind = ev == "dump" ? ReplayEventKind.Dump : ReplayEventKind.Screenshot, Line = n, Name = rest };
             }
+            case "deactivate":
+                if (args.Length == 0) throw Fail("deactivate takes an object name");
+                return new ReplayEvent { Time = time, Kind = ReplayEventKind.Deactivate, Line = n, Name = rest };
             case "quit":
                 Count(0, "nothing");
                 return new ReplayEvent { Time = time, Kind = ReplayEventKind.Quit, Line = n };

@@ -37,7 +37,7 @@ public sealed class ReplaySession : IDisposable
     /// </summary>
     public static ReplaySession Create(LaunchOptions options, World world, TextWriter errors, DesktopSettings? settings = null)
     {
-        string? prefsPath = (world.Prefs as FilePreferenceStore)?.FilePath;
+        string? prefsPath = ReplayPreferenceStore.FileOf(world.Prefs);
         Action<string> warn = m => errors.WriteLine($"vedra: {m}");
         string? keysPath = prefsPath != null ? ConfigFile.Beside(prefsPath, KeyBindings.FileName) : null;
         var bindings = keysPath != null ? KeyBindings.Load(keysPath, warn) : KeyBindings.Defaults;
@@ -55,8 +55,10 @@ public sealed class ReplaySession : IDisposable
         {
             try
             {
+                // The seed, the first scene and the stored options go in too, so the file replays this run anywhere.
                 recorder = new ReplayRecorder(options.RecordPath,
-                    $"scene {options.Scene ?? "(first)"}, seed {options.Seed}{(options.Headless ? ", headless" : "")}");
+                    $"scene {options.Scene ?? "(first)"}, seed {options.Seed}{(options.Headless ? ", headless" : "")}",
+                    new ReplaySetup { Seed = options.Seed, Scene = options.Scene, Prefs = world.Prefs.Snapshot() });
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {

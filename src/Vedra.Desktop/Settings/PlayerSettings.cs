@@ -13,7 +13,7 @@ public static class PlayerSettings
     /// <summary>The settings beside the world's preference file, or the defaults when the store has no file.</summary>
     public static DesktopSettings Load(World world, TextWriter errors)
     {
-        var prefsPath = (world.Prefs as FilePreferenceStore)?.FilePath;
+        var prefsPath = Replay.ReplayPreferenceStore.FileOf(world.Prefs);
         return prefsPath == null ? new DesktopSettings() : Load(ConfigFile.Beside(prefsPath, DesktopSettings.FileName), errors);
     }
 

@@ -44,6 +44,41 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("Menu", errors);
     }
 
+    [Theory]
+    // the command line -> the seed and scene the run takes from a replay with "seed 7" and "scene Menu"
+    [InlineData(new string[0], 7, "Menu")]
+    [InlineData(new[] { "--seed", "0" }, 0, "Menu")]
+    [InlineData(new[] { "--seed", "5", "--scene", "Splash" }, 5, "Splash")]
+    public void A_replay_brings_its_seed_and_scene_unless_the_command_line_names_them(string[] args, int seed, string scene)
+    {
+        var replay = Path.Combine(_dir, "r.replay");
+        File.WriteAllText(replay, "seed 7\nscene Menu\npref DiffData 3\n0.5 key E down\n");
+        var options = LaunchCommandLine.Parse([.. args, "--replay", replay], out var error, out _) ?? throw new InvalidOperationException(error);
+        var played = Launcher.WithReplaySetup(options, Vedra.Desktop.Replay.ReplayParser.LoadScript(replay).Setup);
+        Assert.Equal((seed, scene, 3), (played.Seed, played.Scene, played.ReplayPrefs!["DiffData"]));
+    }
+
+    [Fact]
+    public void A_replay_plays_on_its_own_stored_options_and_leaves_the_players_file_as_it_was()
+    {
+        var prefs = Path.Combine(_dir, "p.json");
+        File.WriteAllText(prefs, "{\"DiffData\": 1, \"GDPRoption\": 1}");
+        var before = File.ReadAllText(prefs);
+        var replay = Path.Combine(_dir, "r.replay");
+        File.WriteAllText(replay, "scene Menu\npref DiffData 3\n0.2 key E down\n");
+        var world = GameSession.CreateWorld(Launcher.WithReplaySetup(new LaunchOptions { Headless = true, PrefsPath = prefs, ReplayPath = replay },
+            Vedra.Desktop.Replay.ReplayParser.LoadScript(replay).Setup), TextWriter.Null);
+        Assert.Equal(3, world.Prefs.GetInt("DiffData"));
+        Assert.False(world.Prefs.HasKey("GDPRoption"));
+        world.Prefs.SetInt("DiffData", 2);
+        var (code, _, errors) = Run("--headless", "--seconds", "1", "--prefs", prefs, "--replay", replay, "--dump", Path.Combine(_dir, "d.json"));
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("error", errors);
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "d.json")));
+        Assert.Equal("Menu", doc.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(before, File.ReadAllText(prefs));
+    }
+
     [Fact]
     public void A_headless_run_writes_a_snapshot()
     {

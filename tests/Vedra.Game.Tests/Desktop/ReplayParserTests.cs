@@ -77,12 +77,61 @@ public class ReplayParserTests
     [InlineData("1 screenshot shot.txt", "must end in .png")]
     [InlineData("1 dump", "dump takes a path")]
     [InlineData("1 quit now", "quit takes nothing")]
+    [InlineData("1 deactivate", "deactivate takes an object name")]
+    [InlineData("seed three", "seed takes one whole number")]
+    [InlineData("seed 1\nseed 2", "the seed is given twice")]
+    [InlineData("scene", "scene takes a scene name")]
+    [InlineData("pref DiffData", "pref takes a key and a whole number")]
+    [InlineData("pref DiffData 1.5", "pref takes a key and a whole number")]
+    [InlineData("pref DiffData 1\npref DiffData 2", "\"DiffData\" is given twice")]
     public void A_malformed_line_fails_with_the_file_and_line(string line, string message)
     {
         var text = "# header\n\n0 key E down\n" + line + "\n9 quit\n";
+        int at = 4 + line.Count(c => c == '\n');
         var ex = Assert.Throws<ReplayFormatException>(() => ReplayParser.Parse(text, "bad.replay"));
-        Assert.StartsWith("bad.replay:4: ", ex.Message);
+        Assert.StartsWith($"bad.replay:{at}: ", ex.Message);
         Assert.Contains(message, ex.Message);
-        Assert.Equal(4, ex.Line);
+        Assert.Equal(at, ex.Line);
+    }
+
+    [Fact]
+    public void The_setup_lines_a_recording_writes_read_back_and_a_file_without_them_has_none()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "vedra-setup-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(dir, "rec.replay");
+        var setup = new ReplaySetup { Seed = 3, Scene = "Menu", Prefs = new Dictionary<string, int> { ["randomNR"] = 4, ["DiffData"] = 1 } };
+        try
+        {
+            using (var rec = new ReplayRecorder(path, "a header", setup))
+            {
+                rec.Write(new ReplayEvent { Time = 0, Kind = ReplayEventKind.Deactivate, Name = "VedraParent" }, 0.5);
+                rec.End(2.25);
+            }
+            var script = ReplayParser.LoadScript(path);
+            Assert.Equal(3, script.Setup.Seed);
+            Assert.Equal("Menu", script.Setup.Scene);
+            Assert.Equal(setup.Prefs.OrderBy(p => p.Key), script.Setup.Prefs.OrderBy(p => p.Key));
+            Assert.Equal([(ReplayEventKind.Deactivate, "VedraParent", 0.5), (ReplayEventKind.Quit, "", 2.25)], script.Events.Select(e => (e.Kind, e.Name, e.Time)));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+        var none = ReplayParser.ParseScript("0.5 key E down\n", "old.replay").Setup;
+        Assert.Equal((null, null, false), (none.Seed, none.Scene, none.HasPrefs));
+    }
+
+    [Fact]
+    public void A_recorded_time_plays_on_the_step_it_was_recorded_on()
+    {
+        // A thousand steps of 0.02 s add up to a hair under 20 s: rounded up to the millisecond, the
+        // event would come a step late.
+        double now = 0;
+        for (int i = 0; i < 1000; i++) now += 0.02f;
+        var dir = Path.Combine(Path.GetTempPath(), "vedra-time-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var rec = new ReplayRecorder(Path.Combine(dir, "r.replay"))) rec.Write(new ReplayEvent { Time = 0, Kind = ReplayEventKind.Press, Name = "B" }, now);
+            var back = ReplayParser.Load(Path.Combine(dir, "r.replay")).Single();
+            Assert.True(back.Time <= now + 1e-9 && back.Time > now - 0.01, $"read back as {back.Time:R}, the step was at {now:R}");
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 }

@@ -136,4 +136,16 @@ public sealed class ReplayRunTests : IDisposable
         Assert.InRange(world.Time.Time, 0.3 - 1e-6, 0.32); // fifteen steps of 0.02 s (in float)
         Assert.Equal(1, Fields(P("end.json"), "GameController", nameof(ReplayFixtureController)).GetProperty("starts").GetInt32());
     }
+
+    [Fact]
+    public void Deactivate_switches_the_named_object_off_and_a_missing_one_is_an_error_line()
+    {
+        var (code, world, _) = Run(new LaunchOptions { ReplayPath = WriteReplay("0.1 deactivate StartButton\n0.2 deactivate NoSuchThing\n0.3 press StartButton\n") });
+        Assert.Equal(0, code);
+        Assert.False(world.FindIncludingInactive("StartButton")!.ActiveSelf);
+        var errors = world.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.Contains(errors, m => m.StartsWith(P("run.replay") + ":2: deactivate NoSuchThing"));
+        Assert.Equal(0, world.FindObjectOfType<ReplayFixtureController>()!.starts);
+    }
 }

@@ -19,11 +19,10 @@ internal sealed class CarelessPlaythrough
     public bool GameOverPlayed { get; private set; }
     public double GameTime => Bot.World.Time.Time;
 
-    public CarelessPlaythrough(int difficulty)
+    /// <param name="record">Where the run's inputs are recorded (and its scenes watched), or null.</param>
+    public CarelessPlaythrough(int difficulty, RecordedRun? record = null)
     {
-        Bot = HouseBot.FromMenu(layout: 1, difficulty, keepHunter: true);
-        // A careless walk is long; her own step keeps its fixed rate at the coarser frame.
-        Bot.Host.FrameTime = 1f / 30f;
+        Bot = HouseBot.FromMenu(layout: 1, difficulty, keepHunter: true, record: record?.ReplayPath, everyFrame: record == null ? null : record.Scenes.Look);
     }
 
     /// <summary>Walks until the menu is back; throws <see cref="PlaythroughStuck"/> when the run outlasts the game seconds given.</summary>

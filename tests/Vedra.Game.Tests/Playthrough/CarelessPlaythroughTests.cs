@@ -5,12 +5,13 @@ public abstract class CarelessPlaythroughTests(int difficulty)
 {
     protected void CaughtToTheEnd()
     {
-        var run = new CarelessPlaythrough(difficulty);
-        run.Play();
+        var rec = new RecordedRun($"careless-d{difficulty}");
+        var run = rec.Play(r => new CarelessPlaythrough(difficulty, r), r => r.Bot, r => r.Play());
         Assert.True(run.Captures >= 1, "never caught");
         Assert.True(run.GameOverPlayed, $"back at {run.Bot.World.Scenes.ActiveSceneName} after {run.Captures} captures without a game-over scene");
         Assert.Equal("Menu", run.Bot.World.Scenes.ActiveSceneName);
         Assert.True(run.SeenSeconds > 0, "caught without being seen");
+        rec.AssertReplaysTheSame();
     }
 }
 

@@ -24,10 +24,11 @@ internal sealed partial class FrontDoorPlaythrough
     private bool _inCellar;
     private string _step = "the menu's continue";
 
-    public FrontDoorPlaythrough(int layout, int difficulty, bool extraLock)
+    /// <param name="record">Where the run's inputs are recorded (and its scenes watched), or null.</param>
+    public FrontDoorPlaythrough(int layout, int difficulty, bool extraLock, RecordedRun? record = null)
     {
         Difficulty = difficulty;
-        Bot = HouseBot.FromMenu(layout, difficulty, extraLock);
+        Bot = HouseBot.FromMenu(layout, difficulty, extraLock, record: record?.ReplayPath, everyFrame: record == null ? null : record.Scenes.Look);
         Exit = Bot.World.FindObjectOfType<CheckExitDoor>()!;
     }
 
@@ -54,6 +55,8 @@ internal sealed partial class FrontDoorPlaythrough
         Expect(() => Bot.PickUp.playerTaken, $"the door stayed shut: open {Exit.Open}, needed {Needed}");
         Begin("the ending");
         Expect(() => Bot.Host.RunUntil(() => Scene == "EndScene", 7), "no \"EndScene\"");
+        Bot.Host.StepFrames(2);
+        TeddyEndingPlayed = World.FindIncludingInactive("cam2") is { ActiveSelf: true };
         Begin("back to the menu");
         Expect(() => Bot.Host.RunUntil(() => Scene == "Menu", 30), "the ending did not return to \"Menu\"");
     }
@@ -153,34 +156,11 @@ internal sealed partial class FrontDoorPlaythrough
         _inCellar = cellar;
     }
 
-    // (The wardrobe shuts its doors on a player who steps in: he opens them the same way.)
-    private static readonly string[] ShutDoorTags = ["innerdoorClosed", "smalldoorClosed", "innerdoorLocked", "garderobDoorV", "garderobDoorH"];
-
-    /// <summary>Walks; where a shut door stops it (a shut door does not cut the mesh), opens the door with F and goes on.</summary>
+    /// <summary>Walks; a shut door on the way is opened with F, a locked one stops the run.</summary>
     private bool Walk(Vector3 to, float reach)
     {
-        for (int tries = 0; tries < 4; tries++)
-        {
-            if (Bot.WalkNear(to, reach)) return true;
-            var feet = Bot.Feet;
-            var door = ShutDoorTags.SelectMany(World.FindAllWithTag)
-                .Where(d => MathF.Abs(d.Transform.Position.Y - feet.Y) < 3f)
-                .OrderBy(d => Vector2.Distance(new Vector2(d.Transform.Position.X, d.Transform.Position.Z), new Vector2(feet.X, feet.Z)))
-                .FirstOrDefault(d => Vector2.Distance(new Vector2(d.Transform.Position.X, d.Transform.Position.Z), new Vector2(feet.X, feet.Z)) < 3f);
-            if (door == null)
-            {
-                // Caught on a corner or a door leaf standing open: a step aside, then on.
-                var side = Vector3.Transform(new Vector3(tries % 2 == 0 ? 0.9f : -0.9f, 0, -0.5f), Quaternion.CreateFromYawPitchRoll(Bot.Player.Transform.EulerAngles.Y * EulerMath.Deg2Rad, 0, 0));
-                Bot.WalkNear(feet + side, 0.3f, 3);
-                continue;
-            }
-            if (door.Tag == "innerdoorLocked") throw Stuck($"the door {door.Name} on the way to {to} is locked");
-            var c = door.GetComponent<Vedra.Engine.Physics.BoxCollider>();
-            Bot.LookAt(c != null ? door.Transform.TransformPoint(c.center) : door.Transform.Position + new Vector3(0, 1.3f, 0));
-            Bot.Host.StepFrames(3);
-            Bot.Tap("F");
-            Bot.Host.RunSeconds(1.3);
-        }
+        if (Bot.WalkOpening(to, reach, out var locked)) return true;
+        if (locked != null) throw Stuck($"the door {locked} on the way to {to} is locked");
         return false;
     }
 
