@@ -20,5 +20,11 @@ public static class FrameStats
         // What is really alive (the run is over: a full collection costs nothing that matters now).
         output.WriteLine($"memory.live_mb: {GC.GetTotalMemory(true) / (1024.0 * 1024.0):F1}");
         output.WriteLine($"memory.peak_working_set_mb: {peak / (1024.0 * 1024.0):F1}");
+        // The content library's share of the heap, by kind.
+        var held = Vedra.Game.Content.ContentLibrary.Shared.Held();
+        output.WriteLine($"memory.content_textures_mb: {held.TextureBytes / (1024.0 * 1024.0):F1}");
+        output.WriteLine($"memory.content_sound_mb: {held.SoundBytes / (1024.0 * 1024.0):F1}");
+        output.WriteLine($"memory.content_meshes_mb: {held.MeshBytes / (1024.0 * 1024.0):F1}");
+        output.WriteLine($"content.streamed_clips: {held.StreamedClips}");
     }
 }

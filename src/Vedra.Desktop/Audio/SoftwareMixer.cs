@@ -21,6 +21,8 @@ public sealed class SoftwareMixer
         public float Envelope;
         public double Step;
         public bool Loop, Held, Seen, Released, Finished;
+        /// <summary>What of a streamed clip is in memory (made on the first streamed clip, then reused).</summary>
+        public PcmWindow? Window;
     }
 
     private readonly Dictionary<long, Playback> _byId = new();
@@ -82,6 +84,7 @@ public sealed class SoftwareMixer
                 p = _pool.Count > 0 ? _pool.Pop() : new Playback();
                 p.Id = v.Id;
                 p.Clip = v.Clip;
+                if (v.Clip.Stream is { } stream) (p.Window ??= new PcmWindow()).Reset(stream);
                 p.Cursor = v.Position;
                 p.SeekCount = v.SeekCount;
                 p.GainL = v.GainLeft;
@@ -115,6 +118,7 @@ public sealed class SoftwareMixer
         _active.RemoveAt(_active.Count - 1);
         _byId.Remove(p.Id);
         p.Clip = null!;
+        p.Window?.Reset(null);
         _pool.Push(p);
     }
 
@@ -123,7 +127,8 @@ public sealed class SoftwareMixer
         var clip = p.Clip;
         // Read once: the clip may be turned to 16 bits meanwhile, and this mix keeps what it read.
         if (clip.FloatSamples is { } floats) Mix(p, new FloatSamples(floats), mix, frames, envTarget);
-        else Mix(p, new Pcm16Samples(clip.Pcm16!), mix, frames, envTarget);
+        else if (clip.Pcm16 is { } pcm) Mix(p, new Pcm16Samples(pcm), mix, frames, envTarget);
+        else Mix(p, new StreamedSamples(p.Window!), mix, frames, envTarget);
     }
 
     /// <summary>Samples of a clip as the mixer reads them (specialised per kind, so nothing is looked up per sample).</summary>
@@ -137,6 +142,11 @@ public sealed class SoftwareMixer
     private readonly struct Pcm16Samples(short[] data) : ISampleSource
     {
         public float this[int i] => data[i] * (1f / 32767f);
+    }
+
+    private readonly struct StreamedSamples(PcmWindow window) : ISampleSource
+    {
+        public float this[int i] => window[i];
     }
 
     private void Mix<TS>(Playback p, TS data, Span<float> mix, int frames, float envTarget) where TS : struct, ISampleSource

@@ -11,7 +11,9 @@ namespace Vedra.Desktop.Startup;
 /// left of the library is finished before its first frame is drawn: made in the background while
 /// the player walks, it would take the cores from the renderer and the first seconds of the game
 /// would run at a few frames a second. Once it is built its sound is kept as 16 bits, and one
-/// compacting collection gives back what building it left behind.
+/// compacting collection gives back what building it left behind. With the content cache the
+/// library is ready at once and this only reads the cache file through; either way the house's
+/// shared geometry is made next (<see cref="HouseWarmUp"/>), before the player can get there.
 /// </summary>
 internal sealed class ContentPrefetchModule : IDesktopModule
 {
@@ -27,7 +29,11 @@ internal sealed class ContentPrefetchModule : IDesktopModule
     {
         // The second frame's start is the first frame's end. Only a world that can load the
         // house wants the library (not the demo room or a test's fixture).
-        if (_frames < 2 && ++_frames == 2 && context.World.Scenes.Exists(HouseScene.Name)) _prefetch = ContentLibrary.Shared.Prefetch();
+        if (_frames < 2 && ++_frames == 2 && context.World.Scenes.Exists(HouseScene.Name))
+        {
+            _prefetch = ContentLibrary.Shared.Prefetch();
+            if (context.World.Scenes.ActiveSceneName != HouseScene.Name) _ = HouseWarmUp.Start(_prefetch);
+        }
         FinishForTheHouse(context);
         CompactOnceBuilt();
     }
@@ -45,7 +51,7 @@ internal sealed class ContentPrefetchModule : IDesktopModule
         if (_prefetch is not { IsCompleted: true } || _compacted) return;
         _compacted = true;
         // Sound is kept as the 16 bits the speakers get: half the memory of floats.
-        foreach (var clip in ContentLibrary.Shared.Clips.Values) clip.StoreAs16Bit();
+        ContentLibrary.Shared.StoreMadeSoundAs16Bit();
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }

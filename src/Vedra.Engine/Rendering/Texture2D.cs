@@ -46,6 +46,19 @@ public sealed class Texture2D
         _pixels = new byte[width * height * 4];
     }
 
+    private Texture2D(int width, int height, string name, Func<byte[]> make)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a positive size");
+        Width = width; Height = height; Name = name;
+        _remake = make;
+    }
+
+    /// <summary>
+    /// A texture whose pixels are made (or read) by <paramref name="make"/> when first wanted, and
+    /// may be let go of again once uploaded: one the scene names but never shows costs no memory.
+    /// </summary>
+    public static Texture2D Deferred(int width, int height, string name, Func<byte[]> make) => new(width, height, name, make);
+
     /// <summary>
     /// Content made from a recipe: <paramref name="remake"/> makes the same pixels again, so a
     /// cache that uploaded them may let the copy here go (<see cref="ReleasePixels"/>). A change
@@ -80,15 +93,16 @@ public sealed class Texture2D
 
     public void SetPixel(int x, int y, Color c)
     {
+        var px = Pixels;
         _remake = null;
         int i = Index(x, y);
-        var px = Pixels;
         px[i] = ToByte(c.r); px[i + 1] = ToByte(c.g); px[i + 2] = ToByte(c.b); px[i + 3] = ToByte(c.a);
     }
 
     /// <summary>Marks the pixels as changed so the desktop uploads them again.</summary>
     public void Apply()
     {
+        if (_pixels == null) _ = Pixels;
         _remake = null;
         Version++;
     }

@@ -120,6 +120,48 @@ public class SoftwareMixerTests
         Assert.Equal(clip.Frames, before.Length / channels);
     }
 
+    /// <summary>16-bit samples served from memory a stretch at a time, counting the reads (a stand-in for the cache file).</summary>
+    private sealed class CountingSource(short[] samples) : IPcmSource
+    {
+        public int Reads, Largest;
+        public int Read(long sampleOffset, Span<short> destination)
+        {
+            Reads++;
+            if (sampleOffset >= samples.Length) return 0;
+            int n = (int)Math.Min(destination.Length, samples.Length - sampleOffset);
+            samples.AsSpan((int)sampleOffset, n).CopyTo(destination);
+            Largest = Math.Max(Largest, n);
+            return n;
+        }
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    public void A_streamed_clip_plays_the_same_samples_as_the_one_held_in_memory(int channels, bool loop)
+    {
+        // Longer than what a voice keeps of a streamed clip, and (looping) played past its end.
+        var pcm = new short[(int)(1.3 * 44100) * channels];
+        for (int i = 0; i < pcm.Length; i++)
+            pcm[i] = AudioClip.ToPcm16(0.6f * MathF.Sin(2 * MathF.PI * (channels == 2 && i % 2 == 1 ? 330 : 220) * (i / channels) / 44100f) * (1f - 0.5f * i / pcm.Length));
+        var source = new CountingSource(pcm);
+        float[] Mixed(AudioClip clip)
+        {
+            var world = Room();
+            Source(world, "Speaker", new Vector3(1, 0, 1), clip, loop: loop);
+            return OfflineMixer.Render(world, 2.0, Rate);
+        }
+        var held = Mixed(AudioClip.FromPcm16("tone", pcm, channels, 44100));
+        var streamed = Mixed(AudioClip.Streamed("tone", source, pcm.Length, channels, 44100));
+        Assert.Equal(held.Length, streamed.Length);
+        Assert.True(held.Max(MathF.Abs) > 0.1f);
+        for (int i = 0; i < held.Length; i++) Assert.True(held[i] == streamed[i], $"sample {i}: {held[i]} vs {streamed[i]}");
+        Assert.True(source.Largest < pcm.Length, "the whole clip was read at once");
+        Assert.InRange(source.Reads, 2, 40);
+        Assert.Equal(pcm.Length, AudioClip.Streamed("tone", source, pcm.Length, channels, 44100).Samples.Length);
+    }
+
     [Fact]
     public void A_flat_sound_plays_at_its_volume_in_both_ears_and_the_master_volume_scales_it()
     {
