@@ -15,7 +15,8 @@ namespace Vedra.Bench;
 /// the hall, the cellar, the garage, the grounds …): the frame time of each view, what the
 /// renderer drew, and a screenshot of each in a folder under the temporary folder. A bench
 /// camera of its own looks from each place; the player stays where the scene put him.
-/// VEDRA_HOUSE_VIEWS (comma-separated names) picks views; VEDRA_HOUSE_QUALITY (0..2) sets the quality level;
+/// VEDRA_HOUSE_VIEWS (comma-separated names) picks views; VEDRA_HOUSE_QUALITY (0..2, or a list: 0,1,2) the quality levels (Medium and High when unset);
+/// VEDRA_HOUSE_RUNS and VEDRA_HOUSE_FRAMES how many runs of how many frames; VEDRA_HOUSE_RAW=0 leaves out the raw loop; VEDRA_HOUSE_DEPTH_AB=1 adds runs without the depth pass;
 /// VEDRA_HOUSE_ITEMS (say OP1) shows an item layout; VEDRA_HOUSE_WHAT=1 says what each view draws;
 /// VEDRA_HOUSE_DYNAMIC=1 lets the resolution follow the frame time, as in the game; VEDRA_HOUSE_ONE_PROGRAM=1
 /// draws every surface with the one program that does everything (for comparison);
@@ -98,13 +99,38 @@ public sealed class HouseViews
         }
     }
 
+    private static double MedianMs(int frames, Action frame)
+    {
+        var ms = new double[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            frame();
+            ms[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
+        Array.Sort(ms);
+        return ms[frames / 2];
+    }
+
+    /// <summary>The one-minute load average (Linux), NaN elsewhere.</summary>
+    public static double LoadAverage()
+    {
+        try
+        {
+            var first = File.ReadAllText("/proc/loadavg").Split(' ')[0];
+            return double.Parse(first, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return double.NaN; }
+    }
+
     /// <summary>The player's own view at the spawn (the bench camera stands aside).</summary>
     public static readonly View PlayerView = new("player_spawn", Vector3.Zero, 0f);
 
-    public static string ShotFolder => Path.Combine(Path.GetTempPath(), "vedra-house-views");
+    /// <summary>Where the screenshots go: VEDRA_HOUSE_SHOTS, else a folder under the temporary folder.</summary>
+    public static string ShotFolder => Environment.GetEnvironmentVariable("VEDRA_HOUSE_SHOTS") is { Length: > 0 } d ? d : Path.Combine(Path.GetTempPath(), "vedra-house-views");
 
     /// <summary>Opens the window, loads the house, and measures each view; false when no window could be opened.</summary>
-    public static bool Run(BenchReport report, int warmup = 30, int frames = 120)
+    public static bool Run(BenchReport report, int warmup = 30, int frames = 40)
     {
         var prefs = Path.Combine(Path.GetTempPath(), $"vedra-bench-prefs-{Environment.ProcessId}.json");
         var options = new LaunchOptions { Scene = HouseScene.Name, Bench = true, PrefsPath = prefs };
@@ -138,11 +164,8 @@ public sealed class HouseViews
             foreach (var o in world.Objects.Where(o => o.Name == set || o.Name.StartsWith(set + "_", StringComparison.Ordinal)).ToList())
                 o.SetActive(true);
         world.Flush();
-        if (int.TryParse(Environment.GetEnvironmentVariable("VEDRA_HOUSE_QUALITY"), out int quality)) rs.SetQualityLevel(quality);
         var only = Environment.GetEnvironmentVariable("VEDRA_HOUSE_VIEWS")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Directory.CreateDirectory(ShotFolder);
-        report.Figure("house.view.quality", rs.qualityLevel, "level");
-        var all = new List<double>();
         // Uploads and the runtime's second compile come in the first seconds: let them pass before measuring.
         camObj.SetActive(false);
         world.Flush();
@@ -152,6 +175,16 @@ public sealed class HouseViews
         for (int i = 0; i < 120; i++) host.Frame(1f / 60f);
         if (int.TryParse(Environment.GetEnvironmentVariable("VEDRA_HOUSE_CAR"), out int rams)) CarStaging.Stage(world, dt => host.Frame(dt), rams);
         if (Environment.GetEnvironmentVariable("VEDRA_HOUSE_BONNET") == "1") CarStaging.OpenBonnet(world, dt => host.Frame(dt));
+        var qualities = Environment.GetEnvironmentVariable("VEDRA_HOUSE_QUALITY") is { Length: > 0 } asked
+            ? asked.Split(',').Select(x => int.TryParse(x, out int q) ? Math.Clamp(q, 0, 2) : 1).Distinct().ToArray()
+            : new[] { 1, 2 };
+        int runs = int.TryParse(Environment.GetEnvironmentVariable("VEDRA_HOUSE_RUNS"), out int r0) ? Math.Max(1, r0) : 3;
+        frames = int.TryParse(Environment.GetEnvironmentVariable("VEDRA_HOUSE_FRAMES"), out int f0) ? Math.Max(5, f0) : frames;
+        RenderBenchmark.AwaitBake(world, host);
+        var renderer = host.Module<SceneRenderer>()!;
+        bool depthAb = Environment.GetEnvironmentVariable("VEDRA_HOUSE_DEPTH_AB") == "1";
+        using var raw = Environment.GetEnvironmentVariable("VEDRA_HOUSE_RAW") == "0" ? null : new RawHouseLoop(host);
+        var perQuality = qualities.ToDictionary(q => q, _ => new List<(string view, double fps, double ratio)>());
         foreach (var v in Views.Append(PlayerView))
         {
             if (only is { Length: > 0 } && !only.Contains(v.Name)) continue;
@@ -160,40 +193,71 @@ public sealed class HouseViews
             world.Flush();
             camObj.Transform.Position = v.Eye;
             camObj.Transform.Rotation = EulerMath.FromEuler(v.Pitch, v.Yaw, 0f);
-            // The bench camera's first place also pays for what its first frames bring into view.
-            for (int i = 0; i < (all.Count == 0 ? warmup * 5 : warmup); i++) host.Frame(1f / 60f);
-            var ms = new double[frames];
-            double step = 0, draw = 0, swap = 0;
-            for (int i = 0; i < frames; i++)
+            foreach (int q in qualities)
             {
-                long t = Stopwatch.GetTimestamp();
-                host.Frame(1f / 60f);
-                ms[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-                step += host.StepMs; draw += host.DrawMs; swap += host.SwapMs;
+                rs.SetQualityLevel(q, true);
+                string level = RenderingSystem.QualityNames[q];
+                // The bench camera's first place also pays for what its first frames bring into view.
+                for (int i = 0; i < (perQuality[q].Count == 0 ? warmup * 5 : warmup); i++) host.Frame(1f / 60f);
+                // Runs of ours and of the raw loop taken in turn, so the machine's load falls on both alike.
+                var ours = new double[runs];
+                var rawFps = new double[runs];
+                double step = 0, draw = 0, swap = 0;
+                var noDepth = new double[runs];
+                for (int run = 0; run < runs; run++)
+                {
+                    ours[run] = 1000.0 / MedianMs(frames, () => { host.Frame(1f / 60f); step += host.StepMs; draw += host.DrawMs; swap += host.SwapMs; });
+                    if (raw != null) rawFps[run] = 1000.0 / MedianMs(frames, () => raw.Frame(world));
+                    if (depthAb)
+                    {
+                        renderer.DepthPrepass = false;
+                        noDepth[run] = 1000.0 / MedianMs(frames, () => host.Frame(1f / 60f));
+                        renderer.DepthPrepass = true;
+                    }
+                }
+                if (depthAb)
+                    report.Figure($"house.view.{v.Name}.{level.ToLowerInvariant()}_fps_without_depth_pass", noDepth.OrderBy(x => x).ToArray()[runs / 2], "fps, the same runs without the depth pass");
+                host.Frame(1f / 60f); // the stats of one of ours, not of the raw loop
+                var sorted = ours.OrderBy(x => x).ToArray();
+                double median = sorted[runs / 2];
+                double rawMedian = rawFps.OrderBy(x => x).ToArray()[runs / 2];
+                double ratio = raw != null && rawMedian > 0 ? median / rawMedian : double.NaN;
+                perQuality[q].Add((v.Name, median, ratio));
+                int n = runs * frames;
+                report.Figure($"house.view.{v.Name}.{level.ToLowerInvariant()}_fps", median, FormattableString.Invariant(
+                    $"fps median of {runs} runs (min {sorted[0]:0}, max {sorted[^1]:0}){(raw != null ? $"; raw loop {rawMedian:0} fps, ratio {ratio:0.00}" : "")}; step {step / n:0.0}, draw {draw / n:0.0}, swap {swap / n:0.0} ms; {stats?.DrawCalls} calls, {stats?.Triangles} tris, {stats?.LightsVisible} lights"));
+                if (Environment.GetEnvironmentVariable("VEDRA_HOUSE_WHAT") == "1")
+                {
+                    var fr = Frustum.FromMatrix((rs.MainCamera ?? cam).ViewProjection);
+                    var drawn = rs.Renderers.OfType<MeshRenderer>().Where(r => r.Mesh != null && fr.Intersects(r.bounds))
+                        .GroupBy(r => r.GameObject.Transform.Parent?.GameObject.Name ?? "-")
+                        .Select(g => (g.Key, n: g.Sum(r => Math.Max(1, r.MaterialsNoCopy.Length)), tris: g.Sum(r => r.Mesh!.TriangleCount)))
+                        .OrderByDescending(g => g.n).Take(12);
+                    var vis = world.FindObjectOfType<Vedra.Game.Scenes.House.HouseVisibility>();
+                    Console.WriteLine($"  renderer: {stats?.ObjectsDrawn} objects drawn, {stats?.ObjectsCulled} culled, {stats?.StaticBatches} static batches, {stats?.Particles} particles; {rs.Renderers.Count} renderers, {rs.Renderers.Count(r => r is not MeshRenderer)} not meshes");
+                    Console.WriteLine($"  {v.Name} (shown for {vis?.ShownFor ?? "everything"}): " + string.Join(", ", drawn.Select(d => $"{d.Key} {d.n}/{d.tris}")));
+                }
+                host.Screenshots.Request(Path.Combine(ShotFolder, $"{v.Name}-{level}.png"));
+                host.Frame(0f, step: false);
             }
-            Array.Sort(ms);
-            double median = ms[frames / 2], p95 = ms[(int)(frames * 0.95)];
-            all.Add(median);
-            report.Figure($"house.view.{v.Name}_ms", median, FormattableString.Invariant(
-                $"ms median ({1000 / median:0} fps), p95 {p95:0.0}; step {step / frames:0.0}, draw {draw / frames:0.0}, swap {swap / frames:0.0}; {stats?.DrawCalls} calls, {stats?.Triangles} tris, {stats?.LightsVisible} lights"));
-            if (Environment.GetEnvironmentVariable("VEDRA_HOUSE_WHAT") == "1")
-            {
-                var fr = Frustum.FromMatrix((rs.MainCamera ?? cam).ViewProjection);
-                var drawn = rs.Renderers.OfType<MeshRenderer>().Where(r => r.Mesh != null && fr.Intersects(r.bounds))
-                    .GroupBy(r => r.GameObject.Transform.Parent?.GameObject.Name ?? "-")
-                    .Select(g => (g.Key, n: g.Sum(r => Math.Max(1, r.MaterialsNoCopy.Length)), tris: g.Sum(r => r.Mesh!.TriangleCount)))
-                    .OrderByDescending(g => g.n).Take(12);
-                var vis = world.FindObjectOfType<Vedra.Game.Scenes.House.HouseVisibility>();
-                Console.WriteLine($"  renderer: {stats?.ObjectsDrawn} objects drawn, {stats?.ObjectsCulled} culled, {stats?.StaticBatches} static batches, {stats?.Particles} particles; {rs.Renderers.Count} renderers, {rs.Renderers.Count(r => r is not MeshRenderer)} not meshes");
-                Console.WriteLine($"  {v.Name} (shown for {vis?.ShownFor ?? "everything"}): " + string.Join(", ", drawn.Select(d => $"{d.Key} {d.n}/{d.tris}")));
-            }
-            host.Screenshots.Request(Path.Combine(ShotFolder, v.Name + ".png"));
-            host.Frame(0f, step: false);
         }
-        ContactSheets(Views.Append(PlayerView).Where(v => only is not { Length: > 0 } || only.Contains(v.Name)).Select(v => Path.Combine(ShotFolder, v.Name + ".png")).ToList());
-        all.Sort();
-        report.Figure("house.view.median_ms", all[all.Count / 2], "ms, the median view");
-        report.Figure("house.view.worst_ms", all[^1], "ms, the slowest view");
+        ContactSheets(Views.Append(PlayerView).Where(v => only is not { Length: > 0 } || only.Contains(v.Name)).Select(v => Path.Combine(ShotFolder, $"{v.Name}-{RenderingSystem.QualityNames[qualities[0]]}.png")).ToList());
+        foreach (var (q, list) in perQuality)
+        {
+            if (list.Count == 0) continue;
+            string level = RenderingSystem.QualityNames[q].ToLowerInvariant();
+            var byFps = list.OrderBy(x => x.fps).ToList();
+            report.Figure($"house.view.{level}.median_fps", byFps[byFps.Count / 2].fps, $"fps, the median of {list.Count} views");
+            report.Figure($"house.view.{level}.worst_fps", byFps[0].fps, $"fps, the slowest view ({byFps[0].view})");
+            report.Figure($"house.view.{level}.views_at_60", list.Count(x => x.fps >= 60), $"of {list.Count} views at 60 fps or more");
+            var ratios = list.Where(x => !double.IsNaN(x.ratio)).Select(x => x.ratio).OrderBy(x => x).ToList();
+            if (ratios.Count > 0)
+            {
+                report.Figure($"house.view.{level}.vs_raw_ratio", ratios[ratios.Count / 2], "x the raw loop's fps, median view");
+                report.Figure($"house.view.{level}.vs_raw_ratio_min", ratios[0], "x, the view where ours gains least");
+            }
+        }
+        report.Figure("house.view.load_average", LoadAverage(), "the machine's load (1 minute) at the end");
         Console.WriteLine($"house: view screenshots in {ShotFolder}");
         try { File.Delete(prefs); } catch (IOException) { }
         return true;

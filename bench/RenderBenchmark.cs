@@ -98,11 +98,36 @@ public sealed class RenderBenchmark : IBenchmark
         world.Scenes.LoadNow("Scene");
         var renderer = host.Module<SceneRenderer>()!;
         renderer.DynamicResolution = false;
+        AwaitBake(world, host);
+        var (bakedMs, perPixelMs) = Interleaved(() => { renderer.BakedLighting = true; host.Frame(1f / 60f); },
+            () => { renderer.BakedLighting = false; host.Frame(1f / 60f); });
+        renderer.BakedLighting = true;
+        report.Figure("render.house_fps_baked_light", 1000.0 / bakedMs, "fps, fixed lamps and moon from lightmaps");
+        report.Figure("render.house_fps_per_pixel_light", 1000.0 / perPixelMs, "fps, every lamp per pixel");
+        var (flat, relief) = Interleaved(() => { renderer.ReliefOnBakedSurfaces = false; host.Frame(1f / 60f); },
+            () => { renderer.ReliefOnBakedSurfaces = true; host.Frame(1f / 60f); });
+        renderer.ReliefOnBakedSurfaces = false;
+        report.Figure("render.house_fps_baked_without_relief", 1000.0 / flat, "fps, no normal maps where only baked light falls");
+        report.Figure("render.house_fps_baked_with_relief", 1000.0 / relief, "fps, normal maps there too");
+        var (blit, quad) = Interleaved(() => { renderer.UpscaleBlit = true; host.Frame(1f / 60f); },
+            () => { renderer.UpscaleBlit = false; host.Frame(1f / 60f); });
+        renderer.UpscaleBlit = true;
+        report.Figure("render.house_fps_upscale_blit", 1000.0 / blit, "fps, the smaller picture blitted onto the window");
+        report.Figure("render.house_fps_upscale_quad", 1000.0 / quad, "fps, drawn onto the window as a textured quad");
         var (with, without) = Interleaved(() => { renderer.DepthPrepass = true; host.Frame(1f / 60f); },
             () => { renderer.DepthPrepass = false; host.Frame(1f / 60f); });
         renderer.DepthPrepass = true;
         report.Figure("render.house_fps", 1000.0 / with, "fps");
         report.Figure("render.house_fps_without_depth_pass", 1000.0 / without, "fps");
+        var rs = world.System<RenderingSystem>();
+        int quality = rs.qualityLevel;
+        rs.SetQualityLevel(2, true);
+        var (highWith, highWithout) = Interleaved(() => { renderer.DepthPrepass = true; host.Frame(1f / 60f); },
+            () => { renderer.DepthPrepass = false; host.Frame(1f / 60f); });
+        renderer.DepthPrepass = true;
+        rs.SetQualityLevel(quality, true);
+        report.Figure("render.house_fps_high", 1000.0 / highWith, "fps at High");
+        report.Figure("render.house_fps_high_without_depth_pass", 1000.0 / highWithout, "fps at High");
         var (variants, general) = Interleaved(() => { renderer.ShaderVariants = true; host.Frame(1f / 60f); },
             () => { renderer.ShaderVariants = false; host.Frame(1f / 60f); });
         renderer.ShaderVariants = true;
@@ -120,6 +145,16 @@ public sealed class RenderBenchmark : IBenchmark
         var stats = host.Context.Get<RenderStats>();
         if (stats != null) report.Figure("render.house_draw_calls", stats.DrawCalls, "calls");
         File.Delete(prefs);
+    }
+
+    /// <summary>Draws until the house's baked light is in place (it bakes beside the first frames), at most a minute.</summary>
+    internal static void AwaitBake(World world, WindowHost host)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed < TimeSpan.FromMinutes(1) && world.System<RenderingSystem>().StaticLighting is { State: StaticLighting.BakeState.Waiting or StaticLighting.BakeState.Baking })
+            host.Frame(1f / 60f);
+        if (world.System<RenderingSystem>().StaticLighting is { } l)
+            Console.WriteLine(FormattableString.Invariant($"render: baked light {l.State}, {(l.FromDisk ? "read from the cache" : "baked")} in {l.BakeMilliseconds:0} ms, {l.TexelCount} texels"));
     }
 
     /// <summary>Median frame times of two loops measured in alternating runs, so a busy machine slows both alike.</summary>

@@ -14,6 +14,8 @@ internal struct DrawItem
     public int LightmapIndex;
     public Vector4 LightmapST;
     public bool HasUv2;
+    /// <summary>Lit by its baked lightmap: only the moving lights are listed for it.</summary>
+    public bool Baked;
     public int Triangles;
     public Vector3 Center;
     /// <summary>Big enough to hide much behind it: drawn in the depth pass.</summary>

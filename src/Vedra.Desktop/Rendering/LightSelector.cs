@@ -16,6 +16,7 @@ internal sealed class LightSelector
     private Vector4[] _spot = new Vector4[64];
     private int _count;
     private float[] _viewWeight = new float[64];
+    private bool[] _baked = new bool[64];
     private int[] _selection = new int[1024];
     private int _selectionUsed;
     private readonly float[] _bestInfluence = new float[SceneShaderSource.MaxLights];
@@ -25,8 +26,11 @@ internal sealed class LightSelector
     public Vector3 DirectionalDir { get; private set; }
     public Vector3 DirectionalColor { get; private set; }
 
-    /// <summary>Collects the lights that can matter in a view seen from <paramref name="viewer"/>.</summary>
-    public void Gather(IReadOnlyList<Light> lights, in Frustum frustum, Vector3 viewer)
+    /// <summary>
+    /// Collects the lights that can matter in a view seen from <paramref name="viewer"/>; those
+    /// <paramref name="baked"/> holds are in the lightmaps of the surfaces it lights from them.
+    /// </summary>
+    public void Gather(IReadOnlyList<Light> lights, in Frustum frustum, Vector3 viewer, StaticLighting? baked = null)
     {
         _count = 0;
         _selectionUsed = 0;
@@ -45,6 +49,7 @@ internal sealed class LightSelector
             if (!frustum.Intersects(new Bounds(p, new Vector3(2f * r)))) continue;
             if (_count == _visible.Length) Grow();
             _visible[_count] = l;
+            _baked[_count] = baked != null && baked.IsBaked(l);
             var c = ToLinear(l.color) * l.intensity;
             _posRange[_count] = new Vector4(p, r);
             // Lights near the viewer light what the viewer sees most of: prefer them when an
@@ -80,15 +85,20 @@ internal sealed class LightSelector
         Array.Resize(ref _color, n);
         Array.Resize(ref _spot, n);
         Array.Resize(ref _viewWeight, n);
+        Array.Resize(ref _baked, n);
     }
 
-    /// <summary>Picks up to <paramref name="max"/> lights for a box; returns where they were stored.</summary>
-    public (int start, int count) Select(in Bounds b, int max)
+    /// <summary>
+    /// Picks up to <paramref name="max"/> lights for a box (only the ones not baked, for a surface
+    /// lit from its lightmap); returns where they were stored.
+    /// </summary>
+    public (int start, int count) Select(in Bounds b, int max, bool bakedSurface = false)
     {
         max = Math.Clamp(max, 0, SceneShaderSource.MaxLights);
         int found = 0;
         for (int i = 0; i < _count; i++)
         {
+            if (bakedSurface && _baked[i]) continue;
             float inf = _visible[i].InfluenceOn(b);
             if (inf <= 0f) continue;
             inf *= _viewWeight[i];

@@ -60,6 +60,17 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     private readonly DynamicResolution _dynamic = new();
     /// <summary>Forces blending two mip levels on or off whatever the quality (null: the top quality blends; for comparisons).</summary>
     public bool? SmoothMipBlendOverride { get; set; }
+    /// <summary>
+    /// Fixed lamps and the moon from baked lightmaps on what never moves, once the bake is ready
+    /// (on by default; off draws every lamp per pixel, for comparison).
+    /// </summary>
+    public bool BakedLighting { get; set; } = Environment.GetEnvironmentVariable("VEDRA_LIGHTMAPS") != "0";
+    /// <summary>Normal maps also on baked surfaces no moving light reaches (off by default; on for comparison).</summary>
+    public bool ReliefOnBakedSurfaces { get; set; }
+    /// <summary>The smaller picture scaled onto the window by a framebuffer blit rather than a textured quad (on by default; off for comparison).</summary>
+    public bool UpscaleBlit { get; set; } = Environment.GetEnvironmentVariable("VEDRA_UPSCALE_BLIT") != "0";
+    /// <summary>Where bakes are kept between runs (null: baked in every run).</summary>
+    public string? LightmapCacheDirectory { get; set; } = LightmapCache.DefaultDirectory();
     /// <summary>The player's display gamma (1 leaves the picture as it is).</summary>
     public float Gamma { get; set; } = 1f;
     /// <summary>The player's share of the window's pixels, on top of the quality level's render scale.</summary>
@@ -133,20 +144,31 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             Rlgl.ClearScreenBuffers();
         }
         _static.Sync(rs);
+        if (rs.StaticLighting is { } baked)
+        {
+            // The bake runs beside the game; until it is ready every lamp is drawn per pixel.
+            if (baked.State == StaticLighting.BakeState.Waiting) baked.Start(LightmapCacheDirectory, context.World.Log);
+            baked.TryApply(rs, context.World.Log);
+        }
         for (int i = first; i < _cameras.Count; i++) DrawCamera(rs, _cameras[i], tw, th);
         RestoreState();
         if (offscreen)
         {
             Raylib.EndTextureMode();
-            if (smoothEdges)
+            if (!smoothEdges && UpscaleBlit && FramebufferBlit.Available)
+                FramebufferBlit.ToWindow(_target.Id, tw, th, screenW, screenH);
+            else
             {
-                Raylib.BeginShaderMode(_fxaa);
-                var texel = new Vector2(1f / tw, 1f / th);
-                Raylib.SetShaderValue(_fxaa, _fxaaTexel, texel, ShaderUniformDataType.Vec2);
+                if (smoothEdges)
+                {
+                    Raylib.BeginShaderMode(_fxaa);
+                    var texel = new Vector2(1f / tw, 1f / th);
+                    Raylib.SetShaderValue(_fxaa, _fxaaTexel, texel, ShaderUniformDataType.Vec2);
+                }
+                Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+                    Vector2.Zero, 0f, Raylib_cs.Color.White);
+                if (smoothEdges) Raylib.EndShaderMode();
             }
-            Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
-                Vector2.Zero, 0f, Raylib_cs.Color.White);
-            if (smoothEdges) Raylib.EndShaderMode();
             Stats.DrawCalls++;
         }
         _meshes.EndFrame();
@@ -175,10 +197,11 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         var viewProj = view * PlayerView.Projection(cam, PlayerFieldOfView);
         var frustum = Frustum.FromMatrix(viewProj);
         var camPos = cam.Transform.Position;
-        _lights.Gather(rs.Lights, frustum, camPos);
+        var bakedLighting = BakedLighting ? rs.StaticLighting : null;
+        _lights.Gather(rs.Lights, frustum, camPos, bakedLighting);
         Stats.LightsVisible += _lights.VisibleCount;
 
-        CollectItems(rs, cam, frustum, camPos);
+        CollectItems(rs, cam, frustum, camPos, bakedLighting);
         SortItems(camPos);
 
         Rlgl.EnableDepthTest();
@@ -220,7 +243,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         for (int k = 0; k < _itemCount; k++)
         {
             ref var item = ref _items[_order[k]];
-            var wanted = _variants != null && ShaderVariants ? _variants.Get(item.Variant) : shader;
+            var wanted = _variants != null && (ShaderVariants || item.Baked) ? _variants.Get(item.Variant) : shader;
             if (!ReferenceEquals(wanted, program))
             {
                 Use(wanted);
@@ -311,8 +334,9 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
-    private void CollectItems(RenderingSystem rs, EngineCamera cam, in Frustum frustum, Vector3 camPos)
+    private void CollectItems(RenderingSystem rs, EngineCamera cam, in Frustum frustum, Vector3 camPos, StaticLighting? baked)
     {
+        var anyBake = rs.StaticLighting;
         _itemCount = 0;
         int maxLights = rs.pixelLightCount;
         int mask = cam.cullingMask;
@@ -330,7 +354,10 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             var gpu = _meshes.Get(mesh);
             if (gpu == null) continue;
             Stats.ObjectsDrawn++;
-            var (ls, lc) = _lights.Select(b, maxLights);
+            bool lightmapped = baked != null && baked.Lightmapped(mr);
+            // A baked surface drawn with its lamps per pixel (for comparison) must not add its lightmap too.
+            int lightmap = !lightmapped && anyBake != null && anyBake.Lightmapped(mr) ? -1 : mr.lightmapIndex;
+            var (ls, lc) = _lights.Select(b, maxLights, lightmapped);
             var mats = mr.MaterialsNoCopy;
             int slots = Math.Max(1, mats.Length);
             var model = mr.Transform.LocalToWorld;
@@ -341,7 +368,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
                 AddItem(new DrawItem
                 {
                     Mesh = gpu, SubMesh = sub, Material = mat, Model = model, LightStart = ls, LightCount = lc,
-                    LightmapIndex = mr.lightmapIndex, LightmapST = mr.lightmapScaleOffset, HasUv2 = mesh.UV2.Length == mesh.VertexCount,
+                    LightmapIndex = lightmap, LightmapST = mr.lightmapScaleOffset, HasUv2 = mesh.UV2.Length == mesh.VertexCount, Baked = lightmapped,
                     Triangles = mesh.GetSubMeshRange(sub).count / 3, Center = b.center, Occluder = IsOccluder(b),
                 });
             }
@@ -393,7 +420,10 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             ref var it = ref _items[i];
             var m = it.Material;
             bool lit = m.shader.kind is not (ShaderKind.Unlit or ShaderKind.VertexColor or ShaderKind.Additive);
-            it.Variant = SceneShaderVariants.Key(lit, it.LightCount, m.normalMap != null && _highlights, _highlights && Math.Clamp(m.smoothness, 0f, 1f) >= 0.15f);
+            // A baked surface with no moving light on it shows its relief only in the ambient's slight
+            // shading from above: not worth a texture read and a frame from derivatives per pixel.
+            bool relief = m.normalMap != null && _highlights && (ReliefOnBakedSurfaces || !(it.Baked && it.LightCount == 0));
+            it.Variant = SceneShaderVariants.Key(lit, it.LightCount, relief, _highlights && Math.Clamp(m.smoothness, 0f, 1f) >= 0.15f, it.Baked);
             long queue = Math.Clamp(m.renderQueue, 0, 8191);
             float dist = Vector3.Distance(camPos, it.Center);
             long q = (long)(Math.Clamp(dist, 0f, 4000f) * 1000f); // millimetres, 22 bits
@@ -407,7 +437,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             {
                 if (!_materialIds.TryGetValue(m, out int id)) { id = _materialIds.Count; _materialIds[m] = id; }
                 // By queue, then by program and material so state changes stay few, then near to far.
-                key = (queue << 50) | ((long)(it.Variant & 0x7F) << 43) | ((long)(id & 0x1FFFFF) << 22) | Math.Min(q, (1L << 22) - 1);
+                key = (queue << 50) | ((long)(it.Variant & 0xFF) << 42) | ((long)(id & 0xFFFFF) << 22) | Math.Min(q, (1L << 22) - 1);
             }
             _keys[i] = key;
             _order[i] = i;

@@ -1,3 +1,5 @@
+using Vedra.Engine.Rendering;
+
 namespace Vedra.Desktop.Rendering;
 
 /// <summary>
@@ -46,12 +48,15 @@ internal static class SceneShaderSource
     /// <summary>
     /// The scene's fragment program for one kind of surface: <paramref name="lights"/> point and
     /// spot lights (-1: as many as the uniform says, up to 8), relief from a normal map, highlights,
-    /// and lit or not (for the last three: 0 never, 1 always, 2 as the uniforms say). Software GL
-    /// runs every instruction of a program for every pixel it covers, branches and all, so each kind
-    /// of surface gets a program with only what it uses.
+    /// and lit or not (for the last three: 0 never, 1 always, 2 as the uniforms say). With
+    /// <paramref name="baked"/> the fixed lamps and the moon come from the surface's lightmap (their
+    /// shadows with them) and the lights listed are only the moving ones. Software GL runs every
+    /// instruction of a program for every pixel it covers, branches and all, so each kind of surface
+    /// gets a program with only what it uses.
     /// </summary>
-    public static string FragmentVariant(int lights, int normalMap, int specular, int lit) =>
-        $"#version 330\n#define LIGHTS {Math.Clamp(lights, -1, MaxLights)}\n#define NORMAL_MAP {normalMap}\n#define SPECULAR {specular}\n#define LIT {lit}\n" + FragmentBody;
+    public static string FragmentVariant(int lights, int normalMap, int specular, int lit, bool baked = false) =>
+        $"#version 330\n#define LIGHTS {Math.Clamp(lights, -1, MaxLights)}\n#define NORMAL_MAP {normalMap}\n#define SPECULAR {specular}\n#define LIT {lit}\n" +
+        $"#define BAKED {(baked ? 1 : 0)}\n#define BAKED_RANGE {LightmapBaker.Range.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture)}\n" + FragmentBody;
 
     /// <summary>The program that does everything by its uniforms (any surface, any number of lights).</summary>
     public static readonly string Fragment = FragmentVariant(-1, 2, 2, 2);
@@ -146,6 +151,11 @@ internal static class SceneShaderSource
                 vec3 V = toCam / max(dist, 0.0001);
                 vec3 diffuse = u_ambient * (0.7 + 0.3 * n.y);
                 vec3 spec = vec3(0.0);
+            #if BAKED == 1
+                // The fixed lamps and the moon, shadows and all, as baked for this surface.
+                vec3 lm = texture(u_lightmap, v_uv2).rgb;
+                diffuse += lm * lm * BAKED_RANGE;
+            #else
                 if (u_useLightmap == 1)
                 {
                     vec3 lm = texture(u_lightmap, v_uv2).rgb;
@@ -153,6 +163,7 @@ internal static class SceneShaderSource
                 }
                 float dn = max(dot(n, -u_dirLightDir), 0.0);
                 diffuse += u_dirLightColor * dn;
+            #endif
             #if LIGHTS < 0
                 for (int i = 0; i < 8; i++)
                 {

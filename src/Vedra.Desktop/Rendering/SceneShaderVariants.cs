@@ -12,15 +12,18 @@ internal sealed class SceneShaderVariants : IDisposable
 
     public SceneShaderVariants(SceneShader general) => _general = general;
 
-    /// <summary>A number for a kind of surface: also its place in the drawing order (7 bits).</summary>
-    public static int Key(bool lit, int lights, bool normalMap, bool specular) =>
-        !lit ? 0 : 1 | (normalMap ? 2 : 0) | (specular && lights > 0 ? 4 : 0) | (Math.Clamp(lights, 0, SceneShaderSource.MaxLights) << 3);
+    /// <summary>A number for a kind of surface: also its place in the drawing order (8 bits).</summary>
+    public static int Key(bool lit, int lights, bool normalMap, bool specular, bool baked = false) =>
+        !lit ? 0 : 1 | (normalMap ? 2 : 0) | (specular && lights > 0 ? 4 : 0) | (Math.Clamp(lights, 0, SceneShaderSource.MaxLights) << 3) | (baked ? Baked : 0);
+
+    /// <summary>The key's mark of a surface lit from its lightmap.</summary>
+    public const int Baked = 128;
 
     public SceneShader Get(int key)
     {
         if (_programs.TryGetValue(key, out var s)) return s;
         bool lit = (key & 1) != 0;
-        var source = SceneShaderSource.FragmentVariant(lit ? key >> 3 : 0, (key & 2) != 0 ? 1 : 0, (key & 4) != 0 ? 1 : 0, lit ? 1 : 0);
+        var source = SceneShaderSource.FragmentVariant(lit ? (key >> 3) & 15 : 0, (key & 2) != 0 ? 1 : 0, (key & 4) != 0 ? 1 : 0, lit ? 1 : 0, lit && (key & Baked) != 0);
         s = new SceneShader(SceneShaderSource.Vertex, source);
         if (!s.Valid) { s.Dispose(); s = _general; }
         _programs[key] = s;

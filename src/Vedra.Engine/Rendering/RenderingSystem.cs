@@ -46,6 +46,9 @@ public sealed class RenderingSystem : EngineSystem
     }
 
     public int LightmapCount => _lightmaps.Length;
+
+    /// <summary>The scene's baked light for what never moves, if it has any (see <see cref="Rendering.StaticLighting"/>).</summary>
+    public StaticLighting? StaticLighting { get; set; }
     public Texture2D? GetLightmap(int index) => index >= 0 && index < _lightmaps.Length ? _lightmaps[index] : null;
 
     // ---------------- screen ----------------
@@ -255,6 +258,7 @@ public sealed class RenderingSystem : EngineSystem
         fogDensity = 0.01f;
         ambientLight = DefaultAmbient;
         _lightmaps = Array.Empty<Texture2D>();
+        StaticLighting = null;
         _cullGroups.Clear();
         _cullGroupNames.Clear();
         Array.Clear(_cullHidden);

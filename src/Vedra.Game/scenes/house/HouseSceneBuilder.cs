@@ -48,6 +48,7 @@ public static class HouseSceneBuilder
         ctx.Points();
         ctx.Items();
         HouseFinishing.Build(world, ctx.Root, ctx.Named, ctx.Materials);
+        HouseLightmaps.Attach(world, ctx.Root);
         foreach (var kit in geometry.MissingLooks.Concat(ctx.Missing).Distinct())
             world.Log.Warning($"house: the kit \"{kit}\" has no model; drawn as boxes");
         double navMs = 0;
