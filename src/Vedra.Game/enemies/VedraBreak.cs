@@ -41,10 +41,25 @@ public class VedraBreak : Script
         if (haveBreaked) return;
         haveBreaked = true;
         if (top?.GetComponent<MeshCollider>() is { } mc) mc.convex = true;
+        var centre = transform.Position + new System.Numerics.Vector3(0, 1.4f, 0);
         foreach (var piece in new[] { top, head, leftArm, RightArm })
         {
             if (piece == null) continue;
-            if (piece.GetComponent<Rigidbody>() is { } rb) rb.isKinematic = false;
+            if (piece.GetComponent<Rigidbody>() is { } rb)
+            {
+                rb.isKinematic = false;
+                // The crack throws the pieces a little apart and tips the body over backwards:
+                // as one step's acceleration, since the bodies are remade as they come free.
+                float step = Time.FixedDeltaTime > 0f ? Time.FixedDeltaTime : 0.02f;
+                var away = piece.Transform.Position - centre;
+                away.Y = 0;
+                if (away.LengthSquared() > 1e-4f) rb.AddForce(System.Numerics.Vector3.Normalize(away) * (0.8f / step), ForceMode.Acceleration);
+                if (piece == top)
+                {
+                    rb.AddForce(-transform.Forward * (0.6f / step), ForceMode.Acceleration);
+                    rb.AddTorque(transform.Right * (-6f / step), ForceMode.Acceleration);
+                }
+            }
             piece.Transform.SetParent(null, worldPositionStays: true);
         }
         if (crashLjud != null) GetComponent<AudioSource>()?.PlayOneShot(crashLjud, 1f);

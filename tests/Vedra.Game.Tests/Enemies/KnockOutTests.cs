@@ -161,4 +161,51 @@ public class KnockOutTests
         Assert.False(f.Ai.spiderIsDead);
         if (chases) Assert.Equal(f.Ai.vedrasVarSpeed, f.Agent.speed);
     }
+
+    [Fact]
+    public void Frozen_she_stands_stiff_in_four_pieces_that_break_apart_and_five_seconds_later_her_countdown_starts()
+    {
+        var (f, restart) = Level();
+        f.Ai.freeze = true;
+        f.Run(2.7);
+        Assert.Equal("Untagged", f.Ai.gameObject.Tag);
+        var body = f.World.Find("VedraFreezedoll(Clone)")!.GetComponent<VedraBreak>()!;
+        var pieces = new[] { body.top!, body.head!, body.leftArm!, body.RightArm! };
+        Assert.All(pieces, p => Assert.True(p.GetComponent<Vedra.Engine.Physics.Rigidbody>()!.isKinematic));
+        float headHeight = body.head!.Transform.Position.Y;
+        f.Run(FrozenHunterBody.StandSeconds - 0.5);
+        Assert.False(body.haveBreaked);
+        Assert.Equal(headHeight, body.head.Transform.Position.Y, 3);
+        f.Run(1);
+        Assert.True(body.haveBreaked);
+        Assert.True(body.top!.GetComponent<Vedra.Engine.Physics.MeshCollider>()!.convex);
+        Assert.All(pieces, p => Assert.Null(p.Transform.Parent));
+        f.Run(3);
+        // The pieces have dropped to the floor and lie there, none flung across the room.
+        Assert.True(body.head.Transform.Position.Y < 0.8f, $"the head is at {body.head.Transform.Position}");
+        Assert.All(pieces, p => Assert.True(new Vector2(p.Transform.Position.X, p.Transform.Position.Z).Length() < 3f, $"{p.Name} at {p.Transform.Position}"));
+        Assert.False(restart.startTimer);
+        f.Run(1.6);
+        Assert.True(restart.startTimer);
+        Assert.All(pieces, p => Assert.True(p.IsDestroyed));
+        Assert.True(body.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_shot_throws_her_body_away_from_the_player()
+    {
+        var (f, _) = Level();
+        // He shoots her from in front, a few steps off.
+        f.PlacePlayer(new Vector3(1.5f, 0, 7));
+        f.Run(0.1);
+        var away = Vector3.Normalize(f.Ai.transform.Position - f.Player.Transform.Position) with { Y = 0 };
+        f.Ai.hitByGun = true;
+        f.Run(0.1);
+        var hips = f.World.Find("VedraForceRagdoll(Clone)")!.Transform.Find("hips")!;
+        var start = hips.Position;
+        f.Run(1.5);
+        float thrown = Vector3.Dot(hips.Position - start, away);
+        Assert.True(thrown > 1f, $"thrown {thrown:0.00} along {away}");
+        Assert.True(hips.Position.Y < 0.8f, $"the body is still up at {hips.Position}");
+    }
 }

@@ -37,9 +37,15 @@ public static class HouseBearTraps
         var image = button.GetComponent<ScreenImage>()!;
         if (art != null) { image.texture = art; image.color = Color.White; }
         image.enabled = false;
-        // The bar shows only its fill.
+        // The bar's holder; a dark frame in it shows, with the button, how far the fill has to go.
         var barBack = UiBuilder.CreateImage(rig.Canvas, "trapBar", UiPlacement.At(1, 0, -520, 90, 200, 26), new Color(0.1f, 0.08f, 0.07f, 0f));
         barBack.raycastTarget = false;
+        var frame = UiBuilder.CreateImage(barBack.gameObject, "trapBarFrame", UiPlacement.Fill(), new Color(0.08f, 0.06f, 0.05f, 0.75f));
+        frame.raycastTarget = false;
+        frame.enabled = false;
+        var shown = barBack.gameObject.AddComponent<ReleaseBarFrame>();
+        shown.button = image;
+        shown.frame = frame;
         var bar = UiBuilder.CreateImage(barBack.gameObject, "removeBar", UiPlacement.Fill(3f), new Color(0.75f, 0.12f, 0.08f, 1f));
         bar.raycastTarget = false;
         bar.type = ImageType.Filled;

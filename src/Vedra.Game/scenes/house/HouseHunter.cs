@@ -44,7 +44,7 @@ public static class HouseHunter
         ai.bedCam1 = house.Named.GetValueOrDefault("BedCam1");
         ai.bedCam2 = house.Named.GetValueOrDefault("BedCam2");
         ai.bedCam3 = house.Named.GetValueOrDefault("BedCam3");
-        ai.bastuDoor = house.Named.GetValueOrDefault("BastuDoor");
+        ai.bastuDoor = house.Named.GetValueOrDefault("SaunaDoor");
         ai.bastuDoorCarv = ai.bastuDoor?.GetComponent<NavMeshObstacle>();
         var marker = MarkerTemplate(world, house.Root);
         HouseNoises.Build(world, house, sounds);

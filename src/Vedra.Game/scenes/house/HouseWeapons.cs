@@ -228,6 +228,19 @@ public static class HouseWeapons
         var inv = world.FindObjectOfType<Vedra.Game.Interaction.InventoryController>(includeInactive: true);
         var arrow = rig.Canvas.Transform.Find("arrowButton")?.GameObject;
         if (pick != null) { pick.shootButton ??= shoot; pick.sprayButton ??= spray; pick.arrowButton ??= arrow; }
+        // With the item HUD in the house its buttons are the ones the pick-up shows: they take over
+        // the weapons' scripts, and the weapons' own stand-ins go.
+        if (pick != null)
+        {
+            Adopt<shootGunButton>(world, shoot, pick.shootButton, (ours, hud, b) => { hud.shootHolder = ours.shootHolder; hud.btn1 = b; });
+            Adopt<shootArrowButton>(world, arrow, pick.arrowButton, (ours, hud, b) => { hud.shootHolder = ours.shootHolder; hud.btn1 = b; });
+            Adopt<sprayPepper>(world, spray, pick.sprayButton, (ours, hud, b) =>
+            {
+                hud.spray = ours.spray; hud.soundHolder = ours.soundHolder; hud.checkSpray = ours.checkSpray; hud.btn1 = b;
+            });
+            if (rig.MainCamera.GetComponent<shootGun>() is { } g && pick.shootButton != null) g.shootButton = pick.shootButton;
+            if (rig.MainCamera.GetComponent<ShootArrow>() is { } a && pick.arrowButton != null) a.shootButton = pick.arrowButton;
+        }
         if (rig.MainCamera.GetComponent<ShootArrow>() is { } bow && pick != null)
         {
             bow.laddad ??= pick.Armborstladdad;
@@ -351,5 +364,14 @@ public static class HouseWeapons
             more.SetActive(false);
             table.moreAmmo = more;
         }
+    }
+
+    /// <summary>Moves a weapon button's script onto the button the pick-up shows, and drops the stand-in.</summary>
+    private static void Adopt<T>(World world, SceneObject? ours, SceneObject? shown, Action<T, T, Button?> copy) where T : Script, new()
+    {
+        if (ours == null || shown == null || ours == shown || ours.GetComponent<T>() is not { } script) return;
+        var taken = shown.GetComponent<T>() ?? shown.AddComponent<T>();
+        copy(script, taken, shown.GetComponent<Button>());
+        world.Destroy(ours);
     }
 }

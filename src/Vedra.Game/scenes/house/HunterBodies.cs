@@ -14,11 +14,15 @@ namespace Vedra.Game.Scenes.House;
 
 /// <summary>
 /// What a knock-out leaves: her figure as a ragdoll (one body per limb, ball joints at the
-/// figure's own joints) that falls where she stood and fades; the same thrown by a shot; a frozen
-/// one; the notices by difficulty; and her return on the game controller.
+/// figure's own joints) that falls where she stood and fades; the same thrown away from the
+/// player by a shot; a frozen figure that breaks apart; the notices by difficulty; and her return
+/// on the game controller.
 /// </summary>
 public static class HunterBodies
 {
+    /// <summary>The bodies' own layer: they do not collide with her figure's (hidden, still standing) capsule.</summary>
+    public const int BodyLayer = 14;
+
     private static readonly string[] Bones =
         ["hips", "torso", "head", "arm_left", "forearm_left", "arm_right", "forearm_right", "leg_left", "shin_left", "leg_right", "shin_right"];
 
@@ -29,16 +33,24 @@ public static class HunterBodies
         ["leg_left"] = new(-30, 0, 0), ["shin_left"] = new(50, 0, 0), ["leg_right"] = new(-10, 0, 0), ["shin_right"] = new(30, 0, 0),
     };
 
+    /// <summary>The blast's start pose: bent back from the hit, arms flung out, so the push carries her over backwards.</summary>
+    private static readonly Dictionary<string, Vector3> Blown = new()
+    {
+        ["torso"] = new(-28, 0, 4), ["head"] = new(-30, 10, 0), ["arm_left"] = new(-40, 0, -55), ["arm_right"] = new(-45, 0, 50),
+        ["forearm_left"] = new(-20, 0, 0), ["forearm_right"] = new(-25, 0, 0), ["leg_left"] = new(25, 0, 0), ["leg_right"] = new(10, 0, 0),
+    };
+
     /// <param name="named">The house's named objects, where her four return positions are.</param>
     public static void Build(World world, SceneObject root, HouseMaterials materials, PlayerRig rig, EnemyAIVedra ai, HouseSounds sounds,
         IReadOnlyDictionary<string, SceneObject>? named = null)
     {
+        world.System<PhysicsWorld>().IgnoreLayerCollision(BodyLayer, HouseHunter.HunterLayer);
         var templates = world.CreateObject("VedraBodies", root);
         templates.SetActive(false);
         var thud = sounds.Clip("body_fall");
-        ai.vedraRagdoll = Ragdoll(world, materials, templates, "VedraRagdoll", thud, shot: false, frozen: false);
-        ai.vedraForceRagdoll = Ragdoll(world, materials, templates, "VedraForceRagdoll", thud, shot: true, frozen: false);
-        ai.vedraFreezedoll = Ragdoll(world, materials, templates, "VedraFreezedoll", thud, shot: false, frozen: true);
+        ai.vedraRagdoll = Ragdoll(world, materials, templates, "VedraRagdoll", thud, shot: false);
+        ai.vedraForceRagdoll = Ragdoll(world, materials, templates, "VedraForceRagdoll", thud, shot: true);
+        ai.vedraFreezedoll = FrozenHunterBody.Build(world, materials, templates, "VedraFreezedoll", sounds.Clip("ice_break"));
 
         ai.vedraGoneNormalText1 = Notice(world, rig.Canvas, "vedraGoneNormalText1", "She is down. Back in half a minute.");
         ai.vedraGoneEasyText1 = Notice(world, rig.Canvas, "vedraGoneEasyText1", "She is down. Back in a minute and a half.");
@@ -71,7 +83,7 @@ public static class HunterBodies
     }
 
     /// <summary>The figure as loose limbs under one root; the root carries the fade, each limb a body and a joint to the limb above.</summary>
-    public static SceneObject Ragdoll(World world, HouseMaterials materials, SceneObject parent, string name, AudioClip? thud, bool shot, bool frozen)
+    public static SceneObject Ragdoll(World world, HouseMaterials materials, SceneObject parent, string name, AudioClip? thud, bool shot)
     {
         var model = CreatureModels.Hunter();
         var root = world.CreateObject(name, parent);
@@ -79,7 +91,7 @@ public static class HunterBodies
         Matrix4x4 Pose(ContentPart p)
         {
             if (pose.TryGetValue(p.Name, out var m)) return m;
-            var rot = Slump.TryGetValue(p.Name, out var e) ? EulerMath.FromEuler(e) * p.LocalRotation : p.LocalRotation;
+            var rot = (shot ? Blown : Slump).TryGetValue(p.Name, out var e) ? EulerMath.FromEuler(e) * p.LocalRotation : p.LocalRotation;
             m = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(p.LocalPosition);
             if (p.Parent != null) m *= Pose(model.Part(p.Parent));
             return pose[p.Name] = m;
@@ -95,6 +107,7 @@ public static class HunterBodies
             var part = model.Part(bone);
             Matrix4x4.Decompose(Pose(part), out _, out var rot, out var pos);
             var o = world.CreateObject(bone, root);
+            o.Layer = BodyLayer;
             o.Transform.LocalPosition = pos;
             o.Transform.LocalRotation = rot;
             bones[bone] = o;
@@ -114,8 +127,7 @@ public static class HunterBodies
             }
             o.AddComponent<MeshFilter>().sharedMesh = part.Mesh;
             var r = o.AddComponent<MeshRenderer>();
-            var color = frozen ? Frost(part.Color) : part.Color;
-            r.sharedMaterial = new Material(materials.Get(part.Texture ?? "plain")) { color = color, name = $"{name}_{part.Name}" };
+            r.sharedMaterial = new Material(materials.Get(part.Texture ?? "plain")) { color = part.Color, name = $"{name}_{part.Name}" };
             switch (part.Name)
             {
                 case "hair": fade.Hair = o; break;
@@ -152,11 +164,14 @@ public static class HunterBodies
                 s.spatialBlend = 1f;
                 s.maxDistance = 25f;
                 var t = world.CreateObject("FloorSense", o);
+                t.Layer = BodyLayer;
                 var tc = t.AddComponent<BoxCollider>();
                 tc.isTrigger = true;
                 tc.center = c.center;
                 tc.size = c.size + new Vector3(0.1f);
                 o.AddComponent<ragdollFallSound>().ObjectLjud = thud;
+                // The blast throws the body's core away from the player; the limbs follow on their joints.
+                if (shot) o.AddComponent<adForceToBody>();
             }
         }
         return root;
@@ -180,6 +195,4 @@ public static class HunterBodies
         }
         return min.X > max.X ? (new Vector3(-0.1f), new Vector3(0.1f)) : (min, max);
     }
-
-    private static Color Frost(Color c) => new(0.55f + c.r * 0.3f, 0.75f + c.g * 0.2f, 0.95f, 1f);
 }
