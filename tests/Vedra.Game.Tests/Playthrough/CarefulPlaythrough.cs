@@ -12,9 +12,10 @@ namespace Vedra.Game.Tests.Playthrough;
 /// A player who walks the same round of her waypoints as the careless one, but minds her, from
 /// the menu's continue: he reads her own state (she sees him, she follows him, she searches, how
 /// far she is) and, when she comes near or hunts him, goes to the nearest hiding place away from
-/// her (a bed or a coffin, where its hide button shows), hides once she no longer sees him, waits
-/// there until she has gone, and walks on; when she is in the same part of the house but not
-/// close, he goes crouched, which shortens her sight.
+/// her (a bed or a coffin, where its hide button shows, and whose walk does not pass her), hides
+/// once she no longer sees him, waits there until she has gone, and walks on; he skips the
+/// waypoints she stands near; when she is in the same part of the house but not close, he goes
+/// crouched, which shortens her sight.
 /// </summary>
 internal sealed class CarefulPlaythrough
 {
@@ -44,7 +45,9 @@ internal sealed class CarefulPlaythrough
     /// <summary>She is near when she is closer than this on the same floor (her sight reaches 14 m on easy).</summary>
     private const float Near = 18f, Gone = 20f, CrouchWithin = 26f;
     /// <summary>Closer than this she is a danger from any floor (the stairs are quickly climbed).</summary>
-    private const float Close = 12f;
+    private const float Close = 15f;
+    /// <summary>A waypoint or a hiding place's walk that comes this near her is not taken.</summary>
+    private const float AvoidWithin = 16f, PassWithin = 9f;
 
     public CarefulPlaythrough(int difficulty, RecordedRun? record = null)
     {
@@ -111,6 +114,8 @@ internal sealed class CarefulPlaythrough
                 if (!inControl) { Bot.Host.RunSeconds(0.5); continue; }
                 if (Threat()) { Evade(); continue; }
                 Crouch(Around && SameFloor && Distance < CrouchWithin);
+                // Never walk on toward her: a waypoint she stands near is left for the next round.
+                if (Around && Vector3.Distance(round[next], _her.Transform.Position) < AvoidWithin) { next = (next + 1) % round.Length; Bot.Host.StepFrames(1); continue; }
                 if (Bot.WalkOpening(round[next], 1.6f, out _, stopWhen: () => Threat() || CrouchWanted != _crawl.PlayerHukarSig, maxSeconds: 30)) next = (next + 1) % round.Length;
                 else if (!Threat() && CrouchWanted == _crawl.PlayerHukarSig) next = (next + 1) % round.Length;
             }
@@ -134,14 +139,30 @@ internal sealed class CarefulPlaythrough
 
     private readonly Vedra.Engine.Navigation.NavMeshPath _path = new();
 
-    /// <summary>How far a walk from one point to another is along the mesh (far off when there is none).</summary>
-    private float WalkLength(Vector3 from, Vector3 to)
+    /// <summary>
+    /// How far a walk from one point to another is along the mesh (far off when there is none, or
+    /// when it goes by <paramref name="past"/>, where she stands, closer than <see cref="PassWithin"/>).
+    /// </summary>
+    private float WalkLength(Vector3 from, Vector3 to, Vector3? past = null)
     {
         var nav = Bot.World.System<Vedra.Engine.Navigation.NavigationSystem>();
         if (!nav.CalculatePath(from, to, _path) || _path.status != Vedra.Engine.Navigation.NavMeshPathStatus.PathComplete) return 1000f;
         float sum = 0f;
-        for (int i = 1; i < _path.corners.Count; i++) sum += Vector3.Distance(_path.corners[i - 1], _path.corners[i]);
+        for (int i = 1; i < _path.corners.Count; i++)
+        {
+            var (a, b) = (_path.corners[i - 1], _path.corners[i]);
+            if (past is { } p && DistanceToLeg(p, a, b) < PassWithin) return 1000f;
+            sum += Vector3.Distance(a, b);
+        }
         return sum;
+    }
+
+    private static float DistanceToLeg(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float len = ab.LengthSquared();
+        float t = len < 1e-6f ? 0f : Math.Clamp(Vector3.Dot(p - a, ab) / len, 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
     }
 
     /// <summary>To the nearest hiding place away from her, in once she does not see him, out once she is gone.</summary>
@@ -151,7 +172,7 @@ internal sealed class CarefulPlaythrough
         var feet = Bot.Feet;
         var her = _her.Transform.Position;
         // Away from her: a good walk nearer to him than to her, else the one farthest from her.
-        var ways = _hidingPlaces.Select(p => (p.Spot, p.Button, Mine: WalkLength(feet, p.Spot), Hers: WalkLength(her, p.Spot))).ToList();
+        var ways = _hidingPlaces.Select(p => (p.Spot, p.Button, Mine: WalkLength(feet, p.Spot, her), Hers: WalkLength(her, p.Spot))).ToList();
         var (spot, button, _, _) = ways.Where(w => w.Mine < w.Hers - 4f).OrderBy(w => w.Mine).Select(w => ((Vector3, SceneObject, float, float)?)w).FirstOrDefault()
             ?? ways.OrderByDescending(w => w.Hers - w.Mine).First();
         Note($"evades to {button.Name}");

@@ -4,8 +4,8 @@ namespace Vedra.Game.Tests.Playthrough;
 [Collection(PlaythroughCollection.Name)]
 public sealed class CarefulPlaythroughTests
 {
-    /// <summary>Game seconds of walking her round: four minutes, longer than any front-door escape on easy takes.</summary>
-    private const double ADay = 240;
+    /// <summary>Game seconds of walking her round: ten minutes, several times as long as any front-door escape on easy takes.</summary>
+    private const double ADay = 600;
 
     [Fact]
     public void A_careful_player_on_easy_hides_from_her_and_is_not_caught_all_day()
