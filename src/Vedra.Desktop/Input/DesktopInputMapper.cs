@@ -228,8 +228,10 @@ public sealed class DesktopInputMapper
         if (stick == null || dir == Vector2.Zero)
         {
             if (_stickDown) { input.InjectTouchEnd(StickFinger); _stickDown = false; }
+            stick?.SteerVirtualStick(null);
             return;
         }
+        stick.SteerVirtualStick(dir);
         var r = stick.VirtualStickRect;
         var target = r.center + new Vector2(dir.X * r.width * 0.5f, dir.Y * r.height * 0.5f);
         if (!_stickDown || !input.IsFingerDown(StickFinger))

@@ -11,4 +11,10 @@ public interface IVirtualStick
     Ui.Rect VirtualStickRect { get; }
     /// <summary>Shown and accepting a finger now.</summary>
     bool VirtualStickUsable { get; }
+    /// <summary>
+    /// The deflection (each axis -1..1) the virtual finger is aiming at, or null when it is lifted.
+    /// The finger travels in screen pixels, which round differently at each screen size; a stick
+    /// that takes the aimed value reads the same in a window as headless.
+    /// </summary>
+    void SteerVirtualStick(System.Numerics.Vector2? deflection) { }
 }

@@ -86,6 +86,8 @@ public class Joystick : Script, IVirtualStick
 
     public UiRect VirtualStickRect => defaultRect;
     public bool VirtualStickUsable => IsActiveAndEnabled && gameObject.ActiveInHierarchy;
+    private Vector2? _steer;
+    public void SteerVirtualStick(Vector2? deflection) => _steer = deflection;
 
     public bool IsFingerDown() => lastFingerId != -1;
 
@@ -185,6 +187,10 @@ public class Joystick : Script, IVirtualStick
                 position = new Vector2(
                     (r.x + guiTouchOffset.X - guiCenter.X) / guiTouchOffset.X,
                     (r.y + guiTouchOffset.Y - guiCenter.Y) / guiTouchOffset.Y);
+                // Keys and replays aim the virtual finger at an exact deflection: once the knob is
+                // there (not held back by its bounds), that value is the reading, not its pixel round trip.
+                if (_steer is { } aim && MathF.Abs(position.X - aim.X) < 1e-3f && MathF.Abs(position.Y - aim.Y) < 1e-3f)
+                    position = aim;
             }
         }
 

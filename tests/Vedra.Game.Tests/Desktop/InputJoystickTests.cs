@@ -18,9 +18,10 @@ public class InputJoystickTests
         public readonly DesktopInputMapper Mapper;
         public readonly Joystick Stick;
 
-        public Rig()
+        public Rig(int screenWidth = UiSystem.DefaultScreenWidth, int screenHeight = UiSystem.DefaultScreenHeight)
         {
             Vedra.Game.Scenes.GameServices.Install(World);
+            World.System<UiSystem>().SetScreenSize(screenWidth, screenHeight);
             var cam = World.CreateObject("Main Camera");
             cam.AddComponent<AudioSource>().playOnAwake = false;
             var bob = World.CreateObject("HeadBob");
@@ -39,6 +40,26 @@ public class InputJoystickTests
             Host.BeforeFrame = h => Mapper.Update(h.FrameTime);
             Host.StepFrame();
         }
+    }
+
+    // A replay's stick travels through screen pixels, which round differently at each size: the
+    // reading must still be the aimed one, or a replay in a window parts from its headless run.
+    [Theory]
+    [InlineData(0.3137f, 0.8123f)]
+    [InlineData(-0.771f, 0.0917f)]
+    [InlineData(0.05f, -0.6663f)]
+    public void A_set_stick_deflection_reads_the_same_at_any_screen_size(float x, float y)
+    {
+        var readings = new List<Vector2>();
+        foreach (var (w, h) in new[] { (1920, 1080), (1280, 720), (1366, 768) })
+        {
+            var rig = new Rig(w, h);
+            rig.Mapper.SetMoveAxis(new Vector2(x, y));
+            rig.Host.StepFrames(3);
+            readings.Add(rig.Stick.position);
+        }
+        Assert.All(readings, r => Assert.Equal(readings[0], r));
+        Assert.NotEqual(Vector2.Zero, readings[0]);
     }
 
     [Fact]
