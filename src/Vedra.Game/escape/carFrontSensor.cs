@@ -68,16 +68,9 @@ public class carFrontSensor : Script
     /// <summary>Against the wall with the garage door still shut behind it.</summary>
     private IEnumerator Shut()
     {
-        Jolt();
-        carForwardSound?.SetActive(false);
-        engineOnSound?.SetActive(true);
-        crashSoundPort?.SetActive(true);
-        CarHitTriggers?.SetActive(false);
+        Struck(crashSoundPort);
         yield return new WaitForSeconds(1f);
-        forwardButton?.SetActive(false);
-        ReverseButton?.SetActive(true);
-        outOffCarButton?.SetActive(true);
-        optionButton?.SetActive(true);
+        BackToReverse();
         if (textShown) yield break;
         textShown = true;
         shouldOpenDoorFirstText?.SetActive(true);
@@ -87,20 +80,32 @@ public class carFrontSensor : Script
 
     private IEnumerator Rammed(bool second)
     {
-        Jolt();
-        carForwardSound?.SetActive(false);
-        engineOnSound?.SetActive(true);
-        crashSound?.SetActive(true);
-        CarHitTriggers?.SetActive(false);
+        Struck(crashSound);
         yield return new WaitForSeconds(1f);
-        forwardButton?.SetActive(false);
-        ReverseButton?.SetActive(true);
-        outOffCarButton?.SetActive(true);
-        optionButton?.SetActive(true);
+        BackToReverse();
         if (!second) yield break;
         carForwardSound?.SetActive(false);
         engineOnSound?.SetActive(true);
         crashSound?.SetActive(true);
+    }
+
+    /// <summary>The moment of a stop against the wall: the jolt, the engine back to idle, the crash.</summary>
+    private void Struck(SceneObject? crash)
+    {
+        Jolt();
+        carForwardSound?.SetActive(false);
+        engineOnSound?.SetActive(true);
+        crash?.SetActive(true);
+        CarHitTriggers?.SetActive(false);
+    }
+
+    /// <summary>A second after a stop: only reversing (or getting out) is offered.</summary>
+    private void BackToReverse()
+    {
+        forwardButton?.SetActive(false);
+        ReverseButton?.SetActive(true);
+        outOffCarButton?.SetActive(true);
+        optionButton?.SetActive(true);
     }
 
     /// <summary>The third ram: through the wall and out; the escape camera carries the ending.</summary>
