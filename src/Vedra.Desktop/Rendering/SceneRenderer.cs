@@ -23,16 +23,13 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     private int _pass;
     /// <summary>Off: every surface is drawn by the one program that does everything by its uniforms (for comparison).</summary>
     public bool ShaderVariants { get; set; } = true;
-    private Raylib_cs.Shader _fxaa;
     private Raylib_cs.Shader _depth;
     private int _depthModel, _depthViewProj;
-    private int _fxaaTexel;
+    private readonly ScenePresenter _presenter = new();
     private bool _highlights = true;
     private readonly GpuMeshCache _meshes = new();
     private GpuTextureCache _textures = null!;
     private Raylib_cs.Texture2D _white;
-    private RenderTexture2D _target;
-    private int _targetW, _targetH;
     private readonly List<EngineCamera> _cameras = new();
     private readonly LightSelector _lights = new();
     private readonly StaticBatcher _static = new();
@@ -54,12 +51,11 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     /// <summary>Depth first, then lighting only on visible pixels (on by default; off for comparisons).</summary>
     public bool DepthPrepass { get; set; } = true;
     /// <summary>Draws at a little less resolution while frames come slow (on by default; off for comparisons).</summary>
-    public bool DynamicResolution { get; set; } = true;
+    public bool DynamicResolution { get => _presenter.DynamicResolution; set => _presenter.DynamicResolution = value; }
     /// <summary>The share of the quality's render scale drawn at now (see <see cref="Rendering.DynamicResolution"/>).</summary>
-    public float ResolutionShare => _dynamic.Share;
-    private readonly DynamicResolution _dynamic = new();
+    public float ResolutionShare => _presenter.ResolutionShare;
     /// <summary>Forces blending two mip levels on or off whatever the quality (null: the top quality blends; for comparisons).</summary>
-    public bool? SmoothMipBlendOverride { get; set; }
+    public bool? SmoothMipBlendOverride { get => _presenter.SmoothMipBlendOverride; set => _presenter.SmoothMipBlendOverride = value; }
     /// <summary>
     /// Fixed lamps and the moon from baked lightmaps on what never moves, once the bake is ready
     /// (on by default; off draws every lamp per pixel, for comparison).
@@ -68,13 +64,13 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     /// <summary>Normal maps also on baked surfaces no moving light reaches (off by default; on for comparison).</summary>
     public bool ReliefOnBakedSurfaces { get; set; }
     /// <summary>The smaller picture scaled onto the window by a framebuffer blit rather than a textured quad (on by default; off for comparison).</summary>
-    public bool UpscaleBlit { get; set; } = Environment.GetEnvironmentVariable("VEDRA_UPSCALE_BLIT") != "0";
+    public bool UpscaleBlit { get => _presenter.UpscaleBlit; set => _presenter.UpscaleBlit = value; }
     /// <summary>Where bakes are kept between runs (null: baked in every run).</summary>
     public string? LightmapCacheDirectory { get; set; } = LightmapCache.DirectoryFor(GameSession.AppFolder);
     /// <summary>The player's display gamma (1 leaves the picture as it is).</summary>
     public float Gamma { get; set; } = 1f;
     /// <summary>The player's share of the window's pixels, on top of the quality level's render scale.</summary>
-    public float PlayerRenderScale { get; set; } = 1f;
+    public float PlayerRenderScale { get => _presenter.PlayerRenderScale; set => _presenter.PlayerRenderScale = value; }
     /// <summary>The player's field of view for the player's camera (see <see cref="PlayerView"/>).</summary>
     public float PlayerFieldOfView { get; set; } = PlayerView.GameFieldOfView;
     internal GpuMeshCache Meshes => _meshes;
@@ -96,9 +92,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             _depthModel = Raylib.GetShaderLocation(_depth, "u_model");
             _depthViewProj = Raylib.GetShaderLocation(_depth, "u_viewProj");
         }
-        _fxaa = Raylib.LoadShaderFromMemory(SceneShaderSource.PostVertex, SceneShaderSource.Fxaa);
-        if (!Raylib.IsShaderValid(_fxaa) || _fxaa.Id == Rlgl.GetShaderIdDefault()) _fxaa = default;
-        else _fxaaTexel = Raylib.GetShaderLocation(_fxaa, "u_texel");
+        _presenter.Load();
         var img = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
         _white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
@@ -119,24 +113,9 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             var c = _cameras[i];
             if (c.rect.IsFull && c.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor) { first = i; break; }
         }
-        int screenW = Math.Max(1, Raylib.GetRenderWidth()), screenH = Math.Max(1, Raylib.GetRenderHeight());
-        if (DynamicResolution) _dynamic.Frame(Raylib.GetFrameTime() * 1000f);
-        else _dynamic.Reset();
-        float scale = Math.Clamp(rs.renderScale * PlayerRenderScale * _dynamic.Share, 0.25f, 1f);
-        // Edge smoothing only when the frame has time to spare.
-        bool smoothEdges = rs.antiAliasing > 0 && _fxaa.Id != 0 && (!DynamicResolution || _dynamic.Headroom);
-        bool offscreen = (scale < 0.999f || smoothEdges) && _shader is { Valid: true };
         _highlights = rs.qualityLevel > 0;
-        // Blending two mip levels costs twice the texture reads; only the top quality pays for it.
-        _textures.SmoothMipBlend = SmoothMipBlendOverride ?? rs.qualityLevel >= 2;
-        int tw = screenW, th = screenH;
-        if (offscreen)
-        {
-            tw = Math.Max(1, (int)(screenW * scale));
-            th = Math.Max(1, (int)(screenH * scale));
-            EnsureTarget(tw, th);
-            Raylib.BeginTextureMode(_target);
-        }
+        _presenter.Begin(rs, _textures, _shader is { Valid: true });
+        int tw = _presenter.Width, th = _presenter.Height;
         Rlgl.DrawRenderBatchActive();
         if (_cameras.Count == 0)
         {
@@ -152,36 +131,9 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         }
         for (int i = first; i < _cameras.Count; i++) DrawCamera(rs, _cameras[i], tw, th);
         RestoreState();
-        if (offscreen)
-        {
-            Raylib.EndTextureMode();
-            if (!smoothEdges && UpscaleBlit && FramebufferBlit.Available)
-                FramebufferBlit.ToWindow(_target.Id, tw, th, screenW, screenH);
-            else
-            {
-                if (smoothEdges)
-                {
-                    Raylib.BeginShaderMode(_fxaa);
-                    var texel = new Vector2(1f / tw, 1f / th);
-                    Raylib.SetShaderValue(_fxaa, _fxaaTexel, texel, ShaderUniformDataType.Vec2);
-                }
-                Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
-                    Vector2.Zero, 0f, Raylib_cs.Color.White);
-                if (smoothEdges) Raylib.EndShaderMode();
-            }
-            Stats.DrawCalls++;
-        }
+        if (_presenter.End()) Stats.DrawCalls++;
         _meshes.EndFrame();
         Stats.EndFrame();
-    }
-
-    private void EnsureTarget(int w, int h)
-    {
-        if (_targetW == w && _targetH == h && _target.Id != 0) return;
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(_target.Texture, Raylib_cs.TextureFilter.Bilinear);
-        _targetW = w; _targetH = h;
     }
 
     private void DrawCamera(RenderingSystem rs, EngineCamera cam, int tw, int th)
@@ -523,8 +475,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         _shader?.Dispose();
         _shader = null;
         if (_white.Id != 0) { Raylib.UnloadTexture(_white); _white = default; }
-        if (_fxaa.Id != 0) { Raylib.UnloadShader(_fxaa); _fxaa = default; }
         if (_depth.Id != 0) { Raylib.UnloadShader(_depth); _depth = default; }
-        if (_target.Id != 0) { Raylib.UnloadRenderTexture(_target); _target = default; }
+        _presenter.Dispose();
     }
 }
