@@ -39,12 +39,20 @@ public sealed class HighQualityBenchmark : IBenchmark
         for (int i = 0; i < 400 && world.FindObjectOfType<Vedra.Game.Player.FPSControllerNEW>() == null; i++) host.Frame(0.1f);
         RenderBenchmark.AwaitBake(world, host);
         rs.SetQualityLevel(2, true);
+        if (Environment.GetEnvironmentVariable("VEDRA_HIGH_TEXTURES") == "1")
+        {
+            var seen = rs.Renderers.SelectMany(r => r.MaterialsNoCopy.ToArray()).Select(m => m.mainTexture).OfType<Vedra.Engine.Rendering.Texture2D>()
+                .Where(t => t.Filter == Vedra.Engine.Rendering.TextureFilter.Trilinear).Distinct().ToList();
+            foreach (var t in seen.OrderBy(MipBlendChoice.FineDetail))
+                Console.WriteLine(FormattableString.Invariant($"  texture {t.Name} {t.Width}x{t.Height}: fine detail {MipBlendChoice.FineDetail(t):0.0}, {(MipBlendChoice.WorthBlending(t) ? "blends two levels" : "one level")}"));
+        }
         var views = (Environment.GetEnvironmentVariable("VEDRA_HIGH_VIEWS") ?? "bedroom1_spawn,landing,hall_stairs,kitchen,cellar,backyard")
             .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var ways = (Environment.GetEnvironmentVariable("VEDRA_HIGH_WAYS") ?? "smooth,filtered,off")
             .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         int rounds = int.TryParse(Environment.GetEnvironmentVariable("VEDRA_HIGH_ROUNDS"), out int r0) ? r0 : 8;
         var presenter = renderer.Presenter;
+        var textures = host.Context.Get<GpuTextureCache>()!;
         foreach (var name in views)
         {
             var v = HouseViews.Views.First(x => x.Name == name);
@@ -53,11 +61,11 @@ public sealed class HighQualityBenchmark : IBenchmark
             camObj.Transform.Position = v.Eye;
             camObj.Transform.Rotation = EulerMath.FromEuler(v.Pitch, v.Yaw, 0f);
             var times = ways.ToDictionary(w => w, _ => new List<double>());
-            foreach (var w in ways) { Apply(presenter, w); for (int i = 0; i < 30; i++) host.Frame(1f / 60f); }
+            foreach (var w in ways) { Apply(presenter, textures, w); for (int i = 0; i < 30; i++) host.Frame(1f / 60f); }
             for (int r = 0; r < rounds; r++)
                 foreach (var w in ways)
                 {
-                    Apply(presenter, w);
+                    Apply(presenter, textures, w);
                     host.Frame(1f / 60f);
                     for (int i = 0; i < 15; i++)
                     {
@@ -78,14 +86,14 @@ public sealed class HighQualityBenchmark : IBenchmark
                 Directory.CreateDirectory(dir);
                 foreach (var w in ways)
                 {
-                    Apply(presenter, w);
+                    Apply(presenter, textures, w);
                     for (int i = 0; i < 3; i++) host.Frame(1f / 60f);
                     host.Screenshots.Request(Path.Combine(dir, $"{name}-{w}.png"));
                     host.Frame(0f, step: false);
                 }
             }
         }
-        Apply(presenter, "smooth");
+        Apply(presenter, textures, "smooth");
         presenter.SmoothEdgesOverride = null;
         try { File.Delete(prefs); } catch (IOException) { }
     }
@@ -93,10 +101,14 @@ public sealed class HighQualityBenchmark : IBenchmark
     /// <summary>
     /// smooth: the picture smoothed pixel for pixel; filtered: smoothed with every read filtered;
     /// off: drawn straight onto the window unsmoothed; a "+near" suffix reads one mip level
-    /// instead of blending two.
+    /// instead of blending two, "+all" blends two for every texture that has mips (not only the
+    /// finely detailed ones).
     /// </summary>
-    private static void Apply(ScenePresenter p, string way)
+    private static void Apply(ScenePresenter p, GpuTextureCache textures, string way)
     {
+        bool all = way.EndsWith("+all", StringComparison.Ordinal);
+        if (all) way = way[..^4];
+        textures.MipBlendOnlyWhereVisible = !all;
         bool near = way.EndsWith("+near", StringComparison.Ordinal);
         if (near) way = way[..^5];
         p.SmoothMipBlendOverride = near ? false : null;

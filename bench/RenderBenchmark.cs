@@ -134,6 +134,12 @@ public sealed class RenderBenchmark : IBenchmark
             () => { presenter.SmoothingEveryTapFiltered = true; host.Frame(1f / 60f); });
         presenter.SmoothingEveryTapFiltered = false;
         presenter.SmoothEdgesOverride = null;
+        var textureCache = host.Context.Get<GpuTextureCache>()!;
+        var (someBlend, allBlend) = Interleaved(() => { textureCache.MipBlendOnlyWhereVisible = true; host.Frame(1f / 60f); },
+            () => { textureCache.MipBlendOnlyWhereVisible = false; host.Frame(1f / 60f); });
+        textureCache.MipBlendOnlyWhereVisible = true;
+        report.Figure("render.house_fps_high_mips_blended_where_visible", 1000.0 / someBlend, "fps at High, two mip levels blended only for finely detailed textures");
+        report.Figure("render.house_fps_high_mips_blended_everywhere", 1000.0 / allBlend, "fps at High, two mip levels blended for every texture");
         report.Figure("render.house_fps_high_smoothed", 1000.0 / smoothed, "fps at High, edges smoothed");
         report.Figure("render.house_fps_high_unsmoothed", 1000.0 / unsmoothed, "fps at High, drawn straight onto the window");
         report.Figure("render.house_fps_high_smoothing_pixel_for_pixel", 1000.0 / pixelForPixel, "fps at High, the smoothing's reads unfiltered where they can be");
