@@ -1,3 +1,4 @@
+using System.Buffers;
 using EngineTexture = Vedra.Engine.Rendering.Texture2D;
 
 namespace Vedra.Desktop.Rendering;
@@ -18,36 +19,49 @@ internal static class MipBlendChoice
     public static bool WorthBlending(EngineTexture tex) => FineDetail(tex) >= InvisibleDetail;
 
     /// <summary>
-    /// The mean difference (luma, 0..255) between a mip level's pixels and the 2 x 2 averages the
-    /// next level holds, the most of it over the first few levels (thin lines, such as grout, only
-    /// become fine detail some levels down).
+    /// The mean difference (luma, 0..255) between a mip level and the next level filtered back up
+    /// to it, what a change from the one level to the other shows; the most of it over the first
+    /// few levels (thin lines, such as grout, only become fine detail some levels down). A smooth
+    /// gradient survives the filtering and counts for nothing.
     /// </summary>
     public static float FineDetail(EngineTexture tex)
     {
         int w = tex.Width, h = tex.Height;
         if (w < 4 || h < 4) return 0f;
         var px = tex.Pixels;
-        var level = new float[w * h];
-        for (int i = 0; i < level.Length; i++) level[i] = 0.299f * px[i * 4] + 0.587f * px[i * 4 + 1] + 0.114f * px[i * 4 + 2];
+        // Lent, not made: textures are weighed as they are uploaded, a megabyte or so each.
+        var level = ArrayPool<float>.Shared.Rent(w * h);
+        var next = ArrayPool<float>.Shared.Rent(w * h);
+        for (int i = 0; i < w * h; i++) level[i] = 0.299f * px[i * 4] + 0.587f * px[i * 4 + 1] + 0.114f * px[i * 4 + 2];
         float most = 0f;
         for (int depth = 0; depth < 4 && w >= 4 && h >= 4; depth++)
         {
             int nw = w / 2, nh = h / 2;
-            double sum = 0;
             for (int y = 0; y < nh; y++)
                 for (int x = 0; x < nw; x++)
                 {
                     int i = y * 2 * w + x * 2;
-                    float a = level[i], b = level[i + 1], c = level[i + w], d = level[i + w + 1];
-                    float mean = (a + b + c + d) * 0.25f;
-                    sum += MathF.Abs(a - mean) + MathF.Abs(b - mean) + MathF.Abs(c - mean) + MathF.Abs(d - mean);
-                    // The next level, in place: row y of it lies within rows already read.
-                    level[y * nw + x] = mean;
+                    next[y * nw + x] = (level[i] + level[i + 1] + level[i + w] + level[i + w + 1]) * 0.25f;
                 }
-            most = MathF.Max(most, (float)(sum / (nw * nh * 4)));
+            double sum = 0;
+            for (int y = 0; y < h; y++)
+            {
+                // A texel's centre lies a quarter of a coarser texel off the nearest coarse centre.
+                int y0 = Math.Min(y / 2, nh - 1), y1 = Math.Clamp(y % 2 == 0 ? y0 - 1 : y0 + 1, 0, nh - 1);
+                for (int x = 0; x < w; x++)
+                {
+                    int x0 = Math.Min(x / 2, nw - 1), x1 = Math.Clamp(x % 2 == 0 ? x0 - 1 : x0 + 1, 0, nw - 1);
+                    float up = 0.5625f * next[y0 * nw + x0] + 0.1875f * (next[y0 * nw + x1] + next[y1 * nw + x0]) + 0.0625f * next[y1 * nw + x1];
+                    sum += MathF.Abs(level[y * w + x] - up);
+                }
+            }
+            most = MathF.Max(most, (float)(sum / (w * h)));
+            (level, next) = (next, level);
             w = nw;
             h = nh;
         }
+        ArrayPool<float>.Shared.Return(level);
+        ArrayPool<float>.Shared.Return(next);
         return most;
     }
 }
