@@ -11,7 +11,7 @@ namespace Vedra.Bench;
 /// <summary>
 /// What the top quality level costs on top of drawing the scene, view by view in the house:
 /// ways of putting the full-size picture on the window, taken in turn in one process (rounds of
-/// frames of each), so the machine's load falls on all alike. VEDRA_HIGH_VIEWS picks views,
+/// frames of each), so the machine's load falls on all alike. VEDRA_HIGH_VIEWS picks views ("all": every view of the house bench),
 /// VEDRA_HIGH_WAYS the ways (smooth,filtered,off when unset; see <see cref="Apply"/>).
 /// </summary>
 public sealed class HighQualityBenchmark : IBenchmark
@@ -46,12 +46,14 @@ public sealed class HighQualityBenchmark : IBenchmark
             foreach (var t in seen.OrderBy(MipBlendChoice.FineDetail))
                 Console.WriteLine(FormattableString.Invariant($"  texture {t.Name} {t.Width}x{t.Height}: fine detail {MipBlendChoice.FineDetail(t):0.0}, {(MipBlendChoice.WorthBlending(t) ? "blends two levels" : "one level")}"));
         }
-        var views = (Environment.GetEnvironmentVariable("VEDRA_HIGH_VIEWS") ?? "bedroom1_spawn,landing,hall_stairs,kitchen,cellar,backyard")
-            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var asked = Environment.GetEnvironmentVariable("VEDRA_HIGH_VIEWS") ?? "bedroom1_spawn,landing,hall_stairs,kitchen,cellar,backyard";
+        var views = asked == "all" ? HouseViews.Views.Select(v => v.Name).ToArray()
+            : asked.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var ways = (Environment.GetEnvironmentVariable("VEDRA_HIGH_WAYS") ?? "smooth,filtered,off")
             .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         int rounds = int.TryParse(Environment.GetEnvironmentVariable("VEDRA_HIGH_ROUNDS"), out int r0) ? r0 : 8;
         var presenter = renderer.Presenter;
+        var perWay = ways.ToDictionary(w => w, _ => new List<double>());
         var textures = host.Context.Get<GpuTextureCache>()!;
         foreach (var name in views)
         {
@@ -78,6 +80,7 @@ public sealed class HighQualityBenchmark : IBenchmark
             foreach (var w in ways)
             {
                 double ms = Median(times[w]);
+                perWay[w].Add(1000.0 / ms);
                 report.Figure($"high.{name}.{w}_fps", 1000.0 / ms,
                     FormattableString.Invariant($"fps ({ms:0.00} ms, {ms - baseMs:+0.00;-0.00} ms against {ways[0]}), load {HouseViews.LoadAverage():0.0}"));
             }
@@ -93,6 +96,9 @@ public sealed class HighQualityBenchmark : IBenchmark
                 }
             }
         }
+        foreach (var w in ways)
+            if (perWay[w].Count > 0)
+                report.Figure($"high.median_view.{w}_fps", Median(perWay[w]), FormattableString.Invariant($"fps, the median of {perWay[w].Count} views, load {HouseViews.LoadAverage():0.0}"));
         Apply(presenter, textures, "smooth");
         presenter.SmoothEdgesOverride = null;
         try { File.Delete(prefs); } catch (IOException) { }
