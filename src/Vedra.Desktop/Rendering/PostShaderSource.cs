@@ -58,15 +58,19 @@ internal static class PostShaderSource
     /// unfiltered at the pixel's own place; only the two reads along an edge are filtered.
     /// </summary>
     public const string Fxaa = PostHeader + """
+        // A pixel of the picture, the border's own for places past it.
+        vec3 at(ivec2 q, ivec2 last) { return texelFetch(texture0, clamp(q, ivec2(0), last), 0).rgb; }
+
         void main()
         {
             ivec2 p = ivec2(gl_FragCoord.xy);
+            ivec2 last = ivec2(1.0 / u_texel + 0.5) - 1;
             vec2 uv = gl_FragCoord.xy * u_texel;
             vec3 m = texelFetch(texture0, p, 0).rgb;
-            float lNW = luma(texelFetch(texture0, p + ivec2(-1, -1), 0).rgb);
-            float lNE = luma(texelFetch(texture0, p + ivec2(1, -1), 0).rgb);
-            float lSW = luma(texelFetch(texture0, p + ivec2(-1, 1), 0).rgb);
-            float lSE = luma(texelFetch(texture0, p + ivec2(1, 1), 0).rgb);
+            float lNW = luma(at(p + ivec2(-1, -1), last));
+            float lNE = luma(at(p + ivec2(1, -1), last));
+            float lSW = luma(at(p + ivec2(-1, 1), last));
+            float lSE = luma(at(p + ivec2(1, 1), last));
 
         """ + Range + AlongEdge;
 
