@@ -8,12 +8,17 @@ namespace Vedra.Engine.Rendering;
 public sealed record LightmapPage(int Width, int Height, byte[] Rgb)
 {
     /// <summary>The page as a texture the renderer can draw with (bilinear, clamped at the edges).</summary>
+    /// <remarks>
+    /// The page keeps the light, so the texture holds no pixels of its own until it is uploaded
+    /// (a house has hundreds of pages, most of them out of sight at any time), and may let them
+    /// go again afterwards.
+    /// </remarks>
     public Texture2D ToTexture(string name)
     {
-        var tex = new Texture2D(Width, Height, name) { Wrap = TextureWrap.Clamp, Filter = TextureFilter.Bilinear };
-        Expand(tex.Pixels);
-        // The page keeps the light: once uploaded the texture's copy can go.
-        return tex.RemakeWith(() => { var px = new byte[Width * Height * 4]; Expand(px); return px; });
+        var tex = Texture2D.Deferred(Width, Height, name, () => { var px = new byte[Width * Height * 4]; Expand(px); return px; });
+        tex.Wrap = TextureWrap.Clamp;
+        tex.Filter = TextureFilter.Bilinear;
+        return tex;
     }
 
     private void Expand(byte[] px)
