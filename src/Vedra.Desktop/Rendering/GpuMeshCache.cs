@@ -39,7 +39,7 @@ internal sealed class GpuMeshCache : IDisposable
             Release(entry);
             _cache.Remove(mesh);
         }
-        if (mesh.VertexCount == 0 || mesh.Triangles.Length < 3) return null;
+        if (mesh.VertexCount == 0 || mesh.IndexCount < 3) return null;
         entry = Upload(mesh);
         entry.LastUsedFrame = _frame;
         _cache[mesh] = entry;

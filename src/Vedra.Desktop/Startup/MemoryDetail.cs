@@ -12,7 +12,7 @@ internal static class MemoryDetail
 {
     public static bool Wanted { get; } = Environment.GetEnvironmentVariable("VEDRA_MEMORY_DETAIL") == "1";
 
-    private static long Bytes(Mesh m) =>
+    private static long Bytes(Mesh m) => m.IsPacked ? 0 :
         m.Vertices.Length * 12L + m.Normals.Length * 12L + m.UV.Length * 8L + m.UV2.Length * 8L + m.Colors.Length * 16L + m.Triangles.Length * 4L;
 
     private const double MB = 1024.0 * 1024.0;
@@ -35,7 +35,7 @@ internal static class MemoryDetail
         var textures = context.Get<Vedra.Desktop.Rendering.GpuTextureCache>();
         var gpuMeshes = context.Get<Vedra.Desktop.Rendering.SceneRenderer>()?.Meshes;
         var gc = GC.GetGCMemoryInfo();
-        output.WriteLine($"memory detail: meshes {meshes.Count} {meshBytes / MB:F1} MB on the heap, {gpuMeshes?.Count} {gpuMeshes?.UploadedBytes / MB:F1} MB on the GPU; " +
+        output.WriteLine($"memory detail: meshes {meshes.Count} {meshBytes / MB:F1} MB unpacked on the heap, {gpuMeshes?.Count} {gpuMeshes?.UploadedBytes / MB:F1} MB on the GPU; " +
             $"pictures {pictures.Count}, {heldCount} holding {held / MB:F1} MB, {textures?.Count} {textures?.UploadedBytes / MB:F1} MB on the GPU");
         output.WriteLine($"memory detail: live {GC.GetTotalMemory(false) / MB:F1} MB, committed {gc.TotalCommittedBytes / MB:F1}, large objects {gc.GenerationInfo[3].SizeAfterBytes / MB:F1}; " +
             $"allocated {GC.GetTotalAllocatedBytes(false) / MB:F0} MB in {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections");

@@ -67,12 +67,16 @@ internal sealed partial class MemorySettleModule : IDesktopModule
         {
             _countdown = -1;
             _uploadsSettled = uploads;
-            ScenePicturePacker.Pack(context.World);
+            var packed = ScenePacker.Pack(context.World);
             Settle();
             _uploadsSinceTrim = false;
             _sinceTrim = 0;
             NoteCollection();
-            if (MemoryDetail.Wanted) MemoryDetail.Print(context, context.Errors);
+            if (MemoryDetail.Wanted)
+            {
+                context.Errors.WriteLine($"memory detail: packed {packed.Pictures} pictures ({packed.PictureBytes / (1024.0 * 1024.0):F1} MB), {packed.Meshes} meshes ({packed.MeshBytes / (1024.0 * 1024.0):F1} MB)");
+                MemoryDetail.Print(context, context.Errors);
+            }
             return;
         }
         if (!TrimBetween) return;
