@@ -28,4 +28,24 @@ public class LightmapPageTests
         Assert.False(tex.HoldsPixels);
         Assert.Equal(first, tex.Pixels);
     }
+
+    [Fact]
+    public void A_packed_page_makes_the_same_texture_and_gives_back_its_bytes()
+    {
+        // A small page of smooth light, as a bake gives: it packs.
+        var rgb = new byte[32 * 16 * 3];
+        for (int i = 0; i < rgb.Length; i++) rgb[i] = (byte)(40 + i / 97);
+        var page = new LightmapPage(32, 16, (byte[])rgb.Clone());
+        var before = page.ToTexture("before").Pixels;
+        var light = page.LightAt(5, 7);
+
+        page.Pack();
+        Assert.True(page.IsPacked);
+        var tex = page.ToTexture("after");
+        Assert.Equal(before, tex.Pixels);
+        Assert.True(page.IsPacked); // making a texture leaves the page packed
+        Assert.Equal(light, page.LightAt(5, 7));
+        Assert.False(page.IsPacked);
+        Assert.Equal(rgb, page.Rgb);
+    }
 }

@@ -122,6 +122,7 @@ public sealed class StaticLighting
             var pages = LightmapCache.TryLoad(path, key, unwraps, out var problem);
             if (pages != null)
             {
+                foreach (var page in pages) page.Pack();
                 result = new Result(unwraps, pages, true, sw.Elapsed.TotalMilliseconds);
                 lock (s_gate) s_last = (hex, result);
                 return result;
@@ -132,6 +133,8 @@ public sealed class StaticLighting
         result = new Result(u, p, false, sw.Elapsed.TotalMilliseconds);
         if (path != null && !LightmapCache.Save(path, key, p, out var why))
             log.Warning($"lightmaps: could not keep the bake in {path}: {why}");
+        // Kept, the light is needed again only to make a page's texture: deflated meanwhile.
+        foreach (var page in p) page.Pack();
         lock (s_gate) s_last = (hex, result);
         return result;
     }
