@@ -13,8 +13,9 @@ namespace Vedra.Desktop.Startup;
 /// </summary>
 /// <remarks>
 /// Between those moments the peak is kept down as well: while pictures and meshes go to the GPU,
-/// every few frames a background collection takes the pixel copies the uploads left on the large
-/// object heap and the C allocator gives back the driver's freed pages; and the young generation
+/// every few frames the C allocator gives back the driver's freed pages (on a pool thread) and
+/// every other time a background collection takes the pixel copies the uploads left on the large
+/// object heap; and the young generation
 /// is collected once a few megabytes are allocated, where the collector's own budget (sized by the
 /// processor's cache) would let tens of megabytes of pages fill first. A game frame allocates
 /// little, so that costs a short collection every few seconds.
@@ -30,12 +31,14 @@ internal sealed partial class MemorySettleModule : IDesktopModule
     public const int QuietFrames = 60;
     /// <summary>Frames between two trims while uploads go on.</summary>
     public const int TrimInterval = 4;
+    /// <summary>Trims per background collection while uploads go on (a full collection marks the whole heap, if on another thread).</summary>
+    public const int CollectEveryTrims = 2;
     /// <summary>Bytes allocated after which the young generation is collected.</summary>
     public const long YoungBytes = 4L << 20;
 
     private int _countdown = -1;
     private long _uploadsSettled, _uploadsSeen, _meshUploadsSeen, _allocatedAtCollection;
-    private int _quiet, _sinceTrim, _youngCollections = -1;
+    private int _quiet, _sinceTrim, _trimsSinceCollection, _youngCollections = -1;
     private bool _uploadsSinceTrim;
     private static bool s_trimMissing;
     private static int s_trimming;
@@ -85,9 +88,12 @@ internal sealed partial class MemorySettleModule : IDesktopModule
         {
             _uploadsSinceTrim = false;
             _sinceTrim = 0;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
-            // The C allocator's trim walks its free lists for some milliseconds: not on the frame.
-            if (Interlocked.Exchange(ref s_trimming, 1) == 0) ThreadPool.UnsafeQueueUserWorkItem(_ => { Trim(); Volatile.Write(ref s_trimming, 0); }, null);
+            if (++_trimsSinceCollection >= CollectEveryTrims)
+            {
+                _trimsSinceCollection = 0;
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+            }
+            TrimAside();
         }
         if (GC.CollectionCount(0) != _youngCollections) NoteCollection();
         else if (GC.GetTotalAllocatedBytes(false) - _allocatedAtCollection > YoungBytes)
@@ -95,6 +101,12 @@ internal sealed partial class MemorySettleModule : IDesktopModule
             GC.Collect(0, GCCollectionMode.Forced, blocking: true);
             NoteCollection();
         }
+    }
+
+    /// <summary>The C allocator's trim walks its free lists for some milliseconds: not on the frame.</summary>
+    private static void TrimAside()
+    {
+        if (Interlocked.Exchange(ref s_trimming, 1) == 0) ThreadPool.UnsafeQueueUserWorkItem(_ => { Trim(); Volatile.Write(ref s_trimming, 0); }, null);
     }
 
     private void NoteCollection()
