@@ -16,7 +16,7 @@ namespace Vedra.Desktop.Startup;
 /// every few frames the C allocator gives back the driver's freed pages (on a pool thread) and
 /// every other time a background collection takes the pixel copies the uploads left on the large
 /// object heap; and the young generation
-/// is collected once a few megabytes are allocated, where the collector's own budget (sized by the
+/// is collected once the frames allocated a few megabytes (at most once a second), where the collector's own budget (sized by the
 /// processor's cache) would let tens of megabytes of pages fill first. A game frame allocates
 /// little, so that costs a short collection every few seconds.
 /// </remarks>
@@ -33,12 +33,14 @@ internal sealed partial class MemorySettleModule : IDesktopModule
     public const int TrimInterval = 4;
     /// <summary>Trims per background collection while uploads go on (a full collection marks the whole heap, if on another thread).</summary>
     public const int CollectEveryTrims = 2;
-    /// <summary>Bytes allocated after which the young generation is collected.</summary>
+    /// <summary>Bytes the frames allocate after which the young generation is collected.</summary>
     public const long YoungBytes = 4L << 20;
+    /// <summary>Frames at least between two such collections.</summary>
+    public const int YoungMinFrames = 60;
 
     private int _countdown = -1;
     private long _uploadsSettled, _uploadsSeen, _meshUploadsSeen, _allocatedAtCollection;
-    private int _quiet, _sinceTrim, _trimsSinceCollection, _youngCollections = -1;
+    private int _quiet, _sinceTrim, _trimsSinceCollection, _sinceYoung, _youngCollections = -1;
     private bool _uploadsSinceTrim;
     private static bool s_trimMissing;
     private static int s_trimming;
@@ -95,8 +97,11 @@ internal sealed partial class MemorySettleModule : IDesktopModule
             }
             TrimAside();
         }
+        // Only the frame's own allocations count: workers building content allocate in bursts the
+        // collector meets by itself, and a forced collection on every fast frame would stall them.
+        _sinceYoung++;
         if (GC.CollectionCount(0) != _youngCollections) NoteCollection();
-        else if (GC.GetTotalAllocatedBytes(false) - _allocatedAtCollection > YoungBytes)
+        else if (_sinceYoung >= YoungMinFrames && GC.GetAllocatedBytesForCurrentThread() - _allocatedAtCollection > YoungBytes)
         {
             GC.Collect(0, GCCollectionMode.Forced, blocking: true);
             NoteCollection();
@@ -112,7 +117,8 @@ internal sealed partial class MemorySettleModule : IDesktopModule
     private void NoteCollection()
     {
         _youngCollections = GC.CollectionCount(0);
-        _allocatedAtCollection = GC.GetTotalAllocatedBytes(false);
+        _allocatedAtCollection = GC.GetAllocatedBytesForCurrentThread();
+        _sinceYoung = 0;
     }
 
     internal static void Settle()

@@ -93,21 +93,24 @@ public class MeshPackTests
         var mesh = Floor();
         var expected = mesh.Vertices.ToArray();
         int n = mesh.VertexCount;
-        using var stop = new CancellationTokenSource();
-        var readers = Enumerable.Range(0, 3).Select(_ => Task.Run(() =>
+        const int Reads = 20000;
+        int done = 0;
+        var readers = Enumerable.Range(0, 3).Select(_ => Task.Factory.StartNew(() =>
         {
-            int reads = 0;
-            while (!stop.IsCancellationRequested)
+            try
             {
-                var v = mesh.Vertices;
-                if (v.Length != n || v[n - 1] != expected[n - 1] || mesh.VertexCount != n) return -1;
-                reads++;
+                for (int i = 0; i < Reads; i++)
+                {
+                    var v = mesh.Vertices;
+                    if (v.Length != n || v[n - 1] != expected[n - 1] || mesh.VertexCount != n) return false;
+                }
+                return true;
             }
-            return reads;
-        })).ToArray();
-        var until = DateTime.UtcNow.AddMilliseconds(300);
-        while (DateTime.UtcNow < until) mesh.Pack();
-        stop.Cancel();
-        foreach (var r in await Task.WhenAll(readers)) Assert.True(r > 0);
+            finally { Interlocked.Increment(ref done); }
+        }, TaskCreationOptions.LongRunning)).ToArray();
+        // Packed again and again while they read (each read makes it whole again).
+        while (Volatile.Read(ref done) < readers.Length) mesh.Pack();
+        Assert.All(await Task.WhenAll(readers), Assert.True);
+        Assert.Equal(expected, mesh.Vertices);
     }
 }
