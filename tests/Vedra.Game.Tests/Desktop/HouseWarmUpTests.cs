@@ -44,16 +44,18 @@ public sealed class HouseWarmUpTests : IDisposable
     }
 
     [Fact]
-    public void A_first_morning_built_on_what_was_made_ahead_ends_as_one_built_alone()
+    public async Task A_first_morning_built_on_what_was_made_ahead_ends_as_one_built_alone()
     {
         var alone = Morning();
         Task? nav = null, art = null;
+        // As in a start in the house: the build runs while the workers make them (which of the
+        // two gets to a piece first depends on the machine; either way the result is the same).
         var ahead = Morning(() =>
         {
             nav = NavigationSystem.Prebake(HouseSceneBuilder.NavTriangles(HouseLayout.Shared), HouseSceneBuilder.NavSettings());
             art = Task.Run(HouseTitleArt.Warm);
         });
-        Assert.True(nav!.IsCompletedSuccessfully && art!.IsCompletedSuccessfully, "the build took what was made ahead");
+        await Task.WhenAll(nav!, art!);
         Assert.Equal(alone, ahead);
     }
 
