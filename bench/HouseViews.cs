@@ -16,7 +16,7 @@ namespace Vedra.Bench;
 /// renderer drew, and a screenshot of each in a folder under the temporary folder. A bench
 /// camera of its own looks from each place; the player stays where the scene put him.
 /// VEDRA_HOUSE_VIEWS (comma-separated names) picks views; VEDRA_HOUSE_QUALITY (0..2, or a list: 0,1,2) the quality levels (Medium and High when unset);
-/// VEDRA_HOUSE_RUNS and VEDRA_HOUSE_FRAMES how many runs of how many frames; VEDRA_HOUSE_RAW=0 leaves out the raw loop; VEDRA_HOUSE_DEPTH_AB=1 adds runs without the depth pass;
+/// VEDRA_HOUSE_RUNS and VEDRA_HOUSE_FRAMES how many runs of how many frames; VEDRA_HOUSE_RAW=0 leaves out the raw loop; VEDRA_HOUSE_AB (names of <see cref="HouseSwitches"/>) adds runs with the renderer changed, taken in turn with ours;
 /// VEDRA_HOUSE_ITEMS (say OP1) shows an item layout; VEDRA_HOUSE_WHAT=1 says what each view draws;
 /// VEDRA_HOUSE_DYNAMIC=1 lets the resolution follow the frame time, as in the game; VEDRA_HOUSE_ONE_PROGRAM=1
 /// draws every surface with the one program that does everything (for comparison);
@@ -182,7 +182,7 @@ public sealed class HouseViews
         frames = int.TryParse(Environment.GetEnvironmentVariable("VEDRA_HOUSE_FRAMES"), out int f0) ? Math.Max(5, f0) : frames;
         RenderBenchmark.AwaitBake(world, host);
         var renderer = host.Module<SceneRenderer>()!;
-        bool depthAb = Environment.GetEnvironmentVariable("VEDRA_HOUSE_DEPTH_AB") == "1";
+        var switches = HouseSwitches.Asked(renderer);
         using var raw = Environment.GetEnvironmentVariable("VEDRA_HOUSE_RAW") == "0" ? null : new RawHouseLoop(host);
         var perQuality = qualities.ToDictionary(q => q, _ => new List<(string view, double fps, double ratio)>());
         foreach (var v in Views.Append(PlayerView))
@@ -203,20 +203,37 @@ public sealed class HouseViews
                 var ours = new double[runs];
                 var rawFps = new double[runs];
                 double step = 0, draw = 0, swap = 0;
-                var noDepth = new double[runs];
+                var flipped = switches.Select(_ => new double[runs]).ToArray();
                 for (int run = 0; run < runs; run++)
                 {
                     ours[run] = 1000.0 / MedianMs(frames, () => { host.Frame(1f / 60f); step += host.StepMs; draw += host.DrawMs; swap += host.SwapMs; });
                     if (raw != null) rawFps[run] = 1000.0 / MedianMs(frames, () => raw.Frame(world));
-                    if (depthAb)
+                    for (int k = 0; k < switches.Count; k++)
                     {
-                        renderer.DepthPrepass = false;
-                        noDepth[run] = 1000.0 / MedianMs(frames, () => host.Frame(1f / 60f));
-                        renderer.DepthPrepass = true;
+                        switches[k].Flip(true);
+                        flipped[k][run] = 1000.0 / MedianMs(frames, () => host.Frame(1f / 60f));
+                        switches[k].Flip(false);
                     }
                 }
-                if (depthAb)
-                    report.Figure($"house.view.{v.Name}.{level.ToLowerInvariant()}_fps_without_depth_pass", noDepth.OrderBy(x => x).ToArray()[runs / 2], "fps, the same runs without the depth pass");
+                if (Environment.GetEnvironmentVariable("VEDRA_HOUSE_CPU") == "1")
+                    foreach (var (name, flip) in switches.Select(x => (x.Name, x.Flip)).Prepend(("ours", (Action<bool>)(_ => { }))))
+                    {
+                        flip(true);
+                        double main = ThreadClock.ThreadMs(), all = ThreadClock.ProcessMs();
+                        long t0 = Stopwatch.GetTimestamp();
+                        for (int i = 0; i < frames; i++) host.Frame(1f / 60f);
+                        double wall = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / frames;
+                        main = (ThreadClock.ThreadMs() - main) / frames;
+                        all = (ThreadClock.ProcessMs() - all) / frames;
+                        flip(false);
+                        Console.WriteLine(FormattableString.Invariant($"  {v.Name} {name}: {wall:0.0} ms a frame, main thread {main:0.0} ms of CPU, the rest {all - main:0.0} ms"));
+                    }
+                for (int k = 0; k < switches.Count; k++)
+                {
+                    var f = flipped[k].OrderBy(x => x).ToArray();
+                    report.Figure($"house.view.{v.Name}.{level.ToLowerInvariant()}_fps_{switches[k].Name}", f[runs / 2], FormattableString.Invariant(
+                        $"fps median (min {f[0]:0}, max {f[^1]:0}), runs taken in turn with ours: {switches[k].What}"));
+                }
                 host.Frame(1f / 60f); // the stats of one of ours, not of the raw loop
                 var sorted = ours.OrderBy(x => x).ToArray();
                 double median = sorted[runs / 2];

@@ -33,6 +33,11 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     private readonly List<EngineCamera> _cameras = new();
     private readonly LightSelector _lights = new();
     private readonly StaticBatcher _static = new();
+    private readonly ClusterCache _clusters = new();
+    /// <summary>The index ranges of the frame's items (their own and the depth pass's), in one array.</summary>
+    private GpuMesh.Range[] _ranges = new GpuMesh.Range[1024];
+    private int _rangeCount;
+    private bool[] _clusterSeen = new bool[256];
     private readonly ParticleDrawer _particles = new();
     private DrawItem[] _items = new DrawItem[256];
     private int _itemCount;
@@ -70,10 +75,17 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     /// <summary>The player's display gamma (1 leaves the picture as it is).</summary>
     public float Gamma { get; set; } = 1f;
     /// <summary>The player's share of the window's pixels, on top of the quality level's render scale.</summary>
-    public float PlayerRenderScale { get => _presenter.PlayerRenderScale; set => _presenter.PlayerRenderScale = value; }
+    public float PlayerRenderScale { get; set; } = 1f;
+    /// <summary>A further share of the pixels for measurements (the player's own share is set from the settings every frame).</summary>
+    internal float MeasuringRenderScale { get; set; } = 1f;
     /// <summary>The player's field of view for the player's camera (see <see cref="PlayerView"/>).</summary>
     public float PlayerFieldOfView { get; set; } = PlayerView.GameFieldOfView;
     internal GpuMeshCache Meshes => _meshes;
+    /// <summary>
+    /// Big meshes drawn cluster by cluster, only what is in view and faces the camera (on by
+    /// default; off draws every mesh whole, for comparison).
+    /// </summary>
+    public bool Clusters { get => _clusters.Enabled; set => _clusters.Enabled = value; }
 
     public void Start(DesktopContext context)
     {
@@ -114,6 +126,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             if (c.rect.IsFull && c.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor) { first = i; break; }
         }
         _highlights = rs.qualityLevel > 0;
+        _presenter.PlayerRenderScale = PlayerRenderScale * MeasuringRenderScale;
         _presenter.Begin(rs, _textures, _shader is { Valid: true });
         int tw = _presenter.Width, th = _presenter.Height;
         Rlgl.DrawRenderBatchActive();
@@ -133,6 +146,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         RestoreState();
         if (_presenter.End()) Stats.DrawCalls++;
         _meshes.EndFrame();
+        _clusters.EndFrame();
         Stats.EndFrame();
     }
 
@@ -230,13 +244,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             SceneShader.SetMatrix(shader.Model, item.Model);
             SceneShader.SetMatrix(shader.NormalMatrix, MeshCombiner.NormalMatrix(item.Model));
             UploadLights(shader, item.LightStart, item.LightCount);
-            foreach (var range in item.Mesh.RangesOf(item.SubMesh))
-            {
-                if (range.Count <= 0) continue;
-                if (!Rlgl.EnableVertexArray(range.Vao)) continue;
-                unsafe { Rlgl.DrawVertexArrayElements(range.Offset, range.Count, null); }
-                Stats.DrawCalls++;
-            }
+            DrawRanges(item.RangeStart, item.RangeCount);
             Stats.Triangles += item.Triangles;
         }
         Rlgl.DisableVertexArray();
@@ -258,18 +266,30 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         for (int k = 0; k < _itemCount; k++)
         {
             ref var item = ref _items[_order[k]];
-            if (item.Material.IsTransparent || !item.Occluder) continue; // blended items keep what is behind them
+            if (item.Material.IsTransparent || item.DepthCount == 0) continue; // blended items keep what is behind them
             if (item.Material.doubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
             SceneShader.SetMatrix(_depthModel, item.Model);
-            foreach (var range in item.Mesh.RangesOf(item.SubMesh))
-            {
-                if (range.Count <= 0 || !Rlgl.EnableVertexArray(range.Vao)) continue;
-                unsafe { Rlgl.DrawVertexArrayElements(range.Offset, range.Count, null); }
-                Stats.DrawCalls++;
-            }
+            DrawRanges(item.DepthStart, item.DepthCount);
         }
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawRanges(int start, int count)
+    {
+        uint bound = 0;
+        for (int r = start; r < start + count; r++)
+        {
+            var range = _ranges[r];
+            if (range.Count <= 0) continue;
+            if (range.Vao != bound)
+            {
+                if (!Rlgl.EnableVertexArray(range.Vao)) continue;
+                bound = range.Vao;
+            }
+            unsafe { Rlgl.DrawVertexArrayElements(range.Offset, range.Count, null); }
+            Stats.DrawCalls++;
+        }
     }
 
     private void Clear(EngineCamera cam, int x, int y, int w, int h, bool full)
@@ -290,6 +310,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     {
         var anyBake = rs.StaticLighting;
         _itemCount = 0;
+        _rangeCount = 0;
         int maxLights = rs.pixelLightCount;
         int mask = cam.cullingMask;
         var renderers = rs.Renderers;
@@ -303,9 +324,9 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             if (mesh == null) continue;
             var b = mr.bounds;
             if (!frustum.Intersects(b)) { Stats.ObjectsCulled++; continue; }
-            var gpu = _meshes.Get(mesh);
+            var clusters = _clusters.For(mesh);
+            var gpu = _meshes.Get(clusters?.Mesh ?? mesh);
             if (gpu == null) continue;
-            Stats.ObjectsDrawn++;
             bool lightmapped = baked != null && baked.Lightmapped(mr);
             // A baked surface drawn with its lamps per pixel (for comparison) must not add its lightmap too.
             int lightmap = !lightmapped && anyBake != null && anyBake.Lightmapped(mr) ? -1 : mr.lightmapIndex;
@@ -313,36 +334,117 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             var mats = mr.MaterialsNoCopy;
             int slots = Math.Max(1, mats.Length);
             var model = mr.Transform.LocalToWorld;
+            var view = new ClusterView(frustum, camPos, model);
+            bool drawn = false;
             for (int s = 0; s < slots; s++)
             {
                 var mat = s < mats.Length && mats[s] != null ? mats[s] : _defaultMaterial;
                 int sub = Math.Min(s, mesh.SubMeshCount - 1);
-                AddItem(new DrawItem
+                var item = new DrawItem
                 {
-                    Mesh = gpu, SubMesh = sub, Material = mat, Model = model, LightStart = ls, LightCount = lc,
+                    Mesh = gpu, Material = mat, Model = model, LightStart = ls, LightCount = lc,
                     LightmapIndex = lightmap, LightmapST = mr.lightmapScaleOffset, HasUv2 = mesh.UV2.Length == mesh.VertexCount, Baked = lightmapped,
-                    Triangles = mesh.GetSubMeshRange(sub).count / 3, Center = b.center, Occluder = IsOccluder(b),
-                });
+                    Center = b.center,
+                };
+                if (!PlaceRanges(ref item, gpu, clusters, sub, view, !mat.doubleSided, IsOccluder(b))) continue;
+                AddItem(item);
+                drawn = true;
             }
+            if (drawn) Stats.ObjectsDrawn++; else Stats.ObjectsCulled++;
         }
         foreach (ref readonly var batch in _static.Batches)
         {
             if ((mask & (1 << batch.Layer)) == 0) continue;
             if (!rs.IsCullGroupShown(batch.CullGroup)) { Stats.ObjectsCulled++; continue; }
             if (!frustum.Intersects(batch.Bounds)) { Stats.ObjectsCulled++; continue; }
-            var gpu = _meshes.Get(batch.Mesh);
+            var clusters = _clusters.For(batch.Mesh);
+            var gpu = _meshes.Get(clusters?.Mesh ?? batch.Mesh);
             if (gpu == null) continue;
+            var (ls, lc) = _lights.Select(batch.Bounds, maxLights);
+            var item = new DrawItem
+            {
+                Mesh = gpu, Material = batch.Material, Model = Matrix4x4.Identity, LightStart = ls, LightCount = lc,
+                LightmapIndex = batch.LightmapIndex, LightmapST = new Vector4(1, 1, 0, 0), HasUv2 = batch.Mesh.UV2.Length > 0,
+                Center = batch.Bounds.center,
+            };
+            if (!PlaceRanges(ref item, gpu, clusters, 0, new ClusterView(frustum, camPos, Matrix4x4.Identity), !batch.Material.doubleSided, IsOccluder(batch.Bounds)))
+            {
+                Stats.ObjectsCulled++;
+                continue;
+            }
             Stats.ObjectsDrawn++;
             Stats.StaticBatches++;
-            var (ls, lc) = _lights.Select(batch.Bounds, maxLights);
-            AddItem(new DrawItem
-            {
-                Mesh = gpu, SubMesh = 0, Material = batch.Material, Model = Matrix4x4.Identity, LightStart = ls, LightCount = lc,
-                LightmapIndex = batch.LightmapIndex, LightmapST = new Vector4(1, 1, 0, 0), HasUv2 = batch.Mesh.UV2.Length > 0,
-                Triangles = batch.Mesh.TriangleCount, Center = batch.Bounds.center, Occluder = IsOccluder(batch.Bounds),
-            });
+            AddItem(item);
         }
     }
+
+    /// <summary>
+    /// Puts the item's index ranges in the frame's list: a whole mesh part, or the clusters of it
+    /// in view and (for one-sided materials) facing the camera; for the depth pass, the large
+    /// triangles among them (or the whole part of a small mesh that is an occluder). False when
+    /// nothing of it is in view.
+    /// </summary>
+    private bool PlaceRanges(ref DrawItem item, GpuMesh gpu, MeshClusters? clusters, int sub, in ClusterView view, bool oneSided, bool occluder)
+    {
+        item.RangeStart = _rangeCount;
+        if (clusters == null)
+        {
+            int indices = 0;
+            foreach (var r in gpu.RangesOf(sub)) { AddRange(r, _rangeCount); indices += r.Count; }
+            item.RangeCount = _rangeCount - item.RangeStart;
+            item.Triangles = indices / 3;
+            item.DepthStart = occluder ? item.RangeStart : _rangeCount;
+            item.DepthCount = occluder ? item.RangeCount : 0;
+            return item.RangeCount > 0;
+        }
+        int first = clusters.FirstCluster[Math.Clamp(sub, 0, clusters.FirstCluster.Length - 2)];
+        int end = clusters.FirstCluster[Math.Clamp(sub, 0, clusters.FirstCluster.Length - 2) + 1];
+        if (_clusterSeen.Length < end - first) _clusterSeen = new bool[Math.Max(end - first, _clusterSeen.Length * 2)];
+        var all = clusters.Clusters;
+        for (int c = first; c < end; c++)
+        {
+            bool seen = view.Sees(all[c], oneSided);
+            _clusterSeen[c - first] = seen;
+            if (!seen) continue;
+            foreach (var r in gpu.RangesOf(c)) AddRange(r, item.RangeStart);
+        }
+        item.RangeCount = _rangeCount - item.RangeStart;
+        int tris = 0;
+        for (int r = item.RangeStart; r < _rangeCount; r++) tris += _ranges[r].Count / 3;
+        item.Triangles = tris;
+        item.DepthStart = _rangeCount;
+        for (int c = first; c < end; c++)
+        {
+            if (!_clusterSeen[c - first] || !all[c].Occluder) continue;
+            foreach (var r in gpu.RangesOf(c)) AddRange(r, item.DepthStart);
+        }
+        item.DepthCount = _rangeCount - item.DepthStart;
+        return item.RangeCount > 0;
+    }
+
+    /// <summary>
+    /// Adds a range to the run begun at <paramref name="runStart"/>, joining it to the last one when
+    /// only a few triangles lie between them: drawing those costs less than another draw call.
+    /// </summary>
+    private void AddRange(in GpuMesh.Range r, int runStart)
+    {
+        if (r.Count <= 0) return;
+        if (_rangeCount > runStart)
+        {
+            ref var last = ref _ranges[_rangeCount - 1];
+            int end = last.Offset + last.Count;
+            if (last.Vao == r.Vao && r.Offset >= end && r.Offset - end <= JoinGapIndices)
+            {
+                last = new GpuMesh.Range(last.Vao, last.Offset, r.Offset + r.Count - last.Offset);
+                return;
+            }
+        }
+        if (_rangeCount == _ranges.Length) Array.Resize(ref _ranges, _ranges.Length * 2);
+        _ranges[_rangeCount++] = r;
+    }
+
+    /// <summary>Triangles (as indices) worth drawing through rather than starting another draw call.</summary>
+    private const int JoinGapIndices = 3 * 32;
 
     /// <summary>Walls, floors and big furniture hide what is behind them; small things are not worth a depth draw.</summary>
     private static bool IsOccluder(in Bounds b)

@@ -1,0 +1,60 @@
+using System.Runtime.CompilerServices;
+using Vedra.Engine.Rendering;
+
+namespace Vedra.Desktop.Rendering;
+
+/// <summary>
+/// The clustered copies of the big meshes drawn, made when a mesh is first drawn and again when
+/// it changes. A mesh that keeps changing (one rebuilt every frame by a script) is drawn whole:
+/// clustering it anew each frame would cost more than it saves. Copies not drawn for a while
+/// are let go.
+/// </summary>
+internal sealed class ClusterCache
+{
+    /// <summary>Triangles clustered per frame at most, so a frame that brings many new meshes into view does not stall.</summary>
+    public const int TrianglesPerFrame = 200_000;
+    private const int RebuildsBeforeWhole = 2;
+    private readonly Dictionary<Mesh, MeshClusters> _cache = new(ReferenceEqualityComparer.Instance);
+    private readonly ConditionalWeakTable<Mesh, StrongBox<int>> _rebuilds = new();
+    private readonly List<Mesh> _evict = new();
+    private int _frame;
+    private int _budget = TrianglesPerFrame;
+
+    /// <summary>Off: every mesh is drawn whole (for comparison).</summary>
+    public bool Enabled { get; set; } = true;
+    public int Count => _cache.Count;
+
+    /// <summary>The mesh's clusters, or null when it is drawn whole.</summary>
+    public MeshClusters? For(Mesh mesh)
+    {
+        if (!Enabled || !MeshClusters.Worth(mesh)) return null;
+        if (_cache.TryGetValue(mesh, out var c))
+        {
+            if (c.SourceVersion == mesh.Version) { c.LastUsedFrame = _frame; return c; }
+            _cache.Remove(mesh);
+            var count = _rebuilds.GetOrCreateValue(mesh);
+            count.Value++;
+        }
+        if (_rebuilds.TryGetValue(mesh, out var rebuilt) && rebuilt.Value >= RebuildsBeforeWhole) return null;
+        if (_budget <= 0) return null;
+        _budget -= mesh.TriangleCount;
+        c = MeshClusters.Build(mesh);
+        c.LastUsedFrame = _frame;
+        _cache[mesh] = c;
+        return c;
+    }
+
+    /// <summary>Counts a frame and lets go of copies unused for <paramref name="maxIdleFrames"/> frames.</summary>
+    public void EndFrame(int maxIdleFrames = 1800)
+    {
+        _frame++;
+        _budget = TrianglesPerFrame;
+        if (_frame % 300 != 0) return;
+        _evict.Clear();
+        foreach (var (mesh, c) in _cache)
+            if (_frame - c.LastUsedFrame > maxIdleFrames) _evict.Add(mesh);
+        foreach (var m in _evict) _cache.Remove(m);
+    }
+
+    public void Clear() => _cache.Clear();
+}
