@@ -19,6 +19,8 @@ public sealed class HouseSwitches
             // What the frame costs with almost no pixels: the main thread's submission and the vertex work.
             new Switch("tiny_picture", "at the smallest picture (a sixteenth of the pixels)", on => renderer.MeasuringRenderScale = on ? 0.01f : 1f),
             new Switch("tiny_whole", "at the smallest picture, every mesh whole", on => { renderer.MeasuringRenderScale = on ? 0.01f : 1f; renderer.Clusters = !on; }),
+            new Switch("unshaded", "every surface its base colour only", on => renderer.MeasuringUnshaded = on),
+            new Switch("gamma_curve", "the gamma curve applied at a gamma of 1 too", on => renderer.MeasuringGammaCurve = on),
             new Switch("whole_meshes", "every mesh drawn whole, not cluster by cluster", on => renderer.Clusters = !on),
         };
         var names = (Environment.GetEnvironmentVariable("VEDRA_HOUSE_AB") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();

@@ -243,6 +243,14 @@ public sealed class HouseViews
                 int n = runs * frames;
                 report.Figure($"house.view.{v.Name}.{level.ToLowerInvariant()}_fps", median, FormattableString.Invariant(
                     $"fps median of {runs} runs (min {sorted[0]:0}, max {sorted[^1]:0}){(raw != null ? $"; raw loop {rawMedian:0} fps, ratio {ratio:0.00}" : "")}; step {step / n:0.0}, draw {draw / n:0.0}, swap {swap / n:0.0} ms; {stats?.DrawCalls} calls, {stats?.Triangles} tris, {stats?.LightsVisible} lights"));
+                if (Environment.GetEnvironmentVariable("VEDRA_HOUSE_WHAT") == "2")
+                {
+                    var items = renderer.LastItems().ToList();
+                    Console.WriteLine($"  {v.Name}: {items.Count} items, {items.Sum(x => x.draws)} draws / {items.Sum(x => x.triangles)} tris, depth {items.Sum(x => x.depthDraws)} draws / {items.Sum(x => x.depthTriangles)} tris");
+                    foreach (var g in items.GroupBy(x => x.source is MeshRenderer r ? (r.GameObject.Transform.Parent?.GameObject.Name ?? r.GameObject.Name) : "batch")
+                                 .OrderByDescending(g => g.Sum(x => x.triangles)).Take(25))
+                        Console.WriteLine($"    {g.Key}: {g.Count()} items, {g.Sum(x => x.draws)} draws / {g.Sum(x => x.triangles)} tris, depth {g.Sum(x => x.depthDraws)} / {g.Sum(x => x.depthTriangles)}; e.g. {string.Join(", ", g.OrderByDescending(x => x.triangles).Take(3).Select(x => $"{(x.source as MeshRenderer)?.GameObject.Name} {x.triangles}"))}");
+                }
                 if (Environment.GetEnvironmentVariable("VEDRA_HOUSE_WHAT") == "1")
                 {
                     var fr = Frustum.FromMatrix((rs.MainCamera ?? cam).ViewProjection);

@@ -10,6 +10,8 @@ internal struct DrawItem
     /// <summary>Its index ranges in the frame's list: the ones it is drawn with, and the depth pass's (none for small things).</summary>
     public int RangeStart, RangeCount, DepthStart, DepthCount;
     public Material Material;
+    /// <summary>What it was drawn for (a renderer or a static batch), for the bench's listing.</summary>
+    public object? Source;
     public Matrix4x4 Model;
     public int LightStart, LightCount;
     public int LightmapIndex;

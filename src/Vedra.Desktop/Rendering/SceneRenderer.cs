@@ -78,6 +78,10 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     public float PlayerRenderScale { get; set; } = 1f;
     /// <summary>A further share of the pixels for measurements (the player's own share is set from the settings every frame).</summary>
     internal float MeasuringRenderScale { get; set; } = 1f;
+    /// <summary>For measurements: every surface drawn with its base colour only (what the lighting costs).</summary>
+    internal bool MeasuringUnshaded { get; set; }
+    /// <summary>For measurements: the gamma curve applied even at a gamma of 1.</summary>
+    internal bool MeasuringGammaCurve { get; set; }
     /// <summary>The player's field of view for the player's camera (see <see cref="PlayerView"/>).</summary>
     public float PlayerFieldOfView { get; set; } = PlayerView.GameFieldOfView;
     internal GpuMeshCache Meshes => _meshes;
@@ -206,10 +210,12 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
 
         EngineMaterial? current = null;
         int currentLightmap = int.MinValue;
+        // At the player's gamma of 1 the curve changes nothing: the programs leave it out.
+        int frameKey = (MathF.Abs(Gamma - 1f) > 1e-4f || MeasuringGammaCurve ? SceneShaderVariants.GammaCurve : 0) | (MeasuringUnshaded ? SceneShaderVariants.Probe : 0);
         for (int k = 0; k < _itemCount; k++)
         {
             ref var item = ref _items[_order[k]];
-            var wanted = _variants != null && (ShaderVariants || item.Baked) ? _variants.Get(item.Variant) : shader;
+            var wanted = _variants != null && (ShaderVariants || item.Baked) ? _variants.Get(item.Variant | frameKey) : shader;
             if (!ReferenceEquals(wanted, program))
             {
                 Use(wanted);
@@ -342,7 +348,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
                 int sub = Math.Min(s, mesh.SubMeshCount - 1);
                 var item = new DrawItem
                 {
-                    Mesh = gpu, Material = mat, Model = model, LightStart = ls, LightCount = lc,
+                    Source = mr, Mesh = gpu, Material = mat, Model = model, LightStart = ls, LightCount = lc,
                     LightmapIndex = lightmap, LightmapST = mr.lightmapScaleOffset, HasUv2 = mesh.UV2.Length == mesh.VertexCount, Baked = lightmapped,
                     Center = b.center,
                 };
@@ -363,7 +369,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             var (ls, lc) = _lights.Select(batch.Bounds, maxLights);
             var item = new DrawItem
             {
-                Mesh = gpu, Material = batch.Material, Model = Matrix4x4.Identity, LightStart = ls, LightCount = lc,
+                Source = batch.Mesh, Mesh = gpu, Material = batch.Material, Model = Matrix4x4.Identity, LightStart = ls, LightCount = lc,
                 LightmapIndex = batch.LightmapIndex, LightmapST = new Vector4(1, 1, 0, 0), HasUv2 = batch.Mesh.UV2.Length > 0,
                 Center = batch.Bounds.center,
             };
@@ -445,6 +451,18 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
 
     /// <summary>Triangles (as indices) worth drawing through rather than starting another draw call.</summary>
     private const int JoinGapIndices = 3 * 32;
+
+    /// <summary>The last camera's items: what each was drawn for, its material, its triangles and draws, and its depth draws.</summary>
+    internal IEnumerable<(object? source, EngineMaterial material, int triangles, int draws, int depthDraws, int depthTriangles)> LastItems()
+    {
+        for (int i = 0; i < _itemCount; i++)
+        {
+            var it = _items[i];
+            int depthTris = 0;
+            for (int r = it.DepthStart; r < it.DepthStart + it.DepthCount; r++) depthTris += _ranges[r].Count / 3;
+            yield return (it.Source, it.Material, it.Triangles, it.RangeCount, it.Material.IsTransparent ? 0 : it.DepthCount, it.Material.IsTransparent ? 0 : depthTris);
+        }
+    }
 
     /// <summary>Walls, floors and big furniture hide what is behind them; small things are not worth a depth draw.</summary>
     private static bool IsOccluder(in Bounds b)
