@@ -216,18 +216,30 @@ public sealed class HouseViews
                     }
                 }
                 if (Environment.GetEnvironmentVariable("VEDRA_HOUSE_CPU") == "1")
-                    foreach (var (name, flip) in switches.Select(x => (x.Name, x.Flip)).Prepend(("ours", (Action<bool>)(_ => { }))))
+                {
+                    // CPU time is far steadier than frame time on a shared machine: the main thread's, and the rest (the renderer's workers).
+                    var cases = switches.Select(x => (x.Name, x.Flip)).Prepend(("ours", (Action<bool>)(_ => { }))).ToList();
+                    var cpu = cases.Select(_ => new List<(double wall, double main, double rest)>()).ToList();
+                    for (int run = 0; run < runs; run++)
+                        for (int k = 0; k < cases.Count; k++)
+                        {
+                            cases[k].Item2(true);
+                            for (int i = 0; i < 3; i++) host.Frame(1f / 60f);
+                            double main = ThreadClock.ThreadMs(), all = ThreadClock.ProcessMs();
+                            long t0 = Stopwatch.GetTimestamp();
+                            for (int i = 0; i < frames; i++) host.Frame(1f / 60f);
+                            double wall = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / frames;
+                            main = (ThreadClock.ThreadMs() - main) / frames;
+                            all = (ThreadClock.ProcessMs() - all) / frames;
+                            cases[k].Item2(false);
+                            cpu[k].Add((wall, main, all - main));
+                        }
+                    for (int k = 0; k < cases.Count; k++)
                     {
-                        flip(true);
-                        double main = ThreadClock.ThreadMs(), all = ThreadClock.ProcessMs();
-                        long t0 = Stopwatch.GetTimestamp();
-                        for (int i = 0; i < frames; i++) host.Frame(1f / 60f);
-                        double wall = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / frames;
-                        main = (ThreadClock.ThreadMs() - main) / frames;
-                        all = (ThreadClock.ProcessMs() - all) / frames;
-                        flip(false);
-                        Console.WriteLine(FormattableString.Invariant($"  {v.Name} {name}: {wall:0.0} ms a frame, main thread {main:0.0} ms of CPU, the rest {all - main:0.0} ms"));
+                        double Med(Func<(double wall, double main, double rest), double> f) { var x = cpu[k].Select(f).OrderBy(y => y).ToList(); return x[x.Count / 2]; }
+                        Console.WriteLine(FormattableString.Invariant($"  cpu {v.Name} {cases[k].Item1}: main thread {Med(x => x.main):0.00} ms, workers {Med(x => x.rest):0.0} ms of CPU a frame; {Med(x => x.wall):0.0} ms a frame (load {LoadAverage():0})"));
                     }
+                }
                 for (int k = 0; k < switches.Count; k++)
                 {
                     var f = flipped[k].OrderBy(x => x).ToArray();

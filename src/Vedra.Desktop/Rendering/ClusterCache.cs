@@ -21,7 +21,7 @@ internal sealed class ClusterCache
     private int _budget = TrianglesPerFrame;
 
     /// <summary>Off: every mesh is drawn whole (for comparison).</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled { get; set; } = Environment.GetEnvironmentVariable("VEDRA_CLUSTERS") != "0";
     public int Count => _cache.Count;
 
     /// <summary>The mesh's clusters, or null when it is drawn whole.</summary>

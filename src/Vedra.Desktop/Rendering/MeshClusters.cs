@@ -74,7 +74,7 @@ internal sealed class MeshClusters
                 var g = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
                 float len = g.Length();
                 var centre = (v[a] + v[b] + v[c]) / 3f;
-                int facing = 6; // no clear facing: never turned away
+                int facing = Facings; // no clear facing: never turned away
                 float along = centre.X, across = centre.Z;
                 if (len > 1e-12f)
                 {
@@ -82,13 +82,15 @@ internal sealed class MeshClusters
                     var abs = Vector3.Abs(n);
                     int axis = abs.X >= abs.Y && abs.X >= abs.Z ? 0 : abs.Y >= abs.Z ? 1 : 2;
                     float sign = Component(n, axis) >= 0 ? 1f : -1f;
-                    facing = axis * 2 + (sign > 0 ? 0 : 1);
+                    // The way it faces: the main axis, and a lean of the other two (three steps each).
+                    int lu = Lean(Component(n, (axis + 1) % 3)), lv = Lean(Component(n, (axis + 2) % 3));
+                    facing = ((axis * 2 + (sign > 0 ? 0 : 1)) * 3 + lu) * 3 + lv;
                     // Along the facing, ascending: the triangles a camera faces form the front of the run.
-                    along = sign * Component(centre, axis);
+                    along = Vector3.Dot(centre, Direction(facing));
                     across = Component(centre, (axis + 1) % 3) + 0.37f * Component(centre, (axis + 2) % 3);
                 }
                 bool big = len * 0.5f >= OccluderArea;
-                keys.Add(((big ? 0 : 8) + facing, along, across, i));
+                keys.Add(((big ? 0 : Facings + 1) + facing, along, across, i));
             }
             keys.Sort((x, y) => x.group != y.group ? x.group.CompareTo(y.group) : x.along.CompareTo(y.along));
             // Slabs of one group along its facing, each cut across into clusters.
@@ -116,9 +118,9 @@ internal sealed class MeshClusters
                             reordered[written++] = t[i + j];
                         }
                     }
-                    var (axisVector, cutoff, chord) = ConeOf(group % 8, v, t, keys, c0, c1);
+                    var (axisVector, cutoff, chord) = ConeOf(group % (Facings + 1), v, t, keys, c0, c1);
                     starts.Add(clusterStart);
-                    clusters.Add(new Cluster(Bounds.FromMinMax(min, max), axisVector, cutoff, chord, clusterStart, written - clusterStart, group < 8));
+                    clusters.Add(new Cluster(Bounds.FromMinMax(min, max), axisVector, cutoff, chord, clusterStart, written - clusterStart, group <= Facings));
                 }
                 k = end;
             }
@@ -140,12 +142,34 @@ internal sealed class MeshClusters
         return new MeshClusters(source, mesh, clusters.ToArray(), first);
     }
 
-    /// <summary>The facing's axis, the sine of the widest angle a cluster's face normals make with it, and their longest distance from it.</summary>
+    /// <summary>Ways of facing: six axes, each with three steps of lean on either other axis.</summary>
+    private const int Facings = 6 * 9;
+
+    private static int Lean(float c) => c < -0.38f ? 0 : c > 0.38f ? 2 : 1;
+
+    /// <summary>The middle direction of a way of facing.</summary>
+    private static Vector3 Direction(int facing)
+    {
+        int lv = facing % 3, lu = facing / 3 % 3, side = facing / 9;
+        int axis = side / 2;
+        var d = Vector3.Zero;
+        SetComponent(ref d, axis, side % 2 == 0 ? 1f : -1f);
+        SetComponent(ref d, (axis + 1) % 3, (lu - 1) * 0.6f);
+        SetComponent(ref d, (axis + 2) % 3, (lv - 1) * 0.6f);
+        return Vector3.Normalize(d);
+    }
+
+    /// <summary>A cluster's mean face direction, the sine of the widest angle its face normals make with it, and their longest distance from it.</summary>
     private static (Vector3 axis, float cutoff, float chord) ConeOf(int facing, Vector3[] v, int[] t, List<(int group, float along, float across, int tri)> keys, int from, int to)
     {
-        if (facing >= 6) return (Vector3.UnitY, 2f, 2f);
-        var axis = Vector3.Zero;
-        SetComponent(ref axis, facing / 2, facing % 2 == 0 ? 1f : -1f);
+        if (facing >= Facings) return (Vector3.UnitY, 2f, 2f);
+        var sum = Vector3.Zero;
+        for (int q = from; q < to; q++)
+        {
+            int i = keys[q].tri;
+            sum += Vector3.Normalize(Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]));
+        }
+        var axis = sum.LengthSquared() > 1e-12f ? Vector3.Normalize(sum) : Direction(facing);
         float minDot = 1f;
         for (int q = from; q < to; q++)
         {
