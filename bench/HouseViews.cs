@@ -294,6 +294,8 @@ public sealed class HouseViews
                 report.Figure($"house.view.{level}.vs_raw_ratio_min", ratios[0], "x, the view where ours gains least");
             }
         }
+        var cc = renderer.ClusterCache;
+        report.Figure("house.view.clustering_ms", cc.BuildMilliseconds, FormattableString.Invariant($"ms spent laying {cc.TrianglesBuilt} triangles of {cc.Count} meshes out in clusters"));
         report.Figure("house.view.load_average", LoadAverage(), "the machine's load (1 minute) at the end");
         Console.WriteLine($"house: view screenshots in {ShotFolder}");
         try { File.Delete(prefs); } catch (IOException) { }

@@ -23,6 +23,9 @@ internal sealed class ClusterCache
     /// <summary>Off: every mesh is drawn whole (for comparison).</summary>
     public bool Enabled { get; set; } = Environment.GetEnvironmentVariable("VEDRA_CLUSTERS") != "0";
     public int Count => _cache.Count;
+    /// <summary>Time spent clustering so far, and the triangles clustered.</summary>
+    public double BuildMilliseconds { get; private set; }
+    public long TrianglesBuilt { get; private set; }
 
     /// <summary>The mesh's clusters, or null when it is drawn whole.</summary>
     public MeshClusters? For(Mesh mesh)
@@ -38,7 +41,10 @@ internal sealed class ClusterCache
         if (_rebuilds.TryGetValue(mesh, out var rebuilt) && rebuilt.Value >= RebuildsBeforeWhole) return null;
         if (_budget <= 0) return null;
         _budget -= mesh.TriangleCount;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         c = MeshClusters.Build(mesh);
+        BuildMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        TrianglesBuilt += mesh.TriangleCount;
         c.LastUsedFrame = _frame;
         _cache[mesh] = c;
         return c;

@@ -90,6 +90,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     /// default; off draws every mesh whole, for comparison).
     /// </summary>
     public bool Clusters { get => _clusters.Enabled; set => _clusters.Enabled = value; }
+    internal ClusterCache ClusterCache => _clusters;
 
     public void Start(DesktopContext context)
     {
@@ -210,6 +211,11 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
 
         EngineMaterial? current = null;
         int currentLightmap = int.MinValue;
+        // What this program was last given per item, so an unchanged place or lightmap window is not sent again.
+        bool placed = false, windowSent = false;
+        var lastModel = Matrix4x4.Identity;
+        var lastST = Vector4.Zero;
+        bool lastUv2 = false;
         // At the player's gamma of 1 the curve changes nothing: the programs leave it out.
         int frameKey = (MathF.Abs(Gamma - 1f) > 1e-4f || MeasuringGammaCurve ? SceneShaderVariants.GammaCurve : 0) | (MeasuringUnshaded ? SceneShaderVariants.Probe : 0);
         for (int k = 0; k < _itemCount; k++)
@@ -223,6 +229,8 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
                 current = null;
                 currentLightmap = int.MinValue;
                 _lastLightCount = -1;
+                placed = false;
+                windowSent = false;
             }
             shader = program!;
             if (!ReferenceEquals(item.Material, current))
@@ -242,13 +250,22 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
                     Rlgl.ActiveTextureSlot(0);
                 }
             }
-            if (currentLightmap >= 0)
+            if (currentLightmap >= 0 && (!windowSent || item.LightmapST != lastST || item.HasUv2 != lastUv2))
             {
+                windowSent = true;
                 SceneShader.Set(shader.LightmapST, item.LightmapST);
                 SceneShader.Set(shader.HasUv2, item.HasUv2 ? 1 : 0);
+                lastST = item.LightmapST;
+                lastUv2 = item.HasUv2;
             }
-            SceneShader.SetMatrix(shader.Model, item.Model);
-            SceneShader.SetMatrix(shader.NormalMatrix, MeshCombiner.NormalMatrix(item.Model));
+            // The merged meshes all stand at the origin: their place is set once, not per draw.
+            if (!placed || item.Model != lastModel)
+            {
+                SceneShader.SetMatrix(shader.Model, item.Model);
+                SceneShader.SetMatrix(shader.NormalMatrix, MeshCombiner.NormalMatrix(item.Model));
+                lastModel = item.Model;
+            }
+            placed = true;
             UploadLights(shader, item.LightStart, item.LightCount);
             DrawRanges(item.RangeStart, item.RangeCount);
             Stats.Triangles += item.Triangles;
