@@ -21,6 +21,9 @@ public sealed class HouseSwitches
             new Switch("tiny_whole", "at the smallest picture, every mesh whole", on => { renderer.MeasuringRenderScale = on ? 0.01f : 1f; renderer.Clusters = !on; }),
             new Switch("unshaded", "every surface its base colour only", on => renderer.MeasuringUnshaded = on),
             new Switch("gamma_curve", "the gamma curve applied at a gamma of 1 too", on => renderer.MeasuringGammaCurve = on),
+            new Switch("no_early_flush", "no flush before the frame's end", on => renderer.FlushEveryTriangles = on ? 0 : 8000),
+            new Switch("flush_often", "a flush every 3000 triangles", on => renderer.FlushEveryTriangles = on ? 3000 : 8000),
+            new Switch("join_wide", "runs of clusters joined over gaps of up to 128 triangles", on => renderer.JoinGapIndices = on ? 3 * 128 : 3 * 32),
             new Switch("whole_meshes", "every mesh drawn whole, not cluster by cluster", on => renderer.Clusters = !on),
         };
         var names = (Environment.GetEnvironmentVariable("VEDRA_HOUSE_AB") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();

@@ -12,7 +12,7 @@ namespace Vedra.Desktop.Rendering;
 internal sealed class ClusterCache
 {
     /// <summary>Triangles clustered per frame at most, so a frame that brings many new meshes into view does not stall.</summary>
-    public const int TrianglesPerFrame = 200_000;
+    public const int TrianglesPerFrame = 40_000;
     private const int RebuildsBeforeWhole = 2;
     private readonly Dictionary<Mesh, MeshClusters> _cache = new(ReferenceEqualityComparer.Instance);
     private readonly ConditionalWeakTable<Mesh, StrongBox<int>> _rebuilds = new();

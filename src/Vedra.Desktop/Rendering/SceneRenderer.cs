@@ -181,6 +181,8 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         // At the lowest quality the picture is small and the programs plain: drawing the depth
         // first costs more draw calls than the overdraw it saves.
         if (DepthPrepass && _depth.Id != 0 && rs.qualityLevel > 0) DepthPass(viewProj);
+        int sinceFlush = 0;
+        if (FlushEveryTriangles > 0) GlFlush.Now();
 
         _pass++;
         SceneShader? program = null;
@@ -269,6 +271,12 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             UploadLights(shader, item.LightStart, item.LightCount);
             DrawRanges(item.RangeStart, item.RangeCount);
             Stats.Triangles += item.Triangles;
+            sinceFlush += item.Triangles;
+            if (FlushEveryTriangles > 0 && sinceFlush >= FlushEveryTriangles)
+            {
+                GlFlush.Now();
+                sinceFlush = 0;
+            }
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -467,7 +475,13 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     }
 
     /// <summary>Triangles (as indices) worth drawing through rather than starting another draw call.</summary>
-    private const int JoinGapIndices = 3 * 32;
+    internal int JoinGapIndices { get; set; } = 3 * 32;
+
+    /// <summary>
+    /// Triangles submitted between early flushes (after the depth pass, then every so many), so
+    /// software GL's workers rasterise the first part of the frame while the rest is submitted; 0 never.
+    /// </summary>
+    public int FlushEveryTriangles { get; set; } = 8000;
 
     /// <summary>The last camera's items: what each was drawn for, its material, its triangles and draws, and its depth draws.</summary>
     internal IEnumerable<(object? source, EngineMaterial material, int triangles, int draws, int depthDraws, int depthTriangles)> LastItems()
