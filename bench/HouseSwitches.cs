@@ -24,6 +24,12 @@ public sealed class HouseSwitches
             new Switch("no_early_flush", "no flush before the frame's end", on => renderer.FlushEveryTriangles = on ? 0 : 8000),
             new Switch("flush_often", "a flush every 3000 triangles", on => renderer.FlushEveryTriangles = on ? 3000 : 8000),
             new Switch("join_wide", "runs of clusters joined over gaps of up to 128 triangles", on => renderer.JoinGapIndices = on ? 3 * 128 : 3 * 32),
+            new Switch("before", "as before this work: meshes whole, no early flush, the gamma curve always", on =>
+            {
+                renderer.Clusters = !on;
+                renderer.FlushEveryTriangles = on ? 0 : 8000;
+                renderer.MeasuringGammaCurve = on;
+            }),
             new Switch("whole_meshes", "every mesh drawn whole, not cluster by cluster", on => renderer.Clusters = !on),
         };
         var names = (Environment.GetEnvironmentVariable("VEDRA_HOUSE_AB") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();

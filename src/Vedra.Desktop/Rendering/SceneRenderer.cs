@@ -481,7 +481,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     /// Triangles submitted between early flushes (after the depth pass, then every so many), so
     /// software GL's workers rasterise the first part of the frame while the rest is submitted; 0 never.
     /// </summary>
-    public int FlushEveryTriangles { get; set; } = 8000;
+    public int FlushEveryTriangles { get; set; } = Environment.GetEnvironmentVariable("VEDRA_EARLY_FLUSH") == "0" ? 0 : 8000;
 
     /// <summary>The last camera's items: what each was drawn for, its material, its triangles and draws, and its depth draws.</summary>
     internal IEnumerable<(object? source, EngineMaterial material, int triangles, int draws, int depthDraws, int depthTriangles)> LastItems()
