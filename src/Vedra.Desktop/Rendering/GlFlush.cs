@@ -41,11 +41,12 @@ internal static unsafe class GlFlush
         }
     }
 
-    /// <summary>Starts what is drawn so far on its way (raylib's own pending shapes first).</summary>
+    /// <summary>
+    /// Starts what is drawn so far on its way. GL's state is left as it is (raylib's own batch is
+    /// not drawn here: that unbinds the program and the texture a draw loop relies on).
+    /// </summary>
     public static void Now()
     {
-        if (!Available) return;
-        Rlgl.DrawRenderBatchActive();
-        Flush();
+        if (Available) Flush();
     }
 }

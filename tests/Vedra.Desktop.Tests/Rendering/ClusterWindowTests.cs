@@ -14,7 +14,8 @@ using Light = Vedra.Engine.Rendering.Light;
 namespace Vedra.Desktop.Tests.Rendering;
 
 /// <summary>
-/// Drawing big meshes cluster by cluster must leave the picture exactly as drawing them whole:
+/// Drawing big meshes cluster by cluster, and handing the frame to GL in parts, must leave the
+/// picture exactly as drawing them whole in one go:
 /// a small room of merged furniture around the camera (some behind it, some beside the view,
 /// one turned and scaled, one two-sided, a static group merged by the batcher), lit by a lamp,
 /// in fog, drawn both ways at each quality and compared pixel by pixel.
@@ -97,7 +98,7 @@ public sealed class ClusterWindowTests
     }
 
     [UiWindowFact]
-    public void Clusters_draw_the_same_picture_as_whole_meshes_with_fewer_triangles()
+    public void Clusters_and_early_flushes_draw_the_same_picture_as_whole_meshes_with_fewer_triangles()
     {
         var dir = Path.Combine(Path.GetTempPath(), "vedra-cluster-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -121,7 +122,9 @@ public sealed class ClusterWindowTests
                 var triangles = new Dictionary<bool, int>();
                 foreach (bool clusters in new[] { true, false })
                 {
+                    // The clustered frame is also handed to GL in many small parts: each part must keep the state the next draw relies on.
                     renderer.Clusters = clusters;
+                    renderer.FlushEveryTriangles = clusters ? 40 : 0;
                     host.Frame(0f, step: false);
                     shots[clusters] = Path.Combine(dir, $"q{quality}-{(clusters ? "clusters" : "whole")}.png");
                     host.Screenshots.Request(shots[clusters]);
