@@ -374,7 +374,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
                 var item = new DrawItem
                 {
                     Source = mr, Mesh = gpu, Material = mat, Model = model, LightStart = ls, LightCount = lc,
-                    LightmapIndex = lightmap, LightmapST = mr.lightmapScaleOffset, HasUv2 = mesh.UV2.Length == mesh.VertexCount, Baked = lightmapped,
+                    LightmapIndex = lightmap, LightmapST = mr.lightmapScaleOffset, HasUv2 = mesh.UV2Count == mesh.VertexCount, Baked = lightmapped,
                     Center = b.center,
                 };
                 if (!PlaceRanges(ref item, gpu, clusters, sub, view, !mat.doubleSided, IsOccluder(b))) continue;
@@ -395,7 +395,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             var item = new DrawItem
             {
                 Source = batch.Mesh, Mesh = gpu, Material = batch.Material, Model = Matrix4x4.Identity, LightStart = ls, LightCount = lc,
-                LightmapIndex = batch.LightmapIndex, LightmapST = new Vector4(1, 1, 0, 0), HasUv2 = batch.Mesh.UV2.Length > 0,
+                LightmapIndex = batch.LightmapIndex, LightmapST = new Vector4(1, 1, 0, 0), HasUv2 = batch.Mesh.UV2Count > 0,
                 Center = batch.Bounds.center,
             };
             if (!PlaceRanges(ref item, gpu, clusters, 0, new ClusterView(frustum, camPos, Matrix4x4.Identity), !batch.Material.doubleSided, IsOccluder(batch.Bounds)))
