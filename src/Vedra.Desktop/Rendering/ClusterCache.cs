@@ -17,6 +17,9 @@ internal sealed class ClusterCache
     private readonly Dictionary<Mesh, MeshClusters> _cache = new(ReferenceEqualityComparer.Instance);
     private readonly ConditionalWeakTable<Mesh, StrongBox<int>> _rebuilds = new();
     private readonly List<Mesh> _evict = new();
+    private readonly Queue<(MeshClusters copy, int frame)> _toPack = new();
+    /// <summary>Frames after which a copy, drawn from the GPU's copy by then, keeps its arrays deflated (see <see cref="Mesh.Pack"/>).</summary>
+    public const int PackAfterFrames = 120;
     private int _frame;
     private int _budget = TrianglesPerFrame;
 
@@ -47,6 +50,7 @@ internal sealed class ClusterCache
         TrianglesBuilt += mesh.TriangleCount;
         c.LastUsedFrame = _frame;
         _cache[mesh] = c;
+        _toPack.Enqueue((c, _frame));
         return c;
     }
 
@@ -55,6 +59,13 @@ internal sealed class ClusterCache
     {
         _frame++;
         _budget = TrianglesPerFrame;
+        // The copy shares its source's arrays: packed too, so the source's own packing frees them.
+        // One a frame, so no frame pays for many.
+        if (_toPack.Count > 0 && _frame - _toPack.Peek().frame >= PackAfterFrames)
+        {
+            var (copy, _) = _toPack.Dequeue();
+            if (_cache.TryGetValue(copy.Source, out var current) && ReferenceEquals(current, copy)) copy.Mesh.Pack();
+        }
         if (_frame % 300 != 0) return;
         _evict.Clear();
         foreach (var (mesh, c) in _cache)
@@ -62,5 +73,9 @@ internal sealed class ClusterCache
         foreach (var m in _evict) _cache.Remove(m);
     }
 
-    public void Clear() => _cache.Clear();
+    public void Clear()
+    {
+        _cache.Clear();
+        _toPack.Clear();
+    }
 }

@@ -99,6 +99,21 @@ public class MeshClustersTests
     }
 
     [Fact]
+    public void A_copy_keeps_its_arrays_deflated_once_drawn_for_a_while_and_keeps_its_clusters()
+    {
+        var cache = new ClusterCache();
+        var mesh = Fixture();
+        var c = cache.For(mesh)!;
+        var triangles = (int[])c.Mesh.Triangles.Clone();
+        var ranges = Enumerable.Range(0, c.Clusters.Length).Select(k => c.Mesh.GetSubMeshRange(k)).ToList();
+        for (int i = 0; i <= ClusterCache.PackAfterFrames; i++) cache.EndFrame();
+        Assert.True(c.Mesh.IsPacked);
+        Assert.Equal(ranges, Enumerable.Range(0, c.Clusters.Length).Select(k => c.Mesh.GetSubMeshRange(k)).ToList());
+        Assert.Same(c, cache.For(mesh));
+        Assert.Equal(triangles, c.Mesh.Triangles);
+    }
+
+    [Fact]
     public void A_mesh_rebuilt_every_frame_is_drawn_whole_and_a_changed_one_is_clustered_again()
     {
         var cache = new ClusterCache();
