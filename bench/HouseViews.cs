@@ -123,6 +123,24 @@ public sealed class HouseViews
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return double.NaN; }
     }
 
+    /// <summary>A camera of the bench's own, seeing as the player's does; tagged as the main camera (and above the player's) so what follows the main camera follows this one.</summary>
+    public static SceneObject CreateBenchCamera(World world, Camera? player)
+    {
+        var camObj = world.CreateObject("BenchCamera");
+        camObj.Tag = "MainCamera";
+        var cam = camObj.AddComponent<Camera>();
+        if (player != null)
+        {
+            cam.fieldOfView = player.fieldOfView;
+            cam.nearClipPlane = player.nearClipPlane;
+            cam.farClipPlane = player.farClipPlane;
+            cam.backgroundColor = player.backgroundColor;
+            cam.clearFlags = player.clearFlags;
+            cam.depth = player.depth + 10;
+        }
+        return camObj;
+    }
+
     /// <summary>The player's own view at the spawn (the bench camera stands aside).</summary>
     public static readonly View PlayerView = new("player_spawn", Vector3.Zero, 0f);
 
@@ -147,19 +165,8 @@ public sealed class HouseViews
         var rs = world.System<RenderingSystem>();
         var player = rs.MainCamera;
 
-        // Tagged as the main camera (and above the player's) so what follows the main camera follows this one.
-        var camObj = world.CreateObject("BenchCamera");
-        camObj.Tag = "MainCamera";
-        var cam = camObj.AddComponent<Camera>();
-        if (player != null)
-        {
-            cam.fieldOfView = player.fieldOfView;
-            cam.nearClipPlane = player.nearClipPlane;
-            cam.farClipPlane = player.farClipPlane;
-            cam.backgroundColor = player.backgroundColor;
-            cam.clearFlags = player.clearFlags;
-            cam.depth = player.depth + 10;
-        }
+        var camObj = CreateBenchCamera(world, player);
+        var cam = camObj.GetComponent<Camera>()!;
         if (Environment.GetEnvironmentVariable("VEDRA_HOUSE_ITEMS") is { Length: > 0 } set)
             foreach (var o in world.Objects.Where(o => o.Name == set || o.Name.StartsWith(set + "_", StringComparison.Ordinal)).ToList())
                 o.SetActive(true);
