@@ -8,12 +8,12 @@ namespace Vedra.Game.Tests.Desktop;
 
 /// <summary>
 /// The days in a real window: a morning's title, the view from under a bed and game-over scene 4,
-/// each judged by its screenshot (kept in the temp folder's "vedra-days-shots" to look at).
+/// each judged by its screenshot (kept in the temp folder's "vedra-days-shots-PID" to look at).
 /// </summary>
 [Collection(InProcessWindow.Name)]
 public class DaysWindowTests
 {
-    private static readonly string Shots = Path.Combine(Path.GetTempPath(), "vedra-days-shots");
+    private static readonly string Shots = Path.Combine(Path.GetTempPath(), $"vedra-days-shots-{Environment.ProcessId}");
 
     /// <summary>Mean brightness of the whole picture and of its middle band, 0 to 255.</summary>
     private static (double all, double middle) Brightness(string path)

@@ -9,12 +9,12 @@ namespace Vedra.Game.Tests.Desktop;
 /// <summary>
 /// The weapons in a real window, played through the input events: the shotgun in hand at the
 /// moment it fires at her, her body on the hall floor, the player held in her trap with the
-/// release bar filling (kept in the temp folder's "vedra-weapon-shots" to look at).
+/// release bar filling (kept in the temp folder's "vedra-weapon-shots-PID" to look at).
 /// </summary>
 [Collection(InProcessWindow.Name)]
 public class WeaponsWindowTests
 {
-    private static readonly string Shots = Path.Combine(Path.GetTempPath(), "vedra-weapon-shots");
+    private static readonly string Shots = Path.Combine(Path.GetTempPath(), $"vedra-weapon-shots-{Environment.ProcessId}");
 
     private static double Brightness(string path)
     {
