@@ -122,9 +122,13 @@ public sealed class HouseStaticGeometry
             float depth = WallThickness(layout, d) + 0.06f;
             var half = new Vector3(d.Width * 0.5f + 0.14f, 0, depth * 0.5f);
             var frame = ModelPreparer.PrepareParts(model, ["frame"], except: false, new Vector3(-half.X, 0, -half.Z), new Vector3(half.X, d.Height + 0.12f, half.Z));
-            string room = indoor.ContainsKey(d.RoomB) ? d.RoomB : d.RoomA;
-            var (zone, band) = ZoneAt(room, d.Center);
-            AddPrepared(frame, Pose(d.Center, d.Yaw), zone, band);
+            // Each half goes with the room on its side: a shut door hides the room behind, not its own frame.
+            var (zoneA, bandA) = ZoneAt(d.RoomA, d.Center);
+            var (zoneB, bandB) = ZoneAt(d.RoomB, d.Center);
+            var inside = indoor.TryGetValue(d.RoomB, out var rb) ? rb.Center - d.Center : indoor.TryGetValue(d.RoomA, out var ra) ? d.Center - ra.Center : d.Forward;
+            var towardB = Vector3.Dot(inside, d.Forward) >= 0 ? d.Forward : -d.Forward;
+            foreach (var (material, mesh) in frame.Meshes)
+                DoorFrameHalves.Split(mesh, Pose(d.Center, d.Yaw), d.Center, towardB, Builder(material, zoneB, bandB), Builder(material, zoneA, bandA));
         }
 
         // Window frames and sashes (the panes are the windows' own objects), with the grounds: they are seen from both sides.
