@@ -17,6 +17,7 @@ namespace Vedra.Bench;
 /// camera of its own looks from each place; the player stays where the scene put him.
 /// VEDRA_HOUSE_VIEWS (comma-separated names) picks views; VEDRA_HOUSE_QUALITY (0..2, or a list: 0,1,2) the quality levels (Medium and High when unset);
 /// VEDRA_HOUSE_RUNS and VEDRA_HOUSE_FRAMES how many runs of how many frames; VEDRA_HOUSE_RAW=0 leaves out the raw loop; VEDRA_HOUSE_DEPTH_AB=1 adds runs without the depth pass;
+/// VEDRA_HOUSE_PORTAL_AB=1 adds runs with each room's fixed set only (nothing followed through the openings);
 /// VEDRA_HOUSE_ITEMS (say OP1) shows an item layout; VEDRA_HOUSE_WHAT=1 says what each view draws;
 /// VEDRA_HOUSE_DYNAMIC=1 lets the resolution follow the frame time, as in the game; VEDRA_HOUSE_ONE_PROGRAM=1
 /// draws every surface with the one program that does everything (for comparison);
@@ -129,6 +130,24 @@ public sealed class HouseViews
     /// <summary>Where the screenshots go: VEDRA_HOUSE_SHOTS, else a folder under the temporary folder.</summary>
     public static string ShotFolder => Environment.GetEnvironmentVariable("VEDRA_HOUSE_SHOTS") is { Length: > 0 } d ? d : Path.Combine(Path.GetTempPath(), "vedra-house-views");
 
+    /// <summary>A camera of the bench's own that sees as the player's does, tagged as the main camera (and above the player's) so what follows the main camera follows this one.</summary>
+    public static Camera BenchCamera(World world, Camera? player)
+    {
+        var camObj = world.CreateObject("BenchCamera");
+        camObj.Tag = "MainCamera";
+        var cam = camObj.AddComponent<Camera>();
+        if (player != null)
+        {
+            cam.fieldOfView = player.fieldOfView;
+            cam.nearClipPlane = player.nearClipPlane;
+            cam.farClipPlane = player.farClipPlane;
+            cam.backgroundColor = player.backgroundColor;
+            cam.clearFlags = player.clearFlags;
+            cam.depth = player.depth + 10;
+        }
+        return cam;
+    }
+
     /// <summary>Opens the window, loads the house, and measures each view; false when no window could be opened.</summary>
     public static bool Run(BenchReport report, int warmup = 30, int frames = 40)
     {
@@ -147,19 +166,8 @@ public sealed class HouseViews
         var rs = world.System<RenderingSystem>();
         var player = rs.MainCamera;
 
-        // Tagged as the main camera (and above the player's) so what follows the main camera follows this one.
-        var camObj = world.CreateObject("BenchCamera");
-        camObj.Tag = "MainCamera";
-        var cam = camObj.AddComponent<Camera>();
-        if (player != null)
-        {
-            cam.fieldOfView = player.fieldOfView;
-            cam.nearClipPlane = player.nearClipPlane;
-            cam.farClipPlane = player.farClipPlane;
-            cam.backgroundColor = player.backgroundColor;
-            cam.clearFlags = player.clearFlags;
-            cam.depth = player.depth + 10;
-        }
+        var cam = BenchCamera(world, player);
+        var camObj = cam.GameObject;
         if (Environment.GetEnvironmentVariable("VEDRA_HOUSE_ITEMS") is { Length: > 0 } set)
             foreach (var o in world.Objects.Where(o => o.Name == set || o.Name.StartsWith(set + "_", StringComparison.Ordinal)).ToList())
                 o.SetActive(true);
@@ -183,6 +191,7 @@ public sealed class HouseViews
         RenderBenchmark.AwaitBake(world, host);
         var renderer = host.Module<SceneRenderer>()!;
         bool depthAb = Environment.GetEnvironmentVariable("VEDRA_HOUSE_DEPTH_AB") == "1";
+        var houseVis = Environment.GetEnvironmentVariable("VEDRA_HOUSE_PORTAL_AB") == "1" ? world.FindObjectOfType<Vedra.Game.Scenes.House.HouseVisibility>() : null;
         using var raw = Environment.GetEnvironmentVariable("VEDRA_HOUSE_RAW") == "0" ? null : new RawHouseLoop(host);
         var perQuality = qualities.ToDictionary(q => q, _ => new List<(string view, double fps, double ratio)>());
         foreach (var v in Views.Append(PlayerView))
@@ -204,10 +213,22 @@ public sealed class HouseViews
                 var rawFps = new double[runs];
                 double step = 0, draw = 0, swap = 0;
                 var noDepth = new double[runs];
+                var fixedSets = new double[runs];
+                int fixedCalls = 0;
                 for (int run = 0; run < runs; run++)
                 {
                     ours[run] = 1000.0 / MedianMs(frames, () => { host.Frame(1f / 60f); step += host.StepMs; draw += host.DrawMs; swap += host.SwapMs; });
                     if (raw != null) rawFps[run] = 1000.0 / MedianMs(frames, () => raw.Frame(world));
+                    if (houseVis != null)
+                    {
+                        // The same view with each room's fixed set only, nothing followed through the openings.
+                        houseVis.ThroughOpenings = false;
+                        host.Frame(1f / 60f);
+                        fixedSets[run] = 1000.0 / MedianMs(frames, () => host.Frame(1f / 60f));
+                        fixedCalls = stats?.DrawCalls ?? 0;
+                        houseVis.ThroughOpenings = true;
+                        host.Frame(1f / 60f);
+                    }
                     if (depthAb)
                     {
                         renderer.DepthPrepass = false;
@@ -215,6 +236,8 @@ public sealed class HouseViews
                         renderer.DepthPrepass = true;
                     }
                 }
+                if (houseVis != null)
+                    report.Figure($"house.view.{v.Name}.{level.ToLowerInvariant()}_fps_fixed_sets", fixedSets.OrderBy(x => x).ToArray()[runs / 2], $"fps, the same runs with each room's fixed set only; {fixedCalls} calls");
                 if (depthAb)
                     report.Figure($"house.view.{v.Name}.{level.ToLowerInvariant()}_fps_without_depth_pass", noDepth.OrderBy(x => x).ToArray()[runs / 2], "fps, the same runs without the depth pass");
                 host.Frame(1f / 60f); // the stats of one of ours, not of the raw loop

@@ -63,12 +63,20 @@ public sealed class HousePortalTests : IClassFixture<SceneFixture>
         var h = new HouseDayWorld();
         h.Run(1.0);
         var cam = CameraIn(h.World);
-        // On the landing, facing bedroom 2's door, which is shut on the first morning.
-        Place(cam, new Vector3(21f, 5 + Eye, 3.5f), 90f);
+        // On the landing, looking at bedroom 2's door from aside; it is shut on the first morning.
+        var aside = new Vector3(22f, 5 + Eye, 8f);
+        Place(cam, aside, 132f);
         h.Run(0.1);
         Assert.True(Shown(h.World, UpperFloor.Landing));
         Assert.False(Shown(h.World, "Bedroom2"));
         Assert.True(Shown(h.World, HouseVisibility.LeafZone("doorRoom2")), "the shut door's leaf must be drawn from the landing");
+        // Straight in front of it the slits round the leaf show the room.
+        Place(cam, new Vector3(21f, 5 + Eye, 3.5f), 90f);
+        h.Run(0.1);
+        Assert.True(Shown(h.World, "Bedroom2"), "through the slits round a shut leaf");
+        Place(cam, aside, 132f);
+        h.Run(0.1);
+        Assert.False(Shown(h.World, "Bedroom2"));
 
         var door = h.Obj("doorRoom2");
         door.GetComponent<Animation>()!.Play("InnerdoorOpen");
@@ -84,7 +92,7 @@ public sealed class HousePortalTests : IClassFixture<SceneFixture>
         Assert.False(Shown(h.World, "Bedroom2"));
 
         // Turned away from the door, the landing's other rooms behind the camera are left out too.
-        Place(cam, new Vector3(21f, 5 + Eye, 3.5f), 0f);
+        Place(cam, aside, 0f);
         h.Run(0.1);
         Assert.False(Shown(h.World, "Bedroom2"));
         Assert.False(Shown(h.World, UpperFloor.Bedroom1));
@@ -101,6 +109,10 @@ public sealed class HousePortalTests : IClassFixture<SceneFixture>
     // In the kitchen facing the window: the grounds behind it are drawn; facing inward they are not.
     [InlineData(6f, Eye, 26f, 270f, "cell:-5,25", true)]
     [InlineData(6f, Eye, 26f, 90f, "cell:-5,25", false)]
+    // Far out in the yard no room is drawn, nor the leaves of the doors inside; the back door's leaf is.
+    [InlineData(-20f, Eye, 50f, 90f, "Leaf_Bedroom1Door", false)]
+    [InlineData(-20f, Eye, 50f, 90f, "Leaf_BackDoor", true)]
+    [InlineData(-20f, Eye, 50f, 90f, "Kitchen", false)]
     public void An_opening_in_view_shows_the_room_behind_it_and_one_out_of_view_does_not(float x, float y, float z, float yaw, string zone, bool shown)
     {
         try

@@ -7,14 +7,20 @@ namespace Vedra.Game.Scenes.House;
 /// <summary>
 /// Cuts a door's frame along the middle of its wall: the half on each side goes with the room
 /// (or the patch of the grounds) on that side, so a room drawn while the one behind a shut door
-/// is not still has its whole face of the frame, and none of it twice.
+/// is not still has its whole face of the frame, and none of it twice. The faces that run
+/// through the wall's depth (the jambs and the head's underside, seen from both sides round
+/// the edges of a shut leaf) go together into a third mesh that is drawn with either side.
 /// </summary>
 public static class DoorFrameHalves
 {
     private readonly record struct Corner(Vector3 Position, Vector3 Normal, Vector2 Uv, Color Color);
 
-    /// <summary>The mesh moved by <paramref name="pose"/>, its part on the side <paramref name="normal"/> points to into <paramref name="front"/>, the rest into <paramref name="back"/>.</summary>
-    public static void Split(Mesh mesh, Matrix4x4 pose, Vector3 point, Vector3 normal, MeshBuilder front, MeshBuilder back)
+    /// <summary>
+    /// The mesh moved by <paramref name="pose"/>: its faces along the plane's normal into
+    /// <paramref name="through"/>, the rest on the side <paramref name="normal"/> points to into
+    /// <paramref name="front"/> and on the other into <paramref name="back"/>.
+    /// </summary>
+    public static void Split(Mesh mesh, Matrix4x4 pose, Vector3 point, Vector3 normal, MeshBuilder front, MeshBuilder back, MeshBuilder through)
     {
         var normalMatrix = MeshCombiner.NormalMatrix(pose);
         bool mirrored = pose.GetDeterminant() < 0f;
@@ -35,6 +41,8 @@ public static class DoorFrameHalves
             var a = corners[t[i]];
             var b = corners[mirrored ? t[i + 2] : t[i + 1]];
             var c = corners[mirrored ? t[i + 1] : t[i + 2]];
+            var facing = Vector3.Cross(b.Position - a.Position, c.Position - a.Position);
+            if (facing.LengthSquared() > 1e-12f && MathF.Abs(Vector3.Dot(Vector3.Normalize(facing), normal)) < 0.3f) { Emit(through, [a, b, c], colored); continue; }
             float da = Side(a), db = Side(b), dc = Side(c);
             const float eps = 1e-5f;
             if (da >= -eps && db >= -eps && dc >= -eps) { Emit(front, [a, b, c], colored); continue; }

@@ -17,6 +17,8 @@ public sealed record HousePortal(string From, string To, Vector3 Min, Vector3 Ma
     public bool OneWay { get; init; }
     /// <summary>No wall between the two (a room within a room, a room open to the sky): always seen, the view unchanged.</summary>
     public bool Everywhere { get; init; }
+    /// <summary>A staircase's well: a camera in it sees both storeys as fully as from either room.</summary>
+    public bool Stairs { get; init; }
 
     public Vector3 Center => (Min + Max) * 0.5f;
 

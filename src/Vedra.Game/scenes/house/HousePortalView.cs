@@ -30,8 +30,10 @@ public sealed class HousePortalView
     private readonly ViewRect[] _rect;
     private Eye _eye;
 
-    /// <summary>Per door of the layout (in its order): true while the leaf is shut.</summary>
+    /// <summary>Per door of the layout (in its order): true while the leaf is shut and the eye cannot see past it.</summary>
     public bool[] DoorShut { get; }
+    /// <summary>Per door: its opening was on screen in the last walk though the leaf is shut (the threshold and the jambs before it are seen).</summary>
+    public bool[] DoorSeenShut { get; }
     /// <summary>Per node: may the walk go there (the fixed sets' upper bound); set before each walk.</summary>
     public bool[] Allowed { get; }
 
@@ -55,6 +57,7 @@ public sealed class HousePortalView
         _rect = new ViewRect[_names.Length];
         Allowed = new bool[_names.Length];
         DoorShut = new bool[doors.Count];
+        DoorSeenShut = new bool[doors.Count];
     }
 
     public int Count => _names.Length;
@@ -73,6 +76,7 @@ public sealed class HousePortalView
     public void Walk(in Eye eye, int start)
     {
         Array.Clear(_seen);
+        Array.Clear(DoorSeenShut);
         Array.Fill(_rect, ViewRect.None);
         _eye = eye;
         if (start < 0) return;
@@ -88,14 +92,37 @@ public sealed class HousePortalView
         foreach (var (pi, other) in _links[node])
         {
             if (!Allowed[other]) continue;
-            if (_doorOf[pi] >= 0 && DoorShut[_doorOf[pi]]) continue;
             var p = _portals[pi];
             ViewRect through;
             if (p.Everywhere || Inside(_eye.Position, p.Min, p.Max, InOpening)) through = clip;
             else through = Project(_eye, p.Min, p.Max).Grow(Margin).Intersect(clip);
-            if (!through.IsEmpty) Visit(other, through, depth + 1);
+            if (through.IsEmpty) continue;
+            int door = _doorOf[pi];
+            if (door >= 0 && DoorShut[door]) DoorSeenShut[door] = true;
+            else Visit(other, through, depth + 1);
         }
     }
+
+    /// <summary>
+    /// Whether the eye sees past a shut leaf through the slits round it (a room door is a little
+    /// smaller than its opening): only from nearly straight in front of a slit, as the leaf is
+    /// deeper than the slit is wide. Doors that shut flush have none.
+    /// </summary>
+    public static bool SeesThroughSlits(HouseDoor d, Vector3 eye)
+    {
+        if (d.Kind is DoorKind.Front or DoorKind.Sliding or DoorKind.Garage or DoorKind.Gate or DoorKind.Secret) return false;
+        var q = eye - d.Center;
+        float along = MathF.Abs(Vector3.Dot(q, d.Forward));
+        float across = MathF.Abs(Vector3.Dot(q, d.Right));
+        float half = d.Width * 0.5f;
+        // The slits are a hair's breadth (2 cm at the sides, 1 above and below) and the leaf 12 cm deep: a slope of 1 in 6 at most, with slack.
+        float side = across < half - SlitWidth ? half - SlitWidth - across : across > half ? across - half : 0f;
+        if (side <= 0.2f * along + 0.03f) return true;
+        float up = q.Y < 0f ? -q.Y : q.Y > d.Height ? q.Y - d.Height : MathF.Min(q.Y, d.Height - q.Y);
+        return up <= 0.1f * along + 0.02f && across <= half;
+    }
+
+    private const float SlitWidth = 0.02f;
 
     public static bool Inside(Vector3 p, Vector3 min, Vector3 max, float slack) =>
         p.X >= min.X - slack && p.X <= max.X + slack && p.Y >= min.Y - slack && p.Y <= max.Y + slack && p.Z >= min.Z - slack && p.Z <= max.Z + slack;

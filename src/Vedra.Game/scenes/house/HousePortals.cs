@@ -35,7 +35,7 @@ public static class HousePortals
             var max = s.Steps.Select(x => x.Max).Aggregate(Vector3.Max);
             // The well over the steps and the landing's edge round it.
             list.Add(new HousePortal(a, b, new Vector3(min.X - 1f, MathF.Min(s.FromY, s.ToY) - 0.1f, min.Z - 1f),
-                new Vector3(max.X + 1f, MathF.Max(s.FromY, s.ToY) + 1f, max.Z + 1f)));
+                new Vector3(max.X + 1f, MathF.Max(s.FromY, s.ToY) + 1f, max.Z + 1f)) { Stairs = true });
         }
         foreach (var v in layout.Volumes.Where(v => v.Kind == VolumeKind.FallFloor))
             if (layout.RoomAt(v.Center - new Vector3(0, HouseLayoutBuilder.StoreyHeight - 0.5f, 0)) is { } below && indoor.ContainsKey(v.Room) && below.Name != v.Room)

@@ -25,6 +25,10 @@ public sealed class HouseVisibility : Script
     public const string FarOutside = "FarOutside";
     /// <summary>The zone of a door's leaf, drawn when either side is.</summary>
     public static string LeafZone(string door) => "Leaf_" + door;
+    /// <summary>The jambs of a storey's door frames (see <see cref="DoorFrameHalves"/>), drawn when any room of the storey is, or the grounds.</summary>
+    public static string DoorwaysZone(string band) => DoorwaysPrefix + band;
+    public static bool IsDoorways(string zone) => zone.StartsWith(DoorwaysPrefix, StringComparison.Ordinal);
+    private const string DoorwaysPrefix = "Doorways_";
 
     /// <summary>VEDRA_PORTALS=0 shows each room's fixed set whatever the view, for comparison.</summary>
     private static readonly bool s_portalsOff = Environment.GetEnvironmentVariable("VEDRA_PORTALS") == "0";
@@ -35,6 +39,7 @@ public sealed class HouseVisibility : Script
     [NotCopied] private HouseRoom[] _rooms = Array.Empty<HouseRoom>();
     [NotCopied] private HousePortalView? _view;
     [NotCopied] private string? _shown = "";
+    [NotCopied] private string? _fixedFor = "";
     [NotCopied] private bool _ready;
     // Per zone: its cull group and what decides it (a node of the walk, a cell, or a door's leaf).
     [NotCopied] private int[] _roomGroup = Array.Empty<int>();
@@ -42,9 +47,13 @@ public sealed class HouseVisibility : Script
     [NotCopied] private (string name, int group, Vector3 min, Vector3 max)[] _cells = Array.Empty<(string, int, Vector3, Vector3)>();
     [NotCopied] private Dictionary<string, int> _cellIndex = new();
     [NotCopied] private (int group, int nodeA, int nodeB, int cell)[] _leaves = Array.Empty<(int, int, int, int)>();
+    [NotCopied] private (int group, int[] nodes, bool outer)[] _doorways = Array.Empty<(int, int[], bool)>();
     // Per door: its leaf, the leaf's shut pose, and whether it was open at the last look.
     [NotCopied] private (Transform? leaf, Renderer? look, Vector3 at, Quaternion turn)[] _doors = Array.Empty<(Transform?, Renderer?, Vector3, Quaternion)>();
     [NotCopied] private bool[] _openBefore = Array.Empty<bool>();
+    [NotCopied] private bool[] _shut = Array.Empty<bool>();
+    [NotCopied] private int[] _doorCell = Array.Empty<int>();
+    [NotCopied] private HousePortal[] _stairs = Array.Empty<HousePortal>();
     [NotCopied] private bool[] _nodeShown = Array.Empty<bool>();
     [NotCopied] private bool[] _cellShown = Array.Empty<bool>();
     [NotCopied] private readonly List<Camera> _cameras = new();
@@ -67,6 +76,7 @@ public sealed class HouseVisibility : Script
         _zones = zones;
         _rooms = layout.Rooms.Where(r => !r.Outdoors).OrderBy(r => r.Width * r.Depth).ToArray();
         _view = new HousePortalView(lines.Portals, lines.Rooms.Keys, layout.Doors);
+        _stairs = lines.Portals.Where(p => p.Stairs).ToArray();
     }
 
     /// <summary>Sorts the zones and finds the doors' leaves, once the whole house is built.</summary>
@@ -79,9 +89,15 @@ public sealed class HouseVisibility : Script
         var rooms = new List<(int group, int node)>();
         var cells = new List<(string, int, Vector3, Vector3)>();
         var leaves = new List<(string zone, HouseDoor door)>();
+        var doorways = new List<(int, int[], bool)>();
         foreach (var (zone, renderers) in _zones)
         {
             if (doorByLeaf.TryGetValue(zone, out var door)) leaves.Add((zone, door));
+            else if (IsDoorways(zone))
+            {
+                var (inBand, outer) = DoorwaysOf(zone);
+                doorways.Add((rs.CullGroup(zone), inBand.Select(_view.NodeOf).Where(n => n >= 0).ToArray(), outer));
+            }
             else if (_lines.AllCells.Contains(zone))
             {
                 // The cell's own square up to what stands in it, a little more for what moves.
@@ -98,6 +114,7 @@ public sealed class HouseVisibility : Script
             }
             else rooms.Add((rs.CullGroup(zone), _view.NodeOf(zone)));
         }
+        _doorways = doorways.ToArray();
         _roomGroup = rooms.Select(r => r.group).ToArray();
         _roomNode = rooms.Select(r => r.node).ToArray();
         _cells = cells.ToArray();
@@ -105,7 +122,9 @@ public sealed class HouseVisibility : Script
         for (int i = 0; i < _cells.Length; i++) _cellIndex[_cells[i].name] = i;
         int Side(string room) => _view.NodeOf(room) is >= 0 and var n && n != _view.OutsideNode ? n : -1;
         int CellOf(Vector3 at) => _cellIndex.TryGetValue(HouseStaticGeometry.Cell(at), out int c) ? c : -1;
-        _leaves = leaves.Select(l => (rs.CullGroup(l.zone), Side(l.door.RoomA), Side(l.door.RoomB), CellOf(l.door.Center))).ToArray();
+        // An outer door's leaf also goes with the patch of the grounds in front of it.
+        _leaves = leaves.Select(l => (rs.CullGroup(l.zone), Side(l.door.RoomA), Side(l.door.RoomB),
+            Side(l.door.RoomA) < 0 || Side(l.door.RoomB) < 0 ? CellOf(l.door.Center) : -1)).ToArray();
 
         var doors = GameObject.Transform.Find("Doors");
         _doors = _layout.Doors.Select(d =>
@@ -115,8 +134,18 @@ public sealed class HouseVisibility : Script
             return (leaf, (Renderer?)leaf?.GameObject.GetComponent<MeshRenderer>(), slides ? d.Center : d.Hinge, EulerMath.FromEuler(0, d.Yaw, 0));
         }).ToArray();
         _openBefore = new bool[_doors.Length];
+        _shut = new bool[_doors.Length];
+        _doorCell = _layout.Doors.Select(d => _lines.Rooms.ContainsKey(d.RoomA) && _lines.Rooms.ContainsKey(d.RoomB) ? -1 : CellOf(d.Center)).ToArray();
         _nodeShown = new bool[_view.Count];
         _cellShown = new bool[_cells.Length];
+    }
+
+    /// <summary>The rooms of a doorways zone's storey, and whether a door of it opens on the grounds.</summary>
+    private (List<string> rooms, bool outer) DoorwaysOf(string zone)
+    {
+        var rooms = _layout!.Rooms.Where(r => !r.Outdoors && DoorwaysZone(HouseStaticGeometry.BandOf(r)) == zone).Select(r => r.Name).ToList();
+        bool outer = _layout.Doors.Any(d => (rooms.Contains(d.RoomA) && !_lines!.Rooms.ContainsKey(d.RoomB)) || (rooms.Contains(d.RoomB) && !_lines!.Rooms.ContainsKey(d.RoomA)));
+        return (rooms, outer);
     }
 
     public override void OnPreCull()
@@ -129,9 +158,11 @@ public sealed class HouseVisibility : Script
         if (!ThroughOpenings)
         {
             var room = RoomOf(main.Transform.Position);
-            if (room != _shown) Show(room);
+            if (room != _fixedFor) Show(room);
+            _fixedFor = room;
             return;
         }
+        _fixedFor = "";
         _shown = RoomOf(main.Transform.Position);
         ReadDoors();
         Array.Clear(_nodeShown);
@@ -157,13 +188,12 @@ public sealed class HouseVisibility : Script
     /// <summary>Shut: the leaf stands where it was built shut, drawn, and stood there at the last look too.</summary>
     private void ReadDoors()
     {
-        var shut = _view!.DoorShut;
         for (int i = 0; i < _doors.Length; i++)
         {
             var (leaf, look, at, turn) = _doors[i];
             bool now = leaf != null && look != null && look.IsActiveAndEnabled
                 && Vector3.DistanceSquared(leaf.Position, at) < 1e-6f && MathF.Abs(Quaternion.Dot(leaf.Rotation, turn)) > 0.999999f;
-            shut[i] = now && !_openBefore[i];
+            _shut[i] = now && !_openBefore[i];
             _openBefore[i] = !now;
         }
     }
@@ -202,6 +232,14 @@ public sealed class HouseVisibility : Script
     {
         var view = _view!;
         var lines = _lines!;
+        // On the stairs, between the storeys (where the well is open to the floors' depth), both rooms' fixed sets.
+        foreach (var s in _stairs)
+            if (HousePortalView.Inside(eye.Position, s.Min, s.Max, 0f))
+            {
+                ShowFixed(s.From);
+                ShowFixed(s.To);
+                return;
+            }
         string room = RoomOf(eye.Position);
         int outside = view.OutsideNode;
         IReadOnlySet<string>? rooms = room switch
@@ -214,8 +252,13 @@ public sealed class HouseVisibility : Script
         var allowed = view.Allowed;
         for (int n = 0; n < allowed.Length; n++) allowed[n] = n == outside ? cells == null || cells.Count > 0 : rooms == null || rooms.Contains(view.NameOf(n));
         int start = room is OutsideZone or FarOutside ? outside : view.NodeOf(room);
+        var doors = _layout!.Doors;
+        for (int i = 0; i < _shut.Length; i++) view.DoorShut[i] = _shut[i] && !HousePortalView.SeesThroughSlits(doors[i], eye.Position);
         view.Walk(eye, start);
         for (int n = 0; n < _nodeShown.Length; n++) _nodeShown[n] |= view.IsSeen(n);
+        // A shut outer door in view: its threshold and the wall's depth before the leaf are the grounds'.
+        for (int i = 0; i < _doorCell.Length; i++)
+            if (view.DoorSeenShut[i] && _doorCell[i] >= 0 && (cells == null || cells.Contains(_cells[_doorCell[i]].name))) _cellShown[_doorCell[i]] = true;
         if (!view.IsSeen(outside)) return;
         if (start == outside)
         {
@@ -231,12 +274,32 @@ public sealed class HouseVisibility : Script
         }
     }
 
+    /// <summary>Everything a room's fixed set holds (the grounds' for <see cref="OutsideZone"/>).</summary>
+    private void ShowFixed(string room)
+    {
+        var view = _view!;
+        var lines = _lines!;
+        IReadOnlySet<string>? rooms = room == OutsideZone ? lines.FromOutside : lines.Rooms.GetValueOrDefault(room);
+        IReadOnlySet<string>? cells = room == OutsideZone ? null : lines.Cells.GetValueOrDefault(room);
+        for (int n = 0; n < _nodeShown.Length; n++)
+            if (n == view.OutsideNode ? cells == null || cells.Count > 0 : rooms != null && rooms.Contains(view.NameOf(n))) _nodeShown[n] = true;
+        for (int c = 0; c < _cells.Length; c++)
+            if (cells == null || cells.Contains(_cells[c].name)) _cellShown[c] = true;
+    }
+
     private void Apply(RenderingSystem rs)
     {
         for (int i = 0; i < _roomGroup.Length; i++) rs.SetCullGroupShown(_roomGroup[i], _roomNode[i] < 0 || _nodeShown[_roomNode[i]]);
         for (int i = 0; i < _cells.Length; i++) rs.SetCullGroupShown(_cells[i].group, _cellShown[i]);
         foreach (var (group, a, b, cell) in _leaves)
             rs.SetCullGroupShown(group, (a >= 0 && _nodeShown[a]) || (b >= 0 && _nodeShown[b]) || (cell >= 0 && _cellShown[cell]));
+        bool anyCell = Array.IndexOf(_cellShown, true) >= 0;
+        foreach (var (group, nodes, outer) in _doorways)
+        {
+            bool on = outer && anyCell;
+            foreach (int n in nodes) on |= _nodeShown[n];
+            rs.SetCullGroupShown(group, on);
+        }
     }
 
     /// <summary>
@@ -278,7 +341,13 @@ public sealed class HouseVisibility : Script
             if (doors != null && doors.TryGetValue(zone, out var d))
             {
                 string cell = HouseStaticGeometry.Cell(d.Center);
-                on = rooms == null || rooms.Contains(d.RoomA) || rooms.Contains(d.RoomB) || (_lines.AllCells.Contains(cell) && (cells == null || cells.Contains(cell)));
+                bool outer = !_lines.Rooms.ContainsKey(d.RoomA) || !_lines.Rooms.ContainsKey(d.RoomB);
+                on = rooms == null || rooms.Contains(d.RoomA) || rooms.Contains(d.RoomB) || (outer && (cells == null || cells.Contains(cell)));
+            }
+            else if (IsDoorways(zone))
+            {
+                var (inBand, outer) = DoorwaysOf(zone);
+                on = rooms == null || inBand.Any(rooms.Contains) || (outer && (cells == null || cells.Count > 0));
             }
             else on = _lines.AllCells.Contains(zone) ? cells == null || cells.Contains(zone) : rooms == null || rooms.Contains(zone);
             rs.SetCullGroupShown(rs.CullGroup(zone), on);
