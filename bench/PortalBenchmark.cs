@@ -123,6 +123,7 @@ public sealed class PortalBenchmark : IBenchmark
                 vis.ThroughOpenings = true;
                 int missing = Differing(a, all, Path.Combine(ShotFolder, $"{p.Name}-{level}-openings-missing.png"));
                 int missingFixed = Differing(b, all, Path.Combine(ShotFolder, $"{p.Name}-{level}-fixed-missing.png"));
+                Differing(a, b, Path.Combine(ShotFolder, $"{p.Name}-{level}-openings-vs-fixed.png"));
                 report.Figure($"portals.{p.Name}.{level.ToLowerInvariant()}_differing_pixels", missing,
                     $"pixels unlike the picture with everything drawn ({missingFixed} with the fixed sets); {callsA} calls through the openings, {callsB} with the fixed sets (in {shownFor})");
                 if (missing > worst) { worst = missing; worstPlace = $"{p.Name} ({level})"; }

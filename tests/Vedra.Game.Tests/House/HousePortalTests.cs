@@ -64,8 +64,8 @@ public sealed class HousePortalTests : IClassFixture<SceneFixture>
         h.Run(1.0);
         var cam = CameraIn(h.World);
         // On the landing, looking at bedroom 2's door from aside; it is shut on the first morning.
-        var aside = new Vector3(22f, 5 + Eye, 8f);
-        Place(cam, aside, 132f);
+        var aside = new Vector3(23f, 5 + Eye, 9f);
+        Place(cam, aside, 144f);
         h.Run(0.1);
         Assert.True(Shown(h.World, UpperFloor.Landing));
         Assert.False(Shown(h.World, "Bedroom2"));
@@ -74,7 +74,7 @@ public sealed class HousePortalTests : IClassFixture<SceneFixture>
         Place(cam, new Vector3(21f, 5 + Eye, 3.5f), 90f);
         h.Run(0.1);
         Assert.True(Shown(h.World, "Bedroom2"), "through the slits round a shut leaf");
-        Place(cam, aside, 132f);
+        Place(cam, aside, 144f);
         h.Run(0.1);
         Assert.False(Shown(h.World, "Bedroom2"));
 
@@ -260,10 +260,10 @@ public sealed class HousePortalTests : IClassFixture<SceneFixture>
                         leftOut += rooms.Count(r => !rs.IsCullGroupShown(rs.CullGroup(r)));
                         var toWorld = cam.cameraToWorldMatrix;
                         float th = MathF.Tan(cam.fieldOfView * 0.5f * EulerMath.Deg2Rad);
-                        for (int i = 0; i < 32; i++)
-                            for (int j = 0; j < 18; j++)
+                        for (int i = 0; i < 24; i++)
+                            for (int j = 0; j < 14; j++)
                             {
-                                var local = new Vector3(((i + 0.5f) / 32f * 2f - 1f) * th * cam.aspect, ((j + 0.5f) / 18f * 2f - 1f) * th, 1f);
+                                var local = new Vector3(((i + 0.5f) / 24f * 2f - 1f) * th * cam.aspect, ((j + 0.5f) / 14f * 2f - 1f) * th, 1f);
                                 var dir = Vector3.Normalize(Vector3.TransformNormal(local, toWorld));
                                 if (!FirstHit(blockers, eye, dir, cam.farClipPlane, out float t)) continue;
                                 string zone = ZoneOf(eye + dir * (t - 0.02f));

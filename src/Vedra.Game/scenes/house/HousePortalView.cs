@@ -105,8 +105,8 @@ public sealed class HousePortalView
 
     /// <summary>
     /// Whether the eye sees past a shut leaf through the slits round it (a room door is a little
-    /// smaller than its opening): only from nearly straight in front of a slit, as the leaf is
-    /// deeper than the slit is wide. Doors that shut flush have none.
+    /// smaller than its opening): only from in front of a slit, as the leaf is deeper than the
+    /// slit is wide. Doors that shut flush have none.
     /// </summary>
     public static bool SeesThroughSlits(HouseDoor d, Vector3 eye)
     {
@@ -115,11 +115,13 @@ public sealed class HousePortalView
         float along = MathF.Abs(Vector3.Dot(q, d.Forward));
         float across = MathF.Abs(Vector3.Dot(q, d.Right));
         float half = d.Width * 0.5f;
-        // The slits are a hair's breadth (2 cm at the sides, 1 above and below) and the leaf 12 cm deep: a slope of 1 in 6 at most, with slack.
+        // The slits are 2 cm at the sides and 1 above and below; the leaf's slab is only some 4 cm
+        // deep at its edges (its handles make its box deeper): seen through up to a slope of 1 in 2
+        // at the sides and 1 in 4 above and below, with slack.
         float side = across < half - SlitWidth ? half - SlitWidth - across : across > half ? across - half : 0f;
-        if (side <= 0.2f * along + 0.03f) return true;
+        if (side <= 0.6f * along + 0.03f) return true;
         float up = q.Y < 0f ? -q.Y : q.Y > d.Height ? q.Y - d.Height : MathF.Min(q.Y, d.Height - q.Y);
-        return up <= 0.1f * along + 0.02f && across <= half;
+        return up <= 0.3f * along + 0.02f && across <= half;
     }
 
     private const float SlitWidth = 0.02f;
