@@ -10,8 +10,11 @@ namespace Vedra.Game.Scenes.House;
 /// </summary>
 public sealed class HousePortalView
 {
-    /// <summary>A camera as the walk sees it: where it is, world to camera space, and the projection's scale across and up.</summary>
-    public readonly record struct Eye(Vector3 Position, Matrix4x4 WorldToCamera, float ScaleX, float ScaleY);
+    /// <summary>
+    /// A camera as the walk sees it: where it is, world to camera space, the projection's scale
+    /// across and up, and how many pixels a unit across is at a unit's distance.
+    /// </summary>
+    public readonly record struct Eye(Vector3 Position, Matrix4x4 WorldToCamera, float ScaleX, float ScaleY, float PixelsPerUnit = 1000f);
 
     /// <summary>Points nearer the eye than this are clipped off (well inside every camera's own near plane).</summary>
     private const float Near = 0.02f;
@@ -106,13 +109,15 @@ public sealed class HousePortalView
     /// <summary>
     /// Whether the eye sees past a shut leaf through the slits round it (a room door is a little
     /// smaller than its opening): only from in front of a slit, as the leaf is deeper than the
-    /// slit is wide. Doors that shut flush have none.
+    /// slit is wide, and only where the slit is a pixel wide or more. Doors that shut flush have none.
     /// </summary>
-    public static bool SeesThroughSlits(HouseDoor d, Vector3 eye)
+    public static bool SeesThroughSlits(HouseDoor d, in Eye eye)
     {
         if (d.Kind is DoorKind.Front or DoorKind.Sliding or DoorKind.Garage or DoorKind.Gate or DoorKind.Secret) return false;
-        var q = eye - d.Center;
+        var q = eye.Position - d.Center;
         float along = MathF.Abs(Vector3.Dot(q, d.Forward));
+        // Farther off a slit is narrower than a pixel: nothing shows through it.
+        if (along > SlitWidth * eye.PixelsPerUnit) return false;
         float across = MathF.Abs(Vector3.Dot(q, d.Right));
         float half = d.Width * 0.5f;
         // The slits are 2 cm at the sides and 1 above and below; the leaf's slab is only some 4 cm
@@ -121,7 +126,7 @@ public sealed class HousePortalView
         float side = across < half - SlitWidth ? half - SlitWidth - across : across > half ? across - half : 0f;
         if (side <= 0.6f * along + 0.03f) return true;
         float up = q.Y < 0f ? -q.Y : q.Y > d.Height ? q.Y - d.Height : MathF.Min(q.Y, d.Height - q.Y);
-        return up <= 0.3f * along + 0.02f && across <= half;
+        return up <= 0.3f * along + 0.02f && across <= half && along <= SlitWidth * 0.5f * eye.PixelsPerUnit;
     }
 
     private const float SlitWidth = 0.02f;

@@ -217,7 +217,10 @@ public sealed class HouseVisibility : Script
             sx = f / cam.aspect;
             sy = f;
         }
-        return new HousePortalView.Eye(cam.Transform.Position, cam.worldToCameraMatrix, sx, sy);
+        // The picture is drawn at the quality's scale of the screen (or smaller, when the resolution follows the frame time).
+        var rs = World.System<RenderingSystem>();
+        float pixels = sx * cam.rect.width * rs.ScreenWidth * rs.renderScale * 0.5f;
+        return new HousePortalView.Eye(cam.Transform.Position, cam.worldToCameraMatrix, sx, sy, pixels);
     }
 
     private static bool IsPlayers(Camera cam)
@@ -253,7 +256,7 @@ public sealed class HouseVisibility : Script
         for (int n = 0; n < allowed.Length; n++) allowed[n] = n == outside ? cells == null || cells.Count > 0 : rooms == null || rooms.Contains(view.NameOf(n));
         int start = room is OutsideZone or FarOutside ? outside : view.NodeOf(room);
         var doors = _layout!.Doors;
-        for (int i = 0; i < _shut.Length; i++) view.DoorShut[i] = _shut[i] && !HousePortalView.SeesThroughSlits(doors[i], eye.Position);
+        for (int i = 0; i < _shut.Length; i++) view.DoorShut[i] = _shut[i] && !HousePortalView.SeesThroughSlits(doors[i], eye);
         view.Walk(eye, start);
         for (int n = 0; n < _nodeShown.Length; n++) _nodeShown[n] |= view.IsSeen(n);
         // A shut outer door in view: its threshold and the wall's depth before the leaf are the grounds'.
