@@ -97,7 +97,9 @@ public sealed class PortalBenchmark : IBenchmark
         {
             rs.SetQualityLevel(q, true);
             string level = RenderingSystem.QualityNames[q];
-            foreach (var p in Places)
+            // And the heavy views of the house bench.
+            string[] heavy = ["hall_stairs", "bedroom1_door", "bedroom1_spawn", "landing", "backyard_house", "detail_nursery", "garage", "attic", "kitchen", "detail_front_door_outside"];
+            foreach (var p in Places.Concat(HouseViews.Views.Where(v => heavy.Contains(v.Name))))
             {
                 camObj.Transform.Position = p.Eye;
                 camObj.Transform.Rotation = EulerMath.FromEuler(p.Pitch, p.Yaw, 0f);

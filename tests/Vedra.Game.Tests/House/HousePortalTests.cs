@@ -63,18 +63,18 @@ public sealed class HousePortalTests : IClassFixture<SceneFixture>
         var h = new HouseDayWorld();
         h.Run(1.0);
         var cam = CameraIn(h.World);
-        // On the landing, looking at bedroom 2's door from aside; it is shut on the first morning.
-        var aside = new Vector3(23f, 5 + Eye, 9f);
-        Place(cam, aside, 144f);
+        // On the landing, looking at bedroom 2's door from beside it along the wall (the stairwell behind); it is shut on the first morning.
+        var aside = new Vector3(26.4f, 5 + Eye, 6.6f);
+        Place(cam, aside, 169f);
         h.Run(0.1);
         Assert.True(Shown(h.World, UpperFloor.Landing));
-        Assert.False(Shown(h.World, "Bedroom2"));
+        Assert.False(Shown(h.World, "Bedroom2"), h.World.FindObjectOfType<HouseVisibility>()!.View!.Describe());
         Assert.True(Shown(h.World, HouseVisibility.LeafZone("doorRoom2")), "the shut door's leaf must be drawn from the landing");
         // Straight in front of it the slits round the leaf show the room.
         Place(cam, new Vector3(21f, 5 + Eye, 3.5f), 90f);
         h.Run(0.1);
         Assert.True(Shown(h.World, "Bedroom2"), "through the slits round a shut leaf");
-        Place(cam, aside, 144f);
+        Place(cam, aside, 169f);
         h.Run(0.1);
         Assert.False(Shown(h.World, "Bedroom2"));
 
@@ -91,8 +91,8 @@ public sealed class HousePortalTests : IClassFixture<SceneFixture>
         h.Run(2.0);
         Assert.False(Shown(h.World, "Bedroom2"));
 
-        // Turned away from the door, the landing's other rooms behind the camera are left out too.
-        Place(cam, aside, 0f);
+        // Turned to face the wall beside it, the landing's other rooms behind the camera are left out too.
+        Place(cam, aside, 90f);
         h.Run(0.1);
         Assert.False(Shown(h.World, "Bedroom2"));
         Assert.False(Shown(h.World, UpperFloor.Bedroom1));
