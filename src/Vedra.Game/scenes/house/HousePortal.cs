@@ -13,10 +13,12 @@ public sealed record HousePortal(string From, string To, Vector3 Min, Vector3 Ma
 {
     /// <summary>The door in it, whose shut leaf hides what lies behind; null where nothing closes it.</summary>
     public HouseDoor? Door { get; init; }
-    /// <summary>Seen through only from <see cref="From"/>: a window is dark glass from outside.</summary>
+    /// <summary>Seen through only from <see cref="From"/>: a window is dark glass from outside; the floor's depth beside a stairwell is seen only from the stairs' side.</summary>
     public bool OneWay { get; init; }
     /// <summary>No wall between the two (a room within a room, a room open to the sky): always seen, the view unchanged.</summary>
     public bool Everywhere { get; init; }
+    /// <summary>Seen through only by an eye below the box's top (the feet of walls, facing down).</summary>
+    public bool FromBelow { get; init; }
     /// <summary>A staircase's well: a camera in it sees both storeys as fully as from either room.</summary>
     public bool Stairs { get; init; }
 

@@ -48,8 +48,9 @@ public static class HousePortals
                 if (r.Name == s.FromRoom || r.Name == s.ToRoom || (MathF.Abs(r.FloorY - low) > 0.5f && MathF.Abs(r.FloorY - high) > 0.5f)) continue;
                 if (r.X0 > band.Item2.X || r.X1 < band.Item1.X || r.Z0 > band.Item2.Z || r.Z1 < band.Item1.Z) continue;
                 bool lower = MathF.Abs(r.FloorY - low) <= 0.5f;
-                if (lowRoom != Outside) list.Add(new HousePortal(lowRoom, r.Name, band.Item1, band.Item2));
-                if (highRoom != Outside && lower) list.Add(new HousePortal(highRoom, r.Name, band.Item1, band.Item2));
+                // One way: from the stairs' rooms, not from the rooms beside the well through their own walls.
+                if (lowRoom != Outside) list.Add(new HousePortal(lowRoom, r.Name, band.Item1, band.Item2) { FromBelow = !lower, OneWay = true });
+                if (highRoom != Outside && lower) list.Add(new HousePortal(highRoom, r.Name, band.Item1, band.Item2) { OneWay = true });
             }
         }
         foreach (var v in layout.Volumes.Where(v => v.Kind == VolumeKind.FallFloor))
