@@ -17,8 +17,6 @@ public sealed record HousePortal(string From, string To, Vector3 Min, Vector3 Ma
     public bool OneWay { get; init; }
     /// <summary>No wall between the two (a room within a room, a room open to the sky): always seen, the view unchanged.</summary>
     public bool Everywhere { get; init; }
-    /// <summary>Seen through only by an eye below the box's top (the feet of walls, facing down).</summary>
-    public bool FromBelow { get; init; }
     /// <summary>A staircase's well: a camera in it sees both storeys as fully as from either room.</summary>
     public bool Stairs { get; init; }
 

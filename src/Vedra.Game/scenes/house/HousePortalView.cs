@@ -96,7 +96,6 @@ public sealed class HousePortalView
         {
             if (!Allowed[other]) continue;
             var p = _portals[pi];
-            if (p.FromBelow && _eye.Position.Y > p.Max.Y) continue;
             ViewRect through;
             if (p.Everywhere || Inside(_eye.Position, p.Min, p.Max, InOpening)) through = clip;
             else through = Project(_eye, p.Min, p.Max).Grow(Margin).Intersect(clip);

@@ -37,20 +37,17 @@ public static class HousePortals
             list.Add(new HousePortal(a, b, new Vector3(min.X - 1f, MathF.Min(s.FromY, s.ToY) - 0.1f, min.Z - 1f),
                 new Vector3(max.X + 1f, MathF.Max(s.FromY, s.ToY) + 1f, max.Z + 1f)) { Stairs = true });
             // Round the well the floor's depth lies open between the storeys (the lower rooms' walls end at
-            // their ceiling, the upper ones' start at their floor): the rooms beside the well show there,
-            // the lower storey's (their walls' tops, their ceilings' edges) from both ends of the stairs,
-            // the upper storey's (the feet of their walls) only from below.
+            // their ceiling, the upper ones' start at their floor): the rooms beside the well show there
+            // (their walls' tops and feet, the edges of their ceilings and floors), from both ends of the stairs.
             float low = MathF.Min(s.FromY, s.ToY), high = MathF.Max(s.FromY, s.ToY);
-            string lowRoom = s.FromY <= s.ToY ? a : b, highRoom = s.FromY <= s.ToY ? b : a;
             var band = (new Vector3(min.X - 0.6f, low + HouseLayoutBuilder.StoreyClearHeight - 0.3f, min.Z - 0.6f), new Vector3(max.X + 0.6f, high + 0.3f, max.Z + 0.6f));
             foreach (var r in indoor.Values)
             {
                 if (r.Name == s.FromRoom || r.Name == s.ToRoom || (MathF.Abs(r.FloorY - low) > 0.5f && MathF.Abs(r.FloorY - high) > 0.5f)) continue;
                 if (r.X0 > band.Item2.X || r.X1 < band.Item1.X || r.Z0 > band.Item2.Z || r.Z1 < band.Item1.Z) continue;
-                bool lower = MathF.Abs(r.FloorY - low) <= 0.5f;
                 // One way: from the stairs' rooms, not from the rooms beside the well through their own walls.
-                if (lowRoom != Outside) list.Add(new HousePortal(lowRoom, r.Name, band.Item1, band.Item2) { FromBelow = !lower, OneWay = true });
-                if (highRoom != Outside && lower) list.Add(new HousePortal(highRoom, r.Name, band.Item1, band.Item2) { OneWay = true });
+                if (a != Outside) list.Add(new HousePortal(a, r.Name, band.Item1, band.Item2) { OneWay = true });
+                if (b != Outside) list.Add(new HousePortal(b, r.Name, band.Item1, band.Item2) { OneWay = true });
             }
         }
         foreach (var v in layout.Volumes.Where(v => v.Kind == VolumeKind.FallFloor))
