@@ -10,6 +10,7 @@ internal sealed class GpuMesh
     public required Raylib_cs.Mesh[] Uploads { get; init; }
     public int Version { get; init; }
     public int VertexCount { get; init; }
+    public bool HasUv2 { get; init; }
     public int LastUsedFrame { get; set; }
 
     public ReadOnlySpan<Range> RangesOf(int subMesh) =>

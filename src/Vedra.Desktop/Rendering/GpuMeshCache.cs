@@ -19,6 +19,17 @@ internal sealed class GpuMeshCache : IDisposable
 
     public int Count => _cache.Count;
     public long UploadCount { get; private set; }
+    /// <summary>Bytes of the uploaded vertex and index buffers.</summary>
+    public long UploadedBytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var e in _cache.Values)
+                foreach (var m in e.Uploads) sum += m.VertexCount * (e.HasUv2 ? 44L : 36L) + m.TriangleCount * 6L;
+            return sum;
+        }
+    }
 
     public GpuMesh? Get(EngineMesh mesh)
     {
@@ -28,7 +39,7 @@ internal sealed class GpuMeshCache : IDisposable
             Release(entry);
             _cache.Remove(mesh);
         }
-        if (mesh.VertexCount == 0 || mesh.Triangles.Length < 3) return null;
+        if (mesh.VertexCount == 0 || mesh.IndexCount < 3) return null;
         entry = Upload(mesh);
         entry.LastUsedFrame = _frame;
         _cache[mesh] = entry;
@@ -114,7 +125,7 @@ internal sealed class GpuMeshCache : IDisposable
                 bySub[s] = ranges.ToArray();
             }
         }
-        return new GpuMesh { BySubMesh = bySub, Uploads = uploads.ToArray(), Version = mesh.Version, VertexCount = n };
+        return new GpuMesh { BySubMesh = bySub, Uploads = uploads.ToArray(), Version = mesh.Version, VertexCount = n, HasUv2 = mesh.UV2.Length == n };
     }
 
     /// <summary>

@@ -41,6 +41,20 @@ public sealed class GpuTextureCache : IDisposable
     private int _frame;
 
     public int Count => _cache.Count;
+    /// <summary>Bytes of the uploaded pictures with their mip levels, as the driver holds them.</summary>
+    public long UploadedBytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var e in _cache.Values)
+            {
+                long b = (long)e.Gpu.Width * e.Gpu.Height * 4;
+                sum += e.Gpu.Mipmaps > 1 ? b * 4 / 3 : b;
+            }
+            return sum;
+        }
+    }
     /// <summary>Lets go of the pixels of uploaded textures that can be made again (see <see cref="EngineTexture.RemakeWith"/>).</summary>
     public bool ReleaseUploadedPixels { get; set; } = true;
     public long UploadCount { get; private set; }

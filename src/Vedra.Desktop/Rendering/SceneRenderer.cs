@@ -320,7 +320,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
                 AddItem(new DrawItem
                 {
                     Mesh = gpu, SubMesh = sub, Material = mat, Model = model, LightStart = ls, LightCount = lc,
-                    LightmapIndex = lightmap, LightmapST = mr.lightmapScaleOffset, HasUv2 = mesh.UV2.Length == mesh.VertexCount, Baked = lightmapped,
+                    LightmapIndex = lightmap, LightmapST = mr.lightmapScaleOffset, HasUv2 = mesh.UV2Count == mesh.VertexCount, Baked = lightmapped,
                     Triangles = mesh.GetSubMeshRange(sub).count / 3, Center = b.center, Occluder = IsOccluder(b),
                 });
             }
@@ -338,7 +338,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             AddItem(new DrawItem
             {
                 Mesh = gpu, SubMesh = 0, Material = batch.Material, Model = Matrix4x4.Identity, LightStart = ls, LightCount = lc,
-                LightmapIndex = batch.LightmapIndex, LightmapST = new Vector4(1, 1, 0, 0), HasUv2 = batch.Mesh.UV2.Length > 0,
+                LightmapIndex = batch.LightmapIndex, LightmapST = new Vector4(1, 1, 0, 0), HasUv2 = batch.Mesh.UV2Count > 0,
                 Triangles = batch.Mesh.TriangleCount, Center = batch.Bounds.center, Occluder = IsOccluder(batch.Bounds),
             });
         }

@@ -1,4 +1,6 @@
+using System.IO.Compression;
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Vedra.Engine.Rendering;
 
@@ -22,22 +24,31 @@ public sealed class Mesh
     private int[] _triangles = Array.Empty<int>();
     private int[] _subMeshStarts = Array.Empty<int>();
     private int _boundsVersion = -1;
+    // Packing: odd while the arrays are packed; readers check it on both sides of their read.
+    private int _packState;
+    private byte[]? _packed;
+    private readonly int[] _packedCounts = new int[6];
+    private readonly object _gate = new();
     private Bounds _bounds;
 
     public string Name { get; set; } = "mesh";
-    public Vector3[] Vertices { get => _vertices; set { Writable(); _vertices = value ?? Array.Empty<Vector3>(); MarkChanged(); } }
-    public Vector3[] Normals { get => _normals; set { Writable(); _normals = value ?? Array.Empty<Vector3>(); MarkChanged(); } }
-    public Vector2[] UV { get => _uv; set { Writable(); _uv = value ?? Array.Empty<Vector2>(); MarkChanged(); } }
+    public Vector3[] Vertices { get => Read(ref _vertices); set { Writable(); Held(); _vertices = value ?? Array.Empty<Vector3>(); MarkChanged(); } }
+    public Vector3[] Normals { get => Read(ref _normals); set { Writable(); Held(); _normals = value ?? Array.Empty<Vector3>(); MarkChanged(); } }
+    public Vector2[] UV { get => Read(ref _uv); set { Writable(); Held(); _uv = value ?? Array.Empty<Vector2>(); MarkChanged(); } }
     /// <summary>Optional second texture coordinates, used for lightmaps (empty: the first set is used).</summary>
-    public Vector2[] UV2 { get => _uv2; set { Writable(); _uv2 = value ?? Array.Empty<Vector2>(); MarkChanged(); } }
+    public Vector2[] UV2 { get => Read(ref _uv2); set { Writable(); Held(); _uv2 = value ?? Array.Empty<Vector2>(); MarkChanged(); } }
     /// <summary>Optional per-vertex colours (empty when unused).</summary>
-    public Color[] Colors { get => _colors; set { Writable(); _colors = value ?? Array.Empty<Color>(); MarkChanged(); } }
-    public int[] Triangles { get => _triangles; set { Writable(); _triangles = value ?? Array.Empty<int>(); MarkChanged(); } }
+    public Color[] Colors { get => Read(ref _colors); set { Writable(); Held(); _colors = value ?? Array.Empty<Color>(); MarkChanged(); } }
+    public int[] Triangles { get => Read(ref _triangles); set { Writable(); Held(); _triangles = value ?? Array.Empty<int>(); MarkChanged(); } }
     /// <summary>Bumped by every change; the desktop re-uploads when it changes.</summary>
     public int Version { get; private set; }
 
-    public int VertexCount => _vertices.Length;
-    public int TriangleCount => _triangles.Length / 3;
+    public int VertexCount => CountOf(ref _vertices, 0);
+    public int TriangleCount => IndexCount / 3;
+    /// <summary>Length of <see cref="Triangles"/> (known without unpacking a packed mesh).</summary>
+    public int IndexCount => CountOf(ref _triangles, 5);
+    /// <summary>Length of <see cref="UV2"/> (known without unpacking a packed mesh).</summary>
+    public int UV2Count => CountOf(ref _uv2, 3);
 
     /// <summary>Smallest and largest corner of the vertices.</summary>
     public (Vector3 min, Vector3 max) Bounds
@@ -55,11 +66,12 @@ public sealed class Mesh
         get
         {
             if (_boundsVersion == Version) return _bounds;
-            if (_vertices.Length == 0) _bounds = default;
+            var vertices = Vertices;
+            if (vertices.Length == 0) _bounds = default;
             else
             {
-                var min = _vertices[0]; var max = _vertices[0];
-                foreach (var v in _vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+                var min = vertices[0]; var max = vertices[0];
+                foreach (var v in vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
                 _bounds = Rendering.Bounds.FromMinMax(min, max);
             }
             _boundsVersion = Version;
@@ -104,7 +116,7 @@ public sealed class Mesh
             if (starts[0] != 0) throw new ArgumentException("the first part starts at index 0", nameof(starts));
             for (int i = 0; i < starts.Length; i++)
             {
-                if (starts[i] % 3 != 0 || starts[i] > _triangles.Length || (i > 0 && starts[i] < starts[i - 1]))
+                if (starts[i] % 3 != 0 || starts[i] > IndexCount || (i > 0 && starts[i] < starts[i - 1]))
                     throw new ArgumentException("part starts are ascending multiples of 3 inside the triangle list", nameof(starts));
             }
         }
@@ -115,25 +127,121 @@ public sealed class Mesh
     /// <summary>First index and index count of a part; past the last part, the last part.</summary>
     public (int start, int count) GetSubMeshRange(int subMesh)
     {
-        if (_subMeshStarts.Length == 0) return (0, _triangles.Length);
+        int indices = IndexCount;
+        if (_subMeshStarts.Length == 0) return (0, indices);
         int i = Math.Clamp(subMesh, 0, _subMeshStarts.Length - 1);
-        int start = Math.Min(_subMeshStarts[i], _triangles.Length);
-        int end = i + 1 < _subMeshStarts.Length ? Math.Min(_subMeshStarts[i + 1], _triangles.Length) : _triangles.Length;
+        int start = Math.Min(_subMeshStarts[i], indices);
+        int end = i + 1 < _subMeshStarts.Length ? Math.Min(_subMeshStarts[i + 1], indices) : indices;
         return (start, Math.Max(0, end - start));
     }
 
     /// <summary>Face normals averaged per vertex.</summary>
     public void RecalculateNormals()
     {
-        var n = new Vector3[_vertices.Length];
-        for (int i = 0; i + 2 < _triangles.Length; i += 3)
+        var vertices = Vertices; var triangles = Triangles;
+        var n = new Vector3[vertices.Length];
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
         {
-            int a = _triangles[i], b = _triangles[i + 1], c = _triangles[i + 2];
-            var fn = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+            var fn = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
             n[a] += fn; n[b] += fn; n[c] += fn;
         }
         for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
         Normals = n;
+    }
+
+    /// <summary>Whether the arrays are packed now (see <see cref="Pack"/>).</summary>
+    public bool IsPacked => (Volatile.Read(ref _packState) & 1) != 0;
+
+    /// <summary>
+    /// Keeps the arrays deflated until they are read again (any getter makes them whole, the
+    /// same): for a mesh drawn from the GPU's copy and seldom read. Counts, bounds and parts stay
+    /// at hand without unpacking. False when there is nothing to gain. Call it where no one
+    /// changes the mesh; and hold on to no array of a mesh to write into it later: once packed,
+    /// the mesh gives out new arrays.
+    /// </summary>
+    public bool Pack()
+    {
+        lock (_gate)
+        {
+            if (_packed != null) return false;
+            long raw = _vertices.Length * 12L + _normals.Length * 12L + _uv.Length * 8L + _uv2.Length * 8L + _colors.Length * 16L + _triangles.Length * 4L;
+            if (raw < MinPackedBytes) return false;
+            using var buffer = new MemoryStream();
+            using (var z = new DeflateStream(buffer, CompressionLevel.Fastest, leaveOpen: true))
+            {
+                z.Write(MemoryMarshal.AsBytes(_vertices.AsSpan()));
+                z.Write(MemoryMarshal.AsBytes(_normals.AsSpan()));
+                z.Write(MemoryMarshal.AsBytes(_uv.AsSpan()));
+                z.Write(MemoryMarshal.AsBytes(_uv2.AsSpan()));
+                z.Write(MemoryMarshal.AsBytes(_colors.AsSpan()));
+                z.Write(MemoryMarshal.AsBytes(_triangles.AsSpan()));
+            }
+            if (buffer.Length * 4 > raw * 3) return false;
+            _ = LocalBounds;
+            _packedCounts[0] = _vertices.Length; _packedCounts[1] = _normals.Length; _packedCounts[2] = _uv.Length;
+            _packedCounts[3] = _uv2.Length; _packedCounts[4] = _colors.Length; _packedCounts[5] = _triangles.Length;
+            _packed = buffer.ToArray();
+            Interlocked.Increment(ref _packState);
+            _vertices = _normals = Array.Empty<Vector3>();
+            _uv = _uv2 = Array.Empty<Vector2>();
+            _colors = Array.Empty<Color>();
+            _triangles = Array.Empty<int>();
+            return true;
+        }
+    }
+
+    /// <summary>Meshes smaller than this are not worth packing.</summary>
+    public const int MinPackedBytes = 4096;
+
+    private T[] Read<T>(ref T[] field)
+    {
+        while (true)
+        {
+            int state = Volatile.Read(ref _packState);
+            if ((state & 1) != 0) { Held(); continue; }
+            var value = Volatile.Read(ref field);
+            if (Volatile.Read(ref _packState) == state) return value;
+        }
+    }
+
+    private int CountOf<T>(ref T[] field, int slot)
+    {
+        while (true)
+        {
+            int state = Volatile.Read(ref _packState);
+            int n = (state & 1) != 0 ? _packedCounts[slot] : Volatile.Read(ref field).Length;
+            if (Volatile.Read(ref _packState) == state) return n;
+        }
+    }
+
+    /// <summary>Makes packed arrays whole again before they are read or replaced.</summary>
+    private void Held()
+    {
+        if ((Volatile.Read(ref _packState) & 1) == 0) return;
+        lock (_gate)
+        {
+            var packed = _packed;
+            if (packed == null) return;
+            using var z = new DeflateStream(new MemoryStream(packed), CompressionMode.Decompress);
+            _vertices = Unpack<Vector3>(z, 0);
+            _normals = Unpack<Vector3>(z, 1);
+            _uv = Unpack<Vector2>(z, 2);
+            _uv2 = Unpack<Vector2>(z, 3);
+            _colors = Unpack<Color>(z, 4);
+            _triangles = Unpack<int>(z, 5);
+            _packed = null;
+            Interlocked.Increment(ref _packState);
+        }
+    }
+
+    private T[] Unpack<T>(DeflateStream z, int slot) where T : struct
+    {
+        int n = _packedCounts[slot];
+        if (n == 0) return Array.Empty<T>();
+        var a = new T[n];
+        z.ReadExactly(MemoryMarshal.AsBytes(a.AsSpan()));
+        return a;
     }
 
     /// <summary>An independent copy (the arrays are copied), never read-only.</summary>
@@ -142,12 +250,12 @@ public sealed class Mesh
         var m = new Mesh
         {
             Name = Name,
-            _vertices = (Vector3[])_vertices.Clone(),
-            _normals = (Vector3[])_normals.Clone(),
-            _uv = (Vector2[])_uv.Clone(),
-            _uv2 = (Vector2[])_uv2.Clone(),
-            _colors = (Color[])_colors.Clone(),
-            _triangles = (int[])_triangles.Clone(),
+            _vertices = (Vector3[])Vertices.Clone(),
+            _normals = (Vector3[])Normals.Clone(),
+            _uv = (Vector2[])UV.Clone(),
+            _uv2 = (Vector2[])UV2.Clone(),
+            _colors = (Color[])Colors.Clone(),
+            _triangles = (int[])Triangles.Clone(),
             _subMeshStarts = (int[])_subMeshStarts.Clone(),
         };
         return m;

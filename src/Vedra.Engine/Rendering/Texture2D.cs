@@ -14,6 +14,7 @@ public sealed class Texture2D
     public int Height { get; }
     private byte[]? _pixels;
     private Func<byte[]>? _remake;
+    private Func<byte[]>? _unpack;
     private readonly object _gate = new();
 
     /// <summary>
@@ -82,6 +83,45 @@ public sealed class Texture2D
             _pixels = null;
             return true;
         }
+    }
+
+    /// <summary>
+    /// Keeps the pixels of a picture that cannot be made again deflated until they are read
+    /// again (a picture made once and seldom shown: a title, a caption). False when there is
+    /// nothing to gain: no pixels held, a recipe that makes them anyway, or pixels that do not
+    /// pack to under half. Call it where no one is writing into the pixel array.
+    /// </summary>
+    public bool Pack()
+    {
+        lock (_gate)
+        {
+            var px = _pixels;
+            if (px == null) return false;
+            // Read back since the last packing and not changed: the packed copy still holds.
+            if (_remake != null && ReferenceEquals(_remake, _unpack)) { _pixels = null; return true; }
+            if (_remake != null) return false;
+            var packed = Deflate(px);
+            if (packed.Length * 2 > px.Length) return false;
+            int length = px.Length;
+            _remake = _unpack = () => Inflate(packed, length);
+            _pixels = null;
+            return true;
+        }
+    }
+
+    private static byte[] Deflate(byte[] px)
+    {
+        using var buffer = new MemoryStream();
+        using (var z = new System.IO.Compression.DeflateStream(buffer, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true)) z.Write(px);
+        return buffer.ToArray();
+    }
+
+    private static byte[] Inflate(byte[] packed, int length)
+    {
+        var px = new byte[length];
+        using var z = new System.IO.Compression.DeflateStream(new MemoryStream(packed), System.IO.Compression.CompressionMode.Decompress);
+        z.ReadExactly(px);
+        return px;
     }
 
     public Color GetPixel(int x, int y)

@@ -265,7 +265,7 @@ public sealed class ContentLibrary
                 case AudioClip c: sound += c.FloatSamples is { } f ? f.Length * 4L : (c.Pcm16?.Length ?? 0) * 2L; break;
                 case ContentModel m:
                     foreach (var p in m.Parts)
-                        meshes += p.Mesh.VertexCount * (12L + 12 + 8 + 8 + 16) + p.Mesh.Triangles.Length * 4L;
+                        meshes += p.Mesh.VertexCount * (12L + 12 + 8 + 8 + 16) + p.Mesh.IndexCount * 4L;
                     break;
             }
         return new ContentMemory(textures, sound, streamed, meshes);

@@ -16,6 +16,7 @@ public sealed class StaticLighting
     private readonly List<(MeshRenderer renderer, float density, bool moonShadows)> _receivers = new();
     private readonly HashSet<Light> _baked = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Renderer> _lit = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> _replaced = new();
     private readonly List<(MeshRenderer renderer, LightmapPage page, LightmapUnwrap unwrap)> _applied = new();
     private Task<Result>? _task;
     private static readonly object s_gate = new();
@@ -44,6 +45,11 @@ public sealed class StaticLighting
 
     /// <summary>Whether the light's part on lightmapped surfaces is in the lightmaps (once they are in place).</summary>
     public bool IsBaked(Light light) => State == BakeState.Ready && _baked.Contains(light);
+    /// <summary>The meshes the lightmapped copies took the place of (still the scene's own, kept for the next bake).</summary>
+    public IEnumerable<Mesh> ReplacedMeshes => _replaced;
+    /// <summary>Whether the bake is running on its worker (which reads the receivers' meshes).</summary>
+    public bool IsBaking => State == BakeState.Baking;
+
     /// <summary>Whether a renderer draws with the baked light.</summary>
     public bool Lightmapped(Renderer r) => State == BakeState.Ready && _lit.Contains(r);
 
@@ -116,6 +122,7 @@ public sealed class StaticLighting
             var pages = LightmapCache.TryLoad(path, key, unwraps, out var problem);
             if (pages != null)
             {
+                foreach (var page in pages) page.Pack();
                 result = new Result(unwraps, pages, true, sw.Elapsed.TotalMilliseconds);
                 lock (s_gate) s_last = (hex, result);
                 return result;
@@ -126,6 +133,8 @@ public sealed class StaticLighting
         result = new Result(u, p, false, sw.Elapsed.TotalMilliseconds);
         if (path != null && !LightmapCache.Save(path, key, p, out var why))
             log.Warning($"lightmaps: could not keep the bake in {path}: {why}");
+        // Kept, the light is needed again only to make a page's texture: deflated meanwhile.
+        foreach (var page in p) page.Pack();
         lock (s_gate) s_last = (hex, result);
         return result;
     }
@@ -178,6 +187,7 @@ public sealed class StaticLighting
             if (mesh == null || mesh.VertexCount == 0) continue;
             var filter = r.GameObject.GetComponent<MeshFilter>();
             if (filter == null || n >= result.Unwraps.Length) { n++; continue; }
+            _replaced.Add(mesh);
             filter.sharedMesh = result.Unwraps[n].Mesh;
             maps.Add(result.Pages[n].ToTexture($"lightmap {r.GameObject.Name}"));
             r.lightmapIndex = first + n;
