@@ -124,14 +124,8 @@ public sealed class HouseViews
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return double.NaN; }
     }
 
-    /// <summary>The player's own view at the spawn (the bench camera stands aside).</summary>
-    public static readonly View PlayerView = new("player_spawn", Vector3.Zero, 0f);
-
-    /// <summary>Where the screenshots go: VEDRA_HOUSE_SHOTS, else a folder under the temporary folder.</summary>
-    public static string ShotFolder => Environment.GetEnvironmentVariable("VEDRA_HOUSE_SHOTS") is { Length: > 0 } d ? d : Path.Combine(Path.GetTempPath(), "vedra-house-views");
-
-    /// <summary>A camera of the bench's own that sees as the player's does, tagged as the main camera (and above the player's) so what follows the main camera follows this one.</summary>
-    public static Camera BenchCamera(World world, Camera? player)
+    /// <summary>A camera of the bench's own, seeing as the player's does; tagged as the main camera (and above the player's) so what follows the main camera follows this one.</summary>
+    public static SceneObject CreateBenchCamera(World world, Camera? player)
     {
         var camObj = world.CreateObject("BenchCamera");
         camObj.Tag = "MainCamera";
@@ -145,8 +139,14 @@ public sealed class HouseViews
             cam.clearFlags = player.clearFlags;
             cam.depth = player.depth + 10;
         }
-        return cam;
+        return camObj;
     }
+
+    /// <summary>The player's own view at the spawn (the bench camera stands aside).</summary>
+    public static readonly View PlayerView = new("player_spawn", Vector3.Zero, 0f);
+
+    /// <summary>Where the screenshots go: VEDRA_HOUSE_SHOTS, else a folder under the temporary folder.</summary>
+    public static string ShotFolder => Environment.GetEnvironmentVariable("VEDRA_HOUSE_SHOTS") is { Length: > 0 } d ? d : Path.Combine(Path.GetTempPath(), "vedra-house-views");
 
     /// <summary>Opens the window, loads the house, and measures each view; false when no window could be opened.</summary>
     public static bool Run(BenchReport report, int warmup = 30, int frames = 40)
@@ -166,8 +166,8 @@ public sealed class HouseViews
         var rs = world.System<RenderingSystem>();
         var player = rs.MainCamera;
 
-        var cam = BenchCamera(world, player);
-        var camObj = cam.GameObject;
+        var camObj = CreateBenchCamera(world, player);
+        var cam = camObj.GetComponent<Camera>()!;
         if (Environment.GetEnvironmentVariable("VEDRA_HOUSE_ITEMS") is { Length: > 0 } set)
             foreach (var o in world.Objects.Where(o => o.Name == set || o.Name.StartsWith(set + "_", StringComparison.Ordinal)).ToList())
                 o.SetActive(true);

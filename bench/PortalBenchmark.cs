@@ -83,7 +83,7 @@ public sealed class PortalBenchmark : IBenchmark
         for (int i = 0; i < 400 && world.FindObjectOfType<Vedra.Game.Player.FPSControllerNEW>() == null; i++) host.Frame(0.1f);
         // Nothing that walks about: the two pictures of a place come from the same still world.
         world.Find("VedraParent")?.SetActive(false);
-        var camObj = HouseViews.BenchCamera(world, player).GameObject;
+        var camObj = HouseViews.CreateBenchCamera(world, player);
         world.Flush();
         RenderBenchmark.AwaitBake(world, host);
         var vis = world.FindObjectOfType<HouseVisibility>()!;

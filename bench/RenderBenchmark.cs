@@ -125,6 +125,25 @@ public sealed class RenderBenchmark : IBenchmark
         var (highWith, highWithout) = Interleaved(() => { renderer.DepthPrepass = true; host.Frame(1f / 60f); },
             () => { renderer.DepthPrepass = false; host.Frame(1f / 60f); });
         renderer.DepthPrepass = true;
+        // What the top level's edge smoothing costs, and what reading the picture pixel for pixel saves.
+        var presenter = renderer.Presenter;
+        var (smoothed, unsmoothed) = Interleaved(() => { presenter.SmoothEdgesOverride = true; host.Frame(1f / 60f); },
+            () => { presenter.SmoothEdgesOverride = false; host.Frame(1f / 60f); });
+        presenter.SmoothEdgesOverride = true;
+        var (pixelForPixel, filtered) = Interleaved(() => { presenter.SmoothingEveryTapFiltered = false; host.Frame(1f / 60f); },
+            () => { presenter.SmoothingEveryTapFiltered = true; host.Frame(1f / 60f); });
+        presenter.SmoothingEveryTapFiltered = false;
+        presenter.SmoothEdgesOverride = null;
+        var textureCache = host.Context.Get<GpuTextureCache>()!;
+        var (someBlend, allBlend) = Interleaved(() => { textureCache.MipBlendOnlyWhereVisible = true; host.Frame(1f / 60f); },
+            () => { textureCache.MipBlendOnlyWhereVisible = false; host.Frame(1f / 60f); });
+        textureCache.MipBlendOnlyWhereVisible = true;
+        report.Figure("render.house_fps_high_mips_blended_where_visible", 1000.0 / someBlend, "fps at High, two mip levels blended only for finely detailed textures");
+        report.Figure("render.house_fps_high_mips_blended_everywhere", 1000.0 / allBlend, "fps at High, two mip levels blended for every texture");
+        report.Figure("render.house_fps_high_smoothed", 1000.0 / smoothed, "fps at High, edges smoothed");
+        report.Figure("render.house_fps_high_unsmoothed", 1000.0 / unsmoothed, "fps at High, drawn straight onto the window");
+        report.Figure("render.house_fps_high_smoothing_pixel_for_pixel", 1000.0 / pixelForPixel, "fps at High, the smoothing's reads unfiltered where they can be");
+        report.Figure("render.house_fps_high_smoothing_filtered", 1000.0 / filtered, "fps at High, every read of the smoothing filtered");
         rs.SetQualityLevel(quality, true);
         report.Figure("render.house_fps_high", 1000.0 / highWith, "fps at High");
         report.Figure("render.house_fps_high_without_depth_pass", 1000.0 / highWithout, "fps at High");

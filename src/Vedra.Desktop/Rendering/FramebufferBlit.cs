@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Vedra.Desktop.Rendering;
@@ -14,33 +13,18 @@ internal static unsafe class FramebufferBlit
     private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
     private const uint ColorBufferBit = 0x4000, Linear = 0x2601;
 
-    /// <summary>Where raylib keeps the entry point. Read on every use: each new window loads GL again, maybe elsewhere.</summary>
     private static IntPtr s_slot;
     private static bool s_resolved;
 
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> Blit =>
-        s_slot == IntPtr.Zero ? null : (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)*(IntPtr*)s_slot;
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)GlEntryPoints.Read(s_slot);
 
     public static bool Available
     {
         get
         {
-            if (!s_resolved) Resolve();
+            if (!s_resolved) { s_resolved = true; s_slot = GlEntryPoints.Slot("glad_glBlitFramebuffer"); }
             return Blit != null;
-        }
-    }
-
-    private static void Resolve()
-    {
-        s_resolved = true;
-        try
-        {
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)) return;
-            if (NativeLibrary.TryGetExport(lib, "glad_glBlitFramebuffer", out var slot)) s_slot = slot;
-        }
-        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
-        {
-            s_slot = IntPtr.Zero;
         }
     }
 

@@ -15,6 +15,7 @@ public sealed class GpuTextureCache : IDisposable
         public Texture2D Gpu;
         public int Version;
         public int LastUsedFrame;
+        public bool FineDetail;
     }
 
     private readonly Dictionary<EngineTexture, Entry> _cache = new(ReferenceEqualityComparer.Instance);
@@ -31,12 +32,31 @@ public sealed class GpuTextureCache : IDisposable
         {
             if (_smoothMipBlend == value) return;
             _smoothMipBlend = value;
-            foreach (var (tex, e) in _cache)
-                if (tex.Filter == Vedra.Engine.Rendering.TextureFilter.Trilinear) Raylib.SetTextureFilter(e.Gpu, MipFilter);
+            ApplyMipFilters();
         }
     }
 
-    private TextureFilter MipFilter => _smoothMipBlend ? TextureFilter.Trilinear : TextureFilter.Bilinear;
+    /// <summary>Blends two levels only for textures whose fine detail would show a level change (see <see cref="MipBlendChoice"/>; on by default, off for comparison).</summary>
+    public bool MipBlendOnlyWhereVisible
+    {
+        get => _onlyWhereVisible;
+        set
+        {
+            if (_onlyWhereVisible == value) return;
+            _onlyWhereVisible = value;
+            ApplyMipFilters();
+        }
+    }
+
+    private bool _onlyWhereVisible = true;
+
+    private void ApplyMipFilters()
+    {
+        foreach (var (tex, e) in _cache)
+            if (tex.Filter == Vedra.Engine.Rendering.TextureFilter.Trilinear) Raylib.SetTextureFilter(e.Gpu, MipFilter(e.FineDetail));
+    }
+
+    private TextureFilter MipFilter(bool fineDetail) => _smoothMipBlend && (fineDetail || !_onlyWhereVisible) ? TextureFilter.Trilinear : TextureFilter.Bilinear;
     private readonly List<EngineTexture> _evict = new();
     private int _frame;
 
@@ -72,7 +92,8 @@ public sealed class GpuTextureCache : IDisposable
             entry = new Entry();
             _cache[tex] = entry;
         }
-        entry.Gpu = Upload(tex);
+        entry.FineDetail = tex.Filter == Vedra.Engine.Rendering.TextureFilter.Trilinear && MipBlendChoice.WorthBlending(tex);
+        entry.Gpu = Upload(tex, entry.FineDetail);
         entry.Version = tex.Version;
         // Content the library can make again need not be kept twice (here and on the GPU).
         if (ReleaseUploadedPixels) tex.ReleasePixels();
@@ -81,7 +102,7 @@ public sealed class GpuTextureCache : IDisposable
         return entry.Gpu;
     }
 
-    private unsafe Texture2D Upload(EngineTexture tex)
+    private unsafe Texture2D Upload(EngineTexture tex, bool fineDetail)
     {
         Texture2D gpu;
         fixed (byte* p = tex.Pixels)
@@ -99,7 +120,7 @@ public sealed class GpuTextureCache : IDisposable
         if (tex.Filter == Vedra.Engine.Rendering.TextureFilter.Trilinear)
         {
             Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, MipFilter);
+            Raylib.SetTextureFilter(gpu, MipFilter(fineDetail));
         }
         else Raylib.SetTextureFilter(gpu, tex.Filter == Vedra.Engine.Rendering.TextureFilter.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(gpu, tex.Wrap == Vedra.Engine.Rendering.TextureWrap.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);

@@ -11,8 +11,7 @@ namespace Vedra.Desktop.Rendering;
 /// </summary>
 internal sealed class ScenePresenter : IDisposable
 {
-    private Raylib_cs.Shader _fxaa;
-    private int _fxaaTexel;
+    private readonly EdgeSmoothing _smoothing = new();
     private RenderTexture2D _target;
     private int _targetW, _targetH;
     private readonly DynamicResolution _dynamic = new();
@@ -33,23 +32,27 @@ internal sealed class ScenePresenter : IDisposable
     public int Width { get; private set; } = 1;
     public int Height { get; private set; } = 1;
 
-    public void Load()
-    {
-        _fxaa = Raylib.LoadShaderFromMemory(PostShaderSource.PostVertex, PostShaderSource.Fxaa);
-        if (!Raylib.IsShaderValid(_fxaa) || _fxaa.Id == Rlgl.GetShaderIdDefault()) _fxaa = default;
-        else _fxaaTexel = Raylib.GetShaderLocation(_fxaa, "u_texel");
-    }
+    /// <summary>Every read of the smoothing filtered even at full size (for comparison; see <see cref="EdgeSmoothing"/>).</summary>
+    public bool SmoothingEveryTapFiltered { get => _smoothing.EveryTapFiltered; set => _smoothing.EveryTapFiltered = value; }
+    /// <summary>Forces edge smoothing on or off whatever the quality and the frame time (null: as they ask; for comparisons).</summary>
+    public bool? SmoothEdgesOverride { get; set; }
+
+    public void Load() => _smoothing.Load();
 
     /// <summary>Chooses this frame's picture size and starts drawing into it.</summary>
     public void Begin(RenderingSystem rs, GpuTextureCache textures, bool canDrawOffscreen)
     {
         _screenW = Math.Max(1, Raylib.GetRenderWidth());
         _screenH = Math.Max(1, Raylib.GetRenderHeight());
+        int q = rs.qualityLevel;
+        _dynamic.MinShare = RenderingSystem.MinRenderScaleOf(q) / RenderingSystem.RenderScaleOf(q);
+        _dynamic.SmoothingWanted = rs.antiAliasing > 0;
         if (DynamicResolution) _dynamic.Frame(Raylib.GetFrameTime() * 1000f);
         else _dynamic.Reset();
         float scale = Math.Clamp(rs.renderScale * PlayerRenderScale * _dynamic.Share, 0.25f, 1f);
-        // Edge smoothing only when the frame has time to spare.
-        _smoothEdges = rs.antiAliasing > 0 && _fxaa.Id != 0 && (!DynamicResolution || _dynamic.Headroom);
+        // Edge smoothing only when the frame has time to spare (the dynamic resolution gives it up first).
+        _smoothEdges = rs.antiAliasing > 0 && _smoothing.Valid && (!DynamicResolution || _dynamic.Headroom);
+        if (SmoothEdgesOverride is bool se) _smoothEdges = se && _smoothing.Valid;
         _offscreen = (scale < 0.999f || _smoothEdges) && canDrawOffscreen;
         // Blending two mip levels costs twice the texture reads; only the top quality pays for it.
         textures.SmoothMipBlend = SmoothMipBlendOverride ?? rs.qualityLevel >= 2;
@@ -71,15 +74,15 @@ internal sealed class ScenePresenter : IDisposable
             FramebufferBlit.ToWindow(_target.Id, Width, Height, _screenW, _screenH);
         else
         {
-            if (_smoothEdges)
+            if (_smoothEdges) _smoothing.Draw(_target.Texture, Width, Height, _screenW, _screenH);
+            else
             {
-                Raylib.BeginShaderMode(_fxaa);
-                var texel = new Vector2(1f / Width, 1f / Height);
-                Raylib.SetShaderValue(_fxaa, _fxaaTexel, texel, ShaderUniformDataType.Vec2);
+                Rlgl.DisableColorBlend();
+                Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+                    Vector2.Zero, 0f, Raylib_cs.Color.White);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
             }
-            Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
-                Vector2.Zero, 0f, Raylib_cs.Color.White);
-            if (_smoothEdges) Raylib.EndShaderMode();
         }
         return true;
     }
@@ -95,7 +98,7 @@ internal sealed class ScenePresenter : IDisposable
 
     public void Dispose()
     {
-        if (_fxaa.Id != 0) { Raylib.UnloadShader(_fxaa); _fxaa = default; }
+        _smoothing.Dispose();
         if (_target.Id != 0) { Raylib.UnloadRenderTexture(_target); _target = default; }
     }
 }

@@ -26,6 +26,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     private Raylib_cs.Shader _depth;
     private int _depthModel, _depthViewProj;
     private readonly ScenePresenter _presenter = new();
+    internal ScenePresenter Presenter => _presenter;
     private bool _highlights = true;
     private readonly GpuMeshCache _meshes = new();
     private GpuTextureCache _textures = null!;

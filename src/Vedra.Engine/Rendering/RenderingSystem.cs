@@ -79,6 +79,11 @@ public sealed class RenderingSystem : EngineSystem
     public int antiAliasing => _antiAliasing;
 
     public static float RenderScaleOf(int level) => Math.Clamp(level, 0, 2) switch { 0 => 0.6f, 1 => 0.8f, _ => 1f };
+    /// <summary>
+    /// The least render scale the dynamic resolution may go down to at a level while frames come
+    /// slow (it never goes above <see cref="RenderScaleOf"/>): the top level keeps most of its sharpness.
+    /// </summary>
+    public static float MinRenderScaleOf(int level) => Math.Clamp(level, 0, 2) switch { 0 => 0.5f, 1 => 0.6f, _ => 0.8f };
     public static int PixelLightCountOf(int level) => Math.Clamp(level, 0, 2) switch { 0 => 2, 1 => 4, _ => 8 };
     public static int AntiAliasingOf(int level) => Math.Clamp(level, 0, 2) == 2 ? 4 : 0;
 
