@@ -13,8 +13,9 @@ if (helpShown) return 0;
 if (options is { Headless: false })
 {
     bool cached = ContentCacheStartup.Attach(ContentLibrary.Shared, Console.Error);
-    // Straight into the house: its pieces are read (or, the first time, made on every core) while the window opens.
-    if (options.Scene == HouseScene.Name) _ = ContentLibrary.Shared.Prefetch();
+    // Straight into the house: its pieces are read (or, the first time, made on every core) while
+    // the window opens, and what its build shares is made beside them.
+    if (options.Scene == HouseScene.Name) _ = HouseWarmUp.StartWithTheHouse(ContentLibrary.Shared.Prefetch());
     StartupTrace.Mark(cached ? "content cache opened" : "no content cache");
     Vedra.Desktop.Ui.UiFont.Prepare();
     if (options.Scene is null or SplashScene.Name)

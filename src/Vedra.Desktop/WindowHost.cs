@@ -61,16 +61,17 @@ public sealed class WindowHost : IDisposable
         var phases = Stopwatch.StartNew();
         var settings = PlayerSettings.Load(world, errors);
         var plan = WindowPlan.From(settings);
-        using var host = Open(options, world, output, errors, plan.Width, plan.Height, vsync: !options.Bench, settings);
-        if (host == null) { errors.WriteLine(NoDisplayMessage); return 2; }
-        double windowMs = phases.Elapsed.TotalMilliseconds;
         // Quitting and opening pages go to the desktop from here on.
         world.App = new DesktopApplicationHost(world.Log);
+        var building = Startup.FirstSceneBuilder.Start(world, first, plan.Width, plan.Height);
+        using var host = Open(options, world, output, errors, plan.Width, plan.Height, vsync: !options.Bench, settings, before: building.Wait);
+        if (host == null) { building.Wait(); errors.WriteLine(NoDisplayMessage); return 2; }
+        double windowMs = phases.Elapsed.TotalMilliseconds;
         host.StartModules();
         host.ApplyVolume();
         double modulesMs = phases.Elapsed.TotalMilliseconds - windowMs;
-        world.Scenes.LoadNow(first);
-        double sceneMs = phases.Elapsed.TotalMilliseconds - windowMs - modulesMs;
+        world.Scenes.FinishBuild();
+        double sceneMs = building.Milliseconds + phases.Elapsed.TotalMilliseconds - windowMs - modulesMs;
         if (options.Bench)
             output.WriteLine(FormattableString.Invariant($"startup.window_ms: {windowMs:0.0}\nstartup.modules_ms: {modulesMs:0.0}\nstartup.scene_ms: {sceneMs:0.0}"));
         return host.RunLoop(options);
@@ -125,8 +126,9 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>Opens the window; null when there is no display or it cannot be opened.</summary>
+    /// <param name="before">Runs once the window is open, before anything of this host touches the world.</param>
     public static WindowHost? Open(LaunchOptions options, World world, TextWriter output, TextWriter errors, int width, int height, bool vsync,
-        DesktopSettings? settings = null)
+        DesktopSettings? settings = null, Action? before = null)
     {
         settings ??= new DesktopSettings { width = width, height = height };
         if (!DisplayLikelyAvailable()) return null;
@@ -156,6 +158,7 @@ public sealed class WindowHost : IDisposable
             int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Raylib.SetTargetFPS(hz >= 30 ? hz : 60);
         }
+        before?.Invoke();
         return new WindowHost(options, world, output, errors, settings, plan);
     }
 

@@ -46,12 +46,35 @@ public sealed class SceneManager
     /// <summary>Loads at once (the host's first scene, and tests).</summary>
     public void LoadNow(string name)
     {
-        LoadScene(name);
-        ApplyPendingLoad();
+        BuildNow(name);
+        FinishBuild();
     }
+
+    /// <summary>
+    /// The first half of <see cref="LoadNow"/>: builds the scene's objects, but wakes none of
+    /// them and tells no one yet; <see cref="FinishBuild"/> does. A host may build on another
+    /// thread meanwhile doing something that does not touch the world (opening its window).
+    /// </summary>
+    public void BuildNow(string name)
+    {
+        LoadScene(name);
+        Build();
+    }
+
+    /// <summary>Wakes the scene <see cref="BuildNow"/> built and tells of its load.</summary>
+    public void FinishBuild() => Woken(_built);
+
+    private SceneDefinition? _built;
 
     internal void ApplyPendingLoad()
     {
+        Build();
+        Woken(_built);
+    }
+
+    private void Build()
+    {
+        _built = null;
         if (_pending == null) return;
         var def = _pending;
         _pending = null;
@@ -62,6 +85,13 @@ public sealed class SceneManager
         try { def.Build(_world); }
         catch (Exception ex) { _world.Log.Exception(def, "build scene " + def.Name, ex); }
         finally { _world.Loading = false; }
+        _built = def;
+    }
+
+    private void Woken(SceneDefinition? def)
+    {
+        if (def == null) return;
+        _built = null;
         _world.Flush();
         _world.NotifySceneLoaded();
         try { SceneLoaded?.Invoke(def.Name, def.BuildIndex); }

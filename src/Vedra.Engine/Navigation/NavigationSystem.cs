@@ -60,6 +60,7 @@ public sealed class NavigationSystem : EngineSystem
         var old = _mesh;
         if (old != null && old.Hash == hash && old.Settings.SameAs(settings)) data = old;
         else if (_cached != null && _cached.Hash == hash && _cached.Settings.SameAs(settings)) data = _cached;
+        else if (TakePrebaked(hash, settings) is { } ahead) data = ahead;
         else
         {
             data = NavVoxelizer.Build(triangles, settings);
@@ -68,6 +69,49 @@ public sealed class NavigationSystem : EngineSystem
         LastBakeWasCached = data == old || data == _cached;
         Install(data);
         LastBakeMilliseconds = sw.Elapsed.TotalMilliseconds;
+    }
+
+    private static readonly List<(ulong Hash, NavBakeSettings Settings, Task<NavMeshData> Mesh)> s_prebaked = new();
+
+    /// <summary>
+    /// Starts baking a mesh on a worker ahead of the world that will want it: the first
+    /// <see cref="Bake"/> of the same triangles and settings in any world takes it (waiting for it
+    /// if it is not done) instead of baking again. The mesh is the one that bake would make.
+    /// </summary>
+    public static Task Prebake(IReadOnlyList<Vector3> triangles, NavBakeSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(triangles);
+        settings.Validate();
+        var copy = triangles.ToArray();
+        ulong hash = HashOf(copy, settings);
+        lock (s_prebaked)
+        {
+            foreach (var p in s_prebaked) if (p.Hash == hash && p.Settings.SameAs(settings)) return p.Mesh;
+            var mesh = Task.Run(() =>
+            {
+                var data = NavVoxelizer.Build(copy, settings);
+                data.Hash = hash;
+                return data;
+            });
+            s_prebaked.Add((hash, settings, mesh));
+            return mesh;
+        }
+    }
+
+    /// <summary>A mesh baked ahead for these triangles and settings (handed out once), or null.</summary>
+    private static NavMeshData? TakePrebaked(ulong hash, NavBakeSettings settings)
+    {
+        Task<NavMeshData>? mesh = null;
+        lock (s_prebaked)
+        {
+            int at = s_prebaked.FindIndex(p => p.Hash == hash && p.Settings.SameAs(settings));
+            if (at < 0) return null;
+            mesh = s_prebaked[at].Mesh;
+            s_prebaked.RemoveAt(at);
+        }
+        // A bake ahead that failed is simply done again here.
+        try { return mesh.GetAwaiter().GetResult(); }
+        catch (Exception ex) when (ex is not OutOfMemoryException) { return null; }
     }
 
     /// <summary>Bakes from solid boxes (centre, full size, rotation): the fixture worlds of tests and tools.</summary>

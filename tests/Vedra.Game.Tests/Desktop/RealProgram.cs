@@ -19,8 +19,8 @@ public sealed class RealProgram : IDisposable
 
     public int Id => _process.Id;
 
-    /// <summary>Starts the program in <paramref name="dir"/>; <paramref name="asUser"/> runs it as another user (through setpriv).</summary>
-    public static RealProgram Start(string dir, IEnumerable<string> args, int? asUser = null, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>Starts the program in <paramref name="dir"/>; <paramref name="asUser"/> runs it as another user (through setpriv); <paramref name="program"/> names another copy of it.</summary>
+    public static RealProgram Start(string dir, IEnumerable<string> args, int? asUser = null, IReadOnlyDictionary<string, string>? environment = null, string? program = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var psi = new ProcessStartInfo(asUser == null ? dotnet : "setpriv")
@@ -37,7 +37,7 @@ public sealed class RealProgram : IDisposable
         }
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        psi.ArgumentList.Add(typeof(Launcher).Assembly.Location);
+        psi.ArgumentList.Add(program ?? typeof(Launcher).Assembly.Location);
         foreach (var a in args) psi.ArgumentList.Add(a);
         return new RealProgram(Process.Start(psi)!);
     }

@@ -100,7 +100,7 @@ public static class HouseDays
         (s.day5, s.day5Text) = Title("day5", "title_day5");
         (s.day6, s.day6Text) = Title("day6", "title_day6");
         // The last day's title says which day it is and that it is the last, one above the other.
-        (s.day5LastDay, s.day5LastDayText) = Title("day5LastDay", "title_last_day", s_lastDay.Value, 448);
+        (s.day5LastDay, s.day5LastDayText) = Title("day5LastDay", "title_last_day", HouseTitleArt.LastDay, 448);
         s.animationHolder = bedCam;
         s.playerInBed = inBed;
         s.Player = rig.Player;
@@ -265,21 +265,10 @@ public static class HouseDays
         return t.gameObject;
     }
 
-    private static readonly Lazy<Texture2D> s_lastDay = new(() =>
-    {
-        var canvas = new Vedra.Game.Content.PixelCanvas(1024, 448, false);
-        Vedra.Game.Content.TitleArt.Stamp(canvas, Vedra.Game.Content.TitleArt.Title("Day 5", 6055, Vedra.Game.Content.TitleArt.TitleBone, 0.35f), 0, 0);
-        Vedra.Game.Content.TitleArt.Stamp(canvas, Vedra.Game.Content.TitleArt.Title("The last day", 6056, Vedra.Game.Content.TitleArt.TitleRed, 0.9f, 1024, 192), 0, 240);
-        return Vedra.Game.Content.TitleArt.ToSprite(canvas, "title_day5_last");
-    });
-
-    private static readonly Lazy<Texture2D> s_extraDay = new(() =>
-        Vedra.Game.Content.TitleArt.ToSprite(Vedra.Game.Content.TitleArt.Title("One more day", 6061, Vedra.Game.Content.TitleArt.TitleBone, 0.25f), "title_extra_day"));
-
     /// <summary>The notice of the sixth day: a title that shows for 5 s when the picture is whole.</summary>
     private static SceneObject ExtraDayNotice(World world, SceneObject canvas)
     {
-        var img = UiBuilder.CreateImage(canvas, "playerGetExtraDay", UiPlacement.Centered(0.5f, 0.5f, 0, 260, 820, 205), Color.White, s_extraDay.Value);
+        var img = UiBuilder.CreateImage(canvas, "playerGetExtraDay", UiPlacement.Centered(0.5f, 0.5f, 0, 260, 820, 205), Color.White, HouseTitleArt.ExtraDay);
         img.raycastTarget = false;
         img.enabled = false;
         img.gameObject.AddComponent<VedraGoneText>().text = img;

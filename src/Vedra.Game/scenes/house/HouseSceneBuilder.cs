@@ -71,6 +71,22 @@ public static class HouseSceneBuilder
         };
     }
 
+    /// <summary>What the hunter's mesh is baked from: the house's solid static boxes (and the brick wall), less roofs and ceilings, and its solid furniture.</summary>
+    public static List<Vector3> NavTriangles(HouseLayout layout)
+    {
+        var tris = new List<Vector3>();
+        foreach (var b in layout.Boxes.Where(b => b.Solid && (b.IsStatic || b.Name == "BrickWall") && b.Kind is not (BoxKind.Roof or BoxKind.Ceiling)))
+            NavigationSystem.AppendBoxTriangles(tris, b.Center, b.Size, EulerMath.FromEuler(b.Euler));
+        foreach (var f in layout.Furniture.Where(f => f.Solid && f.Name != "Bokhylla"))
+        {
+            if (f.Kit == "tree")
+                NavigationSystem.AppendBoxTriangles(tris, f.Position + new Vector3(0, f.Size.Y * 0.25f, 0), new Vector3(0.7f, f.Size.Y * 0.5f, 0.7f), Quaternion.Identity);
+            else
+                NavigationSystem.AppendBoxTriangles(tris, f.BoundsCenter, f.WorldSize, Quaternion.Identity);
+        }
+        return tris;
+    }
+
     /// <summary>The settings the hunter's mesh is baked with: her size, the steps she climbs, the fenced grounds.</summary>
     public static NavBakeSettings NavSettings() => new()
     {
@@ -597,16 +613,7 @@ public static class HouseSceneBuilder
 
         public (int triangles, double ms) BakeNavMesh()
         {
-            var tris = new List<Vector3>();
-            foreach (var b in Layout.Boxes.Where(b => b.Solid && (b.IsStatic || b.Name == "BrickWall") && b.Kind is not (BoxKind.Roof or BoxKind.Ceiling)))
-                NavigationSystem.AppendBoxTriangles(tris, b.Center, b.Size, EulerMath.FromEuler(b.Euler));
-            foreach (var f in Layout.Furniture.Where(f => f.Solid && f.Name != "Bokhylla"))
-            {
-                if (f.Kit == "tree")
-                    NavigationSystem.AppendBoxTriangles(tris, f.Position + new Vector3(0, f.Size.Y * 0.25f, 0), new Vector3(0.7f, f.Size.Y * 0.5f, 0.7f), Quaternion.Identity);
-                else
-                    NavigationSystem.AppendBoxTriangles(tris, f.BoundsCenter, f.WorldSize, Quaternion.Identity);
-            }
+            var tris = NavTriangles(Layout);
             var nav = World.System<NavigationSystem>();
             nav.Bake(tris, NavSettings());
             return (tris.Count / 3, nav.LastBakeMilliseconds);

@@ -52,14 +52,14 @@ public static class HunterBodies
         ai.vedraForceRagdoll = Ragdoll(world, materials, templates, "VedraForceRagdoll", thud, shot: true);
         ai.vedraFreezedoll = FrozenHunterBody.Build(world, materials, templates, "VedraFreezedoll", sounds.Clip("ice_break"));
 
-        ai.vedraGoneNormalText1 = Notice(world, rig.Canvas, "vedraGoneNormalText1", "She is down. Back in half a minute.");
-        ai.vedraGoneEasyText1 = Notice(world, rig.Canvas, "vedraGoneEasyText1", "She is down. Back in a minute and a half.");
-        ai.vedraGoneHardText1 = Notice(world, rig.Canvas, "vedraGoneHardText1", "She is down. She is getting up already!");
-        ai.vedraGoneExtremeText1 = Notice(world, rig.Canvas, "vedraGoneExtremeText1", "She is down. She is getting up already!");
-        ai.vedraGoneNormalShotText = Notice(world, rig.Canvas, "vedraGoneNormalShotText", "Shot down. She is back in a minute.");
-        ai.vedraGoneEasyShotText = Notice(world, rig.Canvas, "vedraGoneEasyShotText", "Shot down. She is back in two minutes.");
-        ai.vedraGoneHardShotText = Notice(world, rig.Canvas, "vedraGoneHardShotText", "Shot down. She is back in half a minute.");
-        ai.vedraGoneExtremeShotText = Notice(world, rig.Canvas, "vedraGoneExtremeShotText", "Shot down. She is back in fifteen seconds.");
+        ai.vedraGoneNormalText1 = Notice(world, rig.Canvas, "vedraGoneNormalText1");
+        ai.vedraGoneEasyText1 = Notice(world, rig.Canvas, "vedraGoneEasyText1");
+        ai.vedraGoneHardText1 = Notice(world, rig.Canvas, "vedraGoneHardText1");
+        ai.vedraGoneExtremeText1 = Notice(world, rig.Canvas, "vedraGoneExtremeText1");
+        ai.vedraGoneNormalShotText = Notice(world, rig.Canvas, "vedraGoneNormalShotText");
+        ai.vedraGoneEasyShotText = Notice(world, rig.Canvas, "vedraGoneEasyShotText");
+        ai.vedraGoneHardShotText = Notice(world, rig.Canvas, "vedraGoneHardShotText");
+        ai.vedraGoneExtremeShotText = Notice(world, rig.Canvas, "vedraGoneExtremeShotText");
 
         var restart = rig.GameController.GetComponent<vedraRestart>() ?? rig.GameController.AddComponent<vedraRestart>();
         restart.Vedra = ai.gameObject;
@@ -72,9 +72,9 @@ public static class HunterBodies
         restart.VedraStartPos4 = named.GetValueOrDefault("VedraStartPos4")?.Transform;
     }
 
-    private static SceneObject Notice(World world, SceneObject canvas, string name, string text)
+    private static SceneObject Notice(World world, SceneObject canvas, string name)
     {
-        var art = TitleArt.ToSprite(TitleArt.Title(text, 4151 + name.Length, TitleArt.TitleBone, 0.2f, 1400, 160), name);
+        var art = HouseTitleArt.Notice(name);
         var img = UiBuilder.CreateImage(canvas, name, UiPlacement.Centered(0.5f, 0.5f, 0, 220, 1100, 126), Color.White, art);
         img.raycastTarget = false;
         img.enabled = false;
