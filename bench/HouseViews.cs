@@ -16,8 +16,7 @@ namespace Vedra.Bench;
 /// renderer drew, and a screenshot of each in a folder under the temporary folder. A bench
 /// camera of its own looks from each place; the player stays where the scene put him.
 /// VEDRA_HOUSE_VIEWS (comma-separated names) picks views; VEDRA_HOUSE_QUALITY (0..2, or a list: 0,1,2) the quality levels (Medium and High when unset);
-/// VEDRA_HOUSE_RUNS and VEDRA_HOUSE_FRAMES how many runs of how many frames; VEDRA_HOUSE_RAW=0 leaves out the raw loop; VEDRA_HOUSE_DEPTH_AB=1 adds runs without the depth pass;
-/// VEDRA_HOUSE_PORTAL_AB=1 adds runs with each room's fixed set only (nothing followed through the openings);
+/// VEDRA_HOUSE_RUNS and VEDRA_HOUSE_FRAMES how many runs of how many frames; VEDRA_HOUSE_RAW=0 leaves out the raw loop; VEDRA_HOUSE_AB (names of <see cref="HouseSwitches"/>) adds runs with the renderer changed, taken in turn with ours;
 /// VEDRA_HOUSE_ITEMS (say OP1) shows an item layout; VEDRA_HOUSE_WHAT=1 says what each view draws;
 /// VEDRA_HOUSE_DYNAMIC=1 lets the resolution follow the frame time, as in the game; VEDRA_HOUSE_ONE_PROGRAM=1
 /// draws every surface with the one program that does everything (for comparison);
@@ -190,8 +189,7 @@ public sealed class HouseViews
         frames = int.TryParse(Environment.GetEnvironmentVariable("VEDRA_HOUSE_FRAMES"), out int f0) ? Math.Max(5, f0) : frames;
         RenderBenchmark.AwaitBake(world, host);
         var renderer = host.Module<SceneRenderer>()!;
-        bool depthAb = Environment.GetEnvironmentVariable("VEDRA_HOUSE_DEPTH_AB") == "1";
-        var houseVis = Environment.GetEnvironmentVariable("VEDRA_HOUSE_PORTAL_AB") == "1" ? world.FindObjectOfType<Vedra.Game.Scenes.House.HouseVisibility>() : null;
+        var switches = HouseSwitches.Asked(renderer, world);
         using var raw = Environment.GetEnvironmentVariable("VEDRA_HOUSE_RAW") == "0" ? null : new RawHouseLoop(host);
         var perQuality = qualities.ToDictionary(q => q, _ => new List<(string view, double fps, double ratio)>());
         foreach (var v in Views.Append(PlayerView))
@@ -212,34 +210,49 @@ public sealed class HouseViews
                 var ours = new double[runs];
                 var rawFps = new double[runs];
                 double step = 0, draw = 0, swap = 0;
-                var noDepth = new double[runs];
-                var fixedSets = new double[runs];
-                int fixedCalls = 0;
+                var flipped = switches.Select(_ => new double[runs]).ToArray();
                 for (int run = 0; run < runs; run++)
                 {
                     ours[run] = 1000.0 / MedianMs(frames, () => { host.Frame(1f / 60f); step += host.StepMs; draw += host.DrawMs; swap += host.SwapMs; });
                     if (raw != null) rawFps[run] = 1000.0 / MedianMs(frames, () => raw.Frame(world));
-                    if (houseVis != null)
+                    for (int k = 0; k < switches.Count; k++)
                     {
-                        // The same view with each room's fixed set only, nothing followed through the openings.
-                        houseVis.ThroughOpenings = false;
-                        host.Frame(1f / 60f);
-                        fixedSets[run] = 1000.0 / MedianMs(frames, () => host.Frame(1f / 60f));
-                        fixedCalls = stats?.DrawCalls ?? 0;
-                        houseVis.ThroughOpenings = true;
-                        host.Frame(1f / 60f);
-                    }
-                    if (depthAb)
-                    {
-                        renderer.DepthPrepass = false;
-                        noDepth[run] = 1000.0 / MedianMs(frames, () => host.Frame(1f / 60f));
-                        renderer.DepthPrepass = true;
+                        switches[k].Flip(true);
+                        flipped[k][run] = 1000.0 / MedianMs(frames, () => host.Frame(1f / 60f));
+                        switches[k].Flip(false);
                     }
                 }
-                if (houseVis != null)
-                    report.Figure($"house.view.{v.Name}.{level.ToLowerInvariant()}_fps_fixed_sets", fixedSets.OrderBy(x => x).ToArray()[runs / 2], $"fps, the same runs with each room's fixed set only; {fixedCalls} calls");
-                if (depthAb)
-                    report.Figure($"house.view.{v.Name}.{level.ToLowerInvariant()}_fps_without_depth_pass", noDepth.OrderBy(x => x).ToArray()[runs / 2], "fps, the same runs without the depth pass");
+                if (Environment.GetEnvironmentVariable("VEDRA_HOUSE_CPU") == "1")
+                {
+                    // CPU time is far steadier than frame time on a shared machine: the main thread's, and the rest (the renderer's workers).
+                    var cases = switches.Select(x => (x.Name, x.Flip)).Prepend(("ours", (Action<bool>)(_ => { }))).ToList();
+                    var cpu = cases.Select(_ => new List<(double wall, double main, double rest)>()).ToList();
+                    for (int run = 0; run < runs; run++)
+                        for (int k = 0; k < cases.Count; k++)
+                        {
+                            cases[k].Item2(true);
+                            for (int i = 0; i < 3; i++) host.Frame(1f / 60f);
+                            double main = ThreadClock.ThreadMs(), all = ThreadClock.ProcessMs();
+                            long t0 = Stopwatch.GetTimestamp();
+                            for (int i = 0; i < frames; i++) host.Frame(1f / 60f);
+                            double wall = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / frames;
+                            main = (ThreadClock.ThreadMs() - main) / frames;
+                            all = (ThreadClock.ProcessMs() - all) / frames;
+                            cases[k].Item2(false);
+                            cpu[k].Add((wall, main, all - main));
+                        }
+                    for (int k = 0; k < cases.Count; k++)
+                    {
+                        double Med(Func<(double wall, double main, double rest), double> f) { var x = cpu[k].Select(f).OrderBy(y => y).ToList(); return x[x.Count / 2]; }
+                        Console.WriteLine(FormattableString.Invariant($"  cpu {v.Name} {cases[k].Item1}: main thread {Med(x => x.main):0.00} ms, workers {Med(x => x.rest):0.0} ms of CPU a frame; {Med(x => x.wall):0.0} ms a frame (load {LoadAverage():0})"));
+                    }
+                }
+                for (int k = 0; k < switches.Count; k++)
+                {
+                    var f = flipped[k].OrderBy(x => x).ToArray();
+                    report.Figure($"house.view.{v.Name}.{level.ToLowerInvariant()}_fps_{switches[k].Name}", f[runs / 2], FormattableString.Invariant(
+                        $"fps median (min {f[0]:0}, max {f[^1]:0}), runs taken in turn with ours: {switches[k].What}"));
+                }
                 host.Frame(1f / 60f); // the stats of one of ours, not of the raw loop
                 var sorted = ours.OrderBy(x => x).ToArray();
                 double median = sorted[runs / 2];
@@ -249,6 +262,14 @@ public sealed class HouseViews
                 int n = runs * frames;
                 report.Figure($"house.view.{v.Name}.{level.ToLowerInvariant()}_fps", median, FormattableString.Invariant(
                     $"fps median of {runs} runs (min {sorted[0]:0}, max {sorted[^1]:0}){(raw != null ? $"; raw loop {rawMedian:0} fps, ratio {ratio:0.00}" : "")}; step {step / n:0.0}, draw {draw / n:0.0}, swap {swap / n:0.0} ms; {stats?.DrawCalls} calls, {stats?.Triangles} tris, {stats?.LightsVisible} lights"));
+                if (Environment.GetEnvironmentVariable("VEDRA_HOUSE_WHAT") == "2")
+                {
+                    var items = renderer.LastItems().ToList();
+                    Console.WriteLine($"  {v.Name}: {items.Count} items, {items.Sum(x => x.draws)} draws / {items.Sum(x => x.triangles)} tris, depth {items.Sum(x => x.depthDraws)} draws / {items.Sum(x => x.depthTriangles)} tris");
+                    foreach (var g in items.GroupBy(x => x.source is MeshRenderer r ? (r.GameObject.Transform.Parent?.GameObject.Name ?? r.GameObject.Name) : "batch")
+                                 .OrderByDescending(g => g.Sum(x => x.triangles)).Take(25))
+                        Console.WriteLine($"    {g.Key}: {g.Count()} items, {g.Sum(x => x.draws)} draws / {g.Sum(x => x.triangles)} tris, depth {g.Sum(x => x.depthDraws)} / {g.Sum(x => x.depthTriangles)}; e.g. {string.Join(", ", g.OrderByDescending(x => x.triangles).Take(3).Select(x => $"{(x.source as MeshRenderer)?.GameObject.Name} {x.triangles}"))}");
+                }
                 if (Environment.GetEnvironmentVariable("VEDRA_HOUSE_WHAT") == "1")
                 {
                     var fr = Frustum.FromMatrix((rs.MainCamera ?? cam).ViewProjection);
@@ -280,6 +301,8 @@ public sealed class HouseViews
                 report.Figure($"house.view.{level}.vs_raw_ratio_min", ratios[0], "x, the view where ours gains least");
             }
         }
+        var cc = renderer.ClusterCache;
+        report.Figure("house.view.clustering_ms", cc.BuildMilliseconds, FormattableString.Invariant($"ms spent laying {cc.TrianglesBuilt} triangles of {cc.Count} meshes out in clusters"));
         report.Figure("house.view.load_average", LoadAverage(), "the machine's load (1 minute) at the end");
         Console.WriteLine($"house: view screenshots in {ShotFolder}");
         try { File.Delete(prefs); } catch (IOException) { }

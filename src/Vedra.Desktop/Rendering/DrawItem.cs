@@ -7,8 +7,11 @@ namespace Vedra.Desktop.Rendering;
 internal struct DrawItem
 {
     public GpuMesh Mesh;
-    public int SubMesh;
+    /// <summary>Its index ranges in the frame's list: the ones it is drawn with, and the depth pass's (none for small things).</summary>
+    public int RangeStart, RangeCount, DepthStart, DepthCount;
     public Material Material;
+    /// <summary>What it was drawn for (a renderer or a static batch), for the bench's listing.</summary>
+    public object? Source;
     public Matrix4x4 Model;
     public int LightStart, LightCount;
     public int LightmapIndex;
@@ -18,8 +21,6 @@ internal struct DrawItem
     public bool Baked;
     public int Triangles;
     public Vector3 Center;
-    /// <summary>Big enough to hide much behind it: drawn in the depth pass.</summary>
-    public bool Occluder;
     /// <summary>Which of the scene's programs draws it (<see cref="SceneShaderVariants.Key"/>).</summary>
     public int Variant;
 }

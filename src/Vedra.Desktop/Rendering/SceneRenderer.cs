@@ -34,6 +34,11 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     private readonly List<EngineCamera> _cameras = new();
     private readonly LightSelector _lights = new();
     private readonly StaticBatcher _static = new();
+    private readonly ClusterCache _clusters = new();
+    /// <summary>The index ranges of the frame's items (their own and the depth pass's), in one array.</summary>
+    private GpuMesh.Range[] _ranges = new GpuMesh.Range[1024];
+    private int _rangeCount;
+    private bool[] _clusterSeen = new bool[256];
     private readonly ParticleDrawer _particles = new();
     private DrawItem[] _items = new DrawItem[256];
     private int _itemCount;
@@ -71,10 +76,22 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     /// <summary>The player's display gamma (1 leaves the picture as it is).</summary>
     public float Gamma { get; set; } = 1f;
     /// <summary>The player's share of the window's pixels, on top of the quality level's render scale.</summary>
-    public float PlayerRenderScale { get => _presenter.PlayerRenderScale; set => _presenter.PlayerRenderScale = value; }
+    public float PlayerRenderScale { get; set; } = 1f;
+    /// <summary>A further share of the pixels for measurements (the player's own share is set from the settings every frame).</summary>
+    internal float MeasuringRenderScale { get; set; } = 1f;
+    /// <summary>For measurements: every surface drawn with its base colour only (what the lighting costs).</summary>
+    internal bool MeasuringUnshaded { get; set; }
+    /// <summary>For measurements: the gamma curve applied even at a gamma of 1.</summary>
+    internal bool MeasuringGammaCurve { get; set; }
     /// <summary>The player's field of view for the player's camera (see <see cref="PlayerView"/>).</summary>
     public float PlayerFieldOfView { get; set; } = PlayerView.GameFieldOfView;
     internal GpuMeshCache Meshes => _meshes;
+    /// <summary>
+    /// Big meshes drawn cluster by cluster, only what is in view and faces the camera (on by
+    /// default; off draws every mesh whole, for comparison).
+    /// </summary>
+    public bool Clusters { get => _clusters.Enabled; set => _clusters.Enabled = value; }
+    internal ClusterCache ClusterCache => _clusters;
 
     public void Start(DesktopContext context)
     {
@@ -115,6 +132,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             if (c.rect.IsFull && c.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor) { first = i; break; }
         }
         _highlights = rs.qualityLevel > 0;
+        _presenter.PlayerRenderScale = PlayerRenderScale * MeasuringRenderScale;
         _presenter.Begin(rs, _textures, _shader is { Valid: true });
         int tw = _presenter.Width, th = _presenter.Height;
         Rlgl.DrawRenderBatchActive();
@@ -134,6 +152,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         RestoreState();
         if (_presenter.End()) Stats.DrawCalls++;
         _meshes.EndFrame();
+        _clusters.EndFrame();
         Stats.EndFrame();
     }
 
@@ -163,6 +182,8 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         // At the lowest quality the picture is small and the programs plain: drawing the depth
         // first costs more draw calls than the overdraw it saves.
         if (DepthPrepass && _depth.Id != 0 && rs.qualityLevel > 0) DepthPass(viewProj);
+        int sinceFlush = 0;
+        if (FlushEveryTriangles > 0) GlFlush.Now();
 
         _pass++;
         SceneShader? program = null;
@@ -193,10 +214,17 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
 
         EngineMaterial? current = null;
         int currentLightmap = int.MinValue;
+        // What this program was last given per item, so an unchanged place or lightmap window is not sent again.
+        bool placed = false, windowSent = false;
+        var lastModel = Matrix4x4.Identity;
+        var lastST = Vector4.Zero;
+        bool lastUv2 = false;
+        // At the player's gamma of 1 the curve changes nothing: the programs leave it out.
+        int frameKey = (MathF.Abs(Gamma - 1f) > 1e-4f || MeasuringGammaCurve ? SceneShaderVariants.GammaCurve : 0) | (MeasuringUnshaded ? SceneShaderVariants.Probe : 0);
         for (int k = 0; k < _itemCount; k++)
         {
             ref var item = ref _items[_order[k]];
-            var wanted = _variants != null && (ShaderVariants || item.Baked) ? _variants.Get(item.Variant) : shader;
+            var wanted = _variants != null && (ShaderVariants || item.Baked) ? _variants.Get(item.Variant | frameKey) : shader;
             if (!ReferenceEquals(wanted, program))
             {
                 Use(wanted);
@@ -204,6 +232,8 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
                 current = null;
                 currentLightmap = int.MinValue;
                 _lastLightCount = -1;
+                placed = false;
+                windowSent = false;
             }
             shader = program!;
             if (!ReferenceEquals(item.Material, current))
@@ -223,22 +253,31 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
                     Rlgl.ActiveTextureSlot(0);
                 }
             }
-            if (currentLightmap >= 0)
+            if (currentLightmap >= 0 && (!windowSent || item.LightmapST != lastST || item.HasUv2 != lastUv2))
             {
+                windowSent = true;
                 SceneShader.Set(shader.LightmapST, item.LightmapST);
                 SceneShader.Set(shader.HasUv2, item.HasUv2 ? 1 : 0);
+                lastST = item.LightmapST;
+                lastUv2 = item.HasUv2;
             }
-            SceneShader.SetMatrix(shader.Model, item.Model);
-            SceneShader.SetMatrix(shader.NormalMatrix, MeshCombiner.NormalMatrix(item.Model));
-            UploadLights(shader, item.LightStart, item.LightCount);
-            foreach (var range in item.Mesh.RangesOf(item.SubMesh))
+            // The merged meshes all stand at the origin: their place is set once, not per draw.
+            if (!placed || item.Model != lastModel)
             {
-                if (range.Count <= 0) continue;
-                if (!Rlgl.EnableVertexArray(range.Vao)) continue;
-                unsafe { Rlgl.DrawVertexArrayElements(range.Offset, range.Count, null); }
-                Stats.DrawCalls++;
+                SceneShader.SetMatrix(shader.Model, item.Model);
+                SceneShader.SetMatrix(shader.NormalMatrix, MeshCombiner.NormalMatrix(item.Model));
+                lastModel = item.Model;
             }
+            placed = true;
+            UploadLights(shader, item.LightStart, item.LightCount);
+            DrawRanges(item.RangeStart, item.RangeCount);
             Stats.Triangles += item.Triangles;
+            sinceFlush += item.Triangles;
+            if (FlushEveryTriangles > 0 && sinceFlush >= FlushEveryTriangles)
+            {
+                GlFlush.Now();
+                sinceFlush = 0;
+            }
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -259,18 +298,30 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
         for (int k = 0; k < _itemCount; k++)
         {
             ref var item = ref _items[_order[k]];
-            if (item.Material.IsTransparent || !item.Occluder) continue; // blended items keep what is behind them
+            if (item.Material.IsTransparent || item.DepthCount == 0) continue; // blended items keep what is behind them
             if (item.Material.doubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
             SceneShader.SetMatrix(_depthModel, item.Model);
-            foreach (var range in item.Mesh.RangesOf(item.SubMesh))
-            {
-                if (range.Count <= 0 || !Rlgl.EnableVertexArray(range.Vao)) continue;
-                unsafe { Rlgl.DrawVertexArrayElements(range.Offset, range.Count, null); }
-                Stats.DrawCalls++;
-            }
+            DrawRanges(item.DepthStart, item.DepthCount);
         }
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawRanges(int start, int count)
+    {
+        uint bound = 0;
+        for (int r = start; r < start + count; r++)
+        {
+            var range = _ranges[r];
+            if (range.Count <= 0) continue;
+            if (range.Vao != bound)
+            {
+                if (!Rlgl.EnableVertexArray(range.Vao)) continue;
+                bound = range.Vao;
+            }
+            unsafe { Rlgl.DrawVertexArrayElements(range.Offset, range.Count, null); }
+            Stats.DrawCalls++;
+        }
     }
 
     private void Clear(EngineCamera cam, int x, int y, int w, int h, bool full)
@@ -291,6 +342,7 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
     {
         var anyBake = rs.StaticLighting;
         _itemCount = 0;
+        _rangeCount = 0;
         int maxLights = rs.pixelLightCount;
         int mask = cam.cullingMask;
         var renderers = rs.Renderers;
@@ -304,9 +356,9 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             if (mesh == null) continue;
             var b = mr.bounds;
             if (!frustum.Intersects(b)) { Stats.ObjectsCulled++; continue; }
-            var gpu = _meshes.Get(mesh);
+            var clusters = _clusters.For(mesh);
+            var gpu = _meshes.Get(clusters?.Mesh ?? mesh);
             if (gpu == null) continue;
-            Stats.ObjectsDrawn++;
             bool lightmapped = baked != null && baked.Lightmapped(mr);
             // A baked surface drawn with its lamps per pixel (for comparison) must not add its lightmap too.
             int lightmap = !lightmapped && anyBake != null && anyBake.Lightmapped(mr) ? -1 : mr.lightmapIndex;
@@ -314,34 +366,133 @@ public sealed class SceneRenderer : IDesktopModule, IDisposable
             var mats = mr.MaterialsNoCopy;
             int slots = Math.Max(1, mats.Length);
             var model = mr.Transform.LocalToWorld;
+            var view = new ClusterView(frustum, camPos, model);
+            bool drawn = false;
             for (int s = 0; s < slots; s++)
             {
                 var mat = s < mats.Length && mats[s] != null ? mats[s] : _defaultMaterial;
                 int sub = Math.Min(s, mesh.SubMeshCount - 1);
-                AddItem(new DrawItem
+                var item = new DrawItem
                 {
-                    Mesh = gpu, SubMesh = sub, Material = mat, Model = model, LightStart = ls, LightCount = lc,
+                    Source = mr, Mesh = gpu, Material = mat, Model = model, LightStart = ls, LightCount = lc,
                     LightmapIndex = lightmap, LightmapST = mr.lightmapScaleOffset, HasUv2 = mesh.UV2Count == mesh.VertexCount, Baked = lightmapped,
-                    Triangles = mesh.GetSubMeshRange(sub).count / 3, Center = b.center, Occluder = IsOccluder(b),
-                });
+                    Center = b.center,
+                };
+                if (!PlaceRanges(ref item, gpu, clusters, sub, view, !mat.doubleSided, IsOccluder(b))) continue;
+                AddItem(item);
+                drawn = true;
             }
+            if (drawn) Stats.ObjectsDrawn++; else Stats.ObjectsCulled++;
         }
         foreach (ref readonly var batch in _static.Batches)
         {
             if ((mask & (1 << batch.Layer)) == 0) continue;
             if (!rs.IsCullGroupShown(batch.CullGroup)) { Stats.ObjectsCulled++; continue; }
             if (!frustum.Intersects(batch.Bounds)) { Stats.ObjectsCulled++; continue; }
-            var gpu = _meshes.Get(batch.Mesh);
+            var clusters = _clusters.For(batch.Mesh);
+            var gpu = _meshes.Get(clusters?.Mesh ?? batch.Mesh);
             if (gpu == null) continue;
+            var (ls, lc) = _lights.Select(batch.Bounds, maxLights);
+            var item = new DrawItem
+            {
+                Source = batch.Mesh, Mesh = gpu, Material = batch.Material, Model = Matrix4x4.Identity, LightStart = ls, LightCount = lc,
+                LightmapIndex = batch.LightmapIndex, LightmapST = new Vector4(1, 1, 0, 0), HasUv2 = batch.Mesh.UV2Count > 0,
+                Center = batch.Bounds.center,
+            };
+            if (!PlaceRanges(ref item, gpu, clusters, 0, new ClusterView(frustum, camPos, Matrix4x4.Identity), !batch.Material.doubleSided, IsOccluder(batch.Bounds)))
+            {
+                Stats.ObjectsCulled++;
+                continue;
+            }
             Stats.ObjectsDrawn++;
             Stats.StaticBatches++;
-            var (ls, lc) = _lights.Select(batch.Bounds, maxLights);
-            AddItem(new DrawItem
+            AddItem(item);
+        }
+    }
+
+    /// <summary>
+    /// Puts the item's index ranges in the frame's list: a whole mesh part, or the clusters of it
+    /// in view and (for one-sided materials) facing the camera; for the depth pass, the large
+    /// triangles among them (or the whole part of a small mesh that is an occluder). False when
+    /// nothing of it is in view.
+    /// </summary>
+    private bool PlaceRanges(ref DrawItem item, GpuMesh gpu, MeshClusters? clusters, int sub, in ClusterView view, bool oneSided, bool occluder)
+    {
+        item.RangeStart = _rangeCount;
+        if (clusters == null)
+        {
+            int indices = 0;
+            foreach (var r in gpu.RangesOf(sub)) { AddRange(r, _rangeCount); indices += r.Count; }
+            item.RangeCount = _rangeCount - item.RangeStart;
+            item.Triangles = indices / 3;
+            item.DepthStart = occluder ? item.RangeStart : _rangeCount;
+            item.DepthCount = occluder ? item.RangeCount : 0;
+            return item.RangeCount > 0;
+        }
+        int first = clusters.FirstCluster[Math.Clamp(sub, 0, clusters.FirstCluster.Length - 2)];
+        int end = clusters.FirstCluster[Math.Clamp(sub, 0, clusters.FirstCluster.Length - 2) + 1];
+        if (_clusterSeen.Length < end - first) _clusterSeen = new bool[Math.Max(end - first, _clusterSeen.Length * 2)];
+        var all = clusters.Clusters;
+        for (int c = first; c < end; c++)
+        {
+            bool seen = view.Sees(all[c], oneSided);
+            _clusterSeen[c - first] = seen;
+            if (!seen) continue;
+            foreach (var r in gpu.RangesOf(c)) AddRange(r, item.RangeStart);
+        }
+        item.RangeCount = _rangeCount - item.RangeStart;
+        int tris = 0;
+        for (int r = item.RangeStart; r < _rangeCount; r++) tris += _ranges[r].Count / 3;
+        item.Triangles = tris;
+        item.DepthStart = _rangeCount;
+        for (int c = first; c < end; c++)
+        {
+            if (!_clusterSeen[c - first] || !all[c].Occluder) continue;
+            foreach (var r in gpu.RangesOf(c)) AddRange(r, item.DepthStart);
+        }
+        item.DepthCount = _rangeCount - item.DepthStart;
+        return item.RangeCount > 0;
+    }
+
+    /// <summary>
+    /// Adds a range to the run begun at <paramref name="runStart"/>, joining it to the last one when
+    /// only a few triangles lie between them: drawing those costs less than another draw call.
+    /// </summary>
+    private void AddRange(in GpuMesh.Range r, int runStart)
+    {
+        if (r.Count <= 0) return;
+        if (_rangeCount > runStart)
+        {
+            ref var last = ref _ranges[_rangeCount - 1];
+            int end = last.Offset + last.Count;
+            if (last.Vao == r.Vao && r.Offset >= end && r.Offset - end <= JoinGapIndices)
             {
-                Mesh = gpu, SubMesh = 0, Material = batch.Material, Model = Matrix4x4.Identity, LightStart = ls, LightCount = lc,
-                LightmapIndex = batch.LightmapIndex, LightmapST = new Vector4(1, 1, 0, 0), HasUv2 = batch.Mesh.UV2Count > 0,
-                Triangles = batch.Mesh.TriangleCount, Center = batch.Bounds.center, Occluder = IsOccluder(batch.Bounds),
-            });
+                last = new GpuMesh.Range(last.Vao, last.Offset, r.Offset + r.Count - last.Offset);
+                return;
+            }
+        }
+        if (_rangeCount == _ranges.Length) Array.Resize(ref _ranges, _ranges.Length * 2);
+        _ranges[_rangeCount++] = r;
+    }
+
+    /// <summary>Triangles (as indices) worth drawing through rather than starting another draw call.</summary>
+    internal int JoinGapIndices { get; set; } = 3 * 32;
+
+    /// <summary>
+    /// Triangles submitted between early flushes (after the depth pass, then every so many), so
+    /// software GL's workers rasterise the first part of the frame while the rest is submitted; 0 never.
+    /// </summary>
+    public int FlushEveryTriangles { get; set; } = Environment.GetEnvironmentVariable("VEDRA_EARLY_FLUSH") == "0" ? 0 : 8000;
+
+    /// <summary>The last camera's items: what each was drawn for, its material, its triangles and draws, and its depth draws.</summary>
+    internal IEnumerable<(object? source, EngineMaterial material, int triangles, int draws, int depthDraws, int depthTriangles)> LastItems()
+    {
+        for (int i = 0; i < _itemCount; i++)
+        {
+            var it = _items[i];
+            int depthTris = 0;
+            for (int r = it.DepthStart; r < it.DepthStart + it.DepthCount; r++) depthTris += _ranges[r].Count / 3;
+            yield return (it.Source, it.Material, it.Triangles, it.RangeCount, it.Material.IsTransparent ? 0 : it.DepthCount, it.Material.IsTransparent ? 0 : depthTris);
         }
     }
 

@@ -54,9 +54,9 @@ internal static class SceneShaderSource
     /// instruction of a program for every pixel it covers, branches and all, so each kind of surface
     /// gets a program with only what it uses.
     /// </summary>
-    public static string FragmentVariant(int lights, int normalMap, int specular, int lit, bool baked = false) =>
+    public static string FragmentVariant(int lights, int normalMap, int specular, int lit, bool baked = false, bool gammaCurve = true, bool probe = false) =>
         $"#version 330\n#define LIGHTS {Math.Clamp(lights, -1, MaxLights)}\n#define NORMAL_MAP {normalMap}\n#define SPECULAR {specular}\n#define LIT {lit}\n" +
-        $"#define BAKED {(baked ? 1 : 0)}\n#define BAKED_RANGE {LightmapBaker.Range.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture)}\n" + FragmentBody;
+        $"#define BAKED {(baked ? 1 : 0)}\n#define GAMMA_CURVE {(gammaCurve ? 1 : 0)}\n#define PROBE {(probe ? 1 : 0)}\n#define BAKED_RANGE {LightmapBaker.Range.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture)}\n" + FragmentBody;
 
     /// <summary>The program that does everything by its uniforms (any surface, any number of lights).</summary>
     public static readonly string Fragment = FragmentVariant(-1, 2, 2, 2);
@@ -128,6 +128,10 @@ internal static class SceneShaderSource
         {
             vec4 tex = texture(u_mainTex, v_uv);
             vec4 base = vec4(tex.rgb * tex.rgb, tex.a) * u_color * v_color;
+        #if PROBE == 1
+            finalColor = vec4(sqrt(base.rgb), base.a);
+            return;
+        #endif
             vec3 toCam = u_camPos - v_worldPos;
             float dist = length(toCam);
             vec3 col;
@@ -221,8 +225,10 @@ internal static class SceneShaderSource
             else col = mix(col, u_fogColor, f);
             vec2 sp = (gl_FragCoord.xy - u_screen.xy) * u_screen.zw - 0.5;
             col *= 1.0 - u_vignette * dot(sp, sp) * 1.6;
+        #if GAMMA_CURVE == 1
             // The player's brightness calibration: lifts (or sinks) the dark tones, keeps black and white.
             col = pow(max(col, vec3(0.0)), vec3(1.0 / u_gamma));
+        #endif
             // Dither against banding in the dark gradients (interleaved gradient noise: no trigonometry).
             float noise = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
             col += (noise - 0.5) / 255.0;

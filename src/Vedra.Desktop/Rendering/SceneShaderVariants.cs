@@ -18,12 +18,15 @@ internal sealed class SceneShaderVariants : IDisposable
 
     /// <summary>The key's mark of a surface lit from its lightmap.</summary>
     public const int Baked = 128;
+    /// <summary>Marks of the whole frame, above the surface's kind: the player's gamma is not 1; a measuring program of base colour only.</summary>
+    public const int GammaCurve = 256, Probe = 512;
 
     public SceneShader Get(int key)
     {
         if (_programs.TryGetValue(key, out var s)) return s;
         bool lit = (key & 1) != 0;
-        var source = SceneShaderSource.FragmentVariant(lit ? (key >> 3) & 15 : 0, (key & 2) != 0 ? 1 : 0, (key & 4) != 0 ? 1 : 0, lit ? 1 : 0, lit && (key & Baked) != 0);
+        var source = SceneShaderSource.FragmentVariant(lit ? (key >> 3) & 15 : 0, (key & 2) != 0 ? 1 : 0, (key & 4) != 0 ? 1 : 0, lit ? 1 : 0, lit && (key & Baked) != 0,
+            (key & GammaCurve) != 0, (key & Probe) != 0);
         s = new SceneShader(SceneShaderSource.Vertex, source);
         if (!s.Valid) { s.Dispose(); s = _general; }
         _programs[key] = s;

@@ -9,12 +9,12 @@ namespace Vedra.Game.Tests.Desktop;
 /// <summary>
 /// The creatures in a real window: the spider running at the player, the crow in its cage and
 /// the mannequin turned toward him, and the second chaser walking and striking (kept in the temp
-/// folder's "vedra-creature-shots" to look at).
+/// folder's "vedra-creature-shots-PID" to look at; one folder per test run, so runs side by side keep apart).
 /// </summary>
 [Collection(InProcessWindow.Name)]
 public class CreaturesWindowTests
 {
-    private static readonly string Shots = Path.Combine(Path.GetTempPath(), "vedra-creature-shots");
+    private static readonly string Shots = Path.Combine(Path.GetTempPath(), $"vedra-creature-shots-{Environment.ProcessId}");
 
     private static double Brightness(string path)
     {
