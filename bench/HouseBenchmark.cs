@@ -67,6 +67,22 @@ public sealed class HouseBenchmark : IBenchmark
         const int frames = 300;
         double fms = BenchReport.BestMs(() => { for (int i = 0; i < frames; i++) parts.Step(1f / 60f); });
         report.Figure("house.idle_frame_us", fms * 1000 / frames, "us per frame of the idle house");
+        // The rooms seen through the openings, walked before every frame: its cost from each of the views' places.
+        var eye = parts.CreateObject("BenchEye");
+        eye.Tag = "MainCamera";
+        eye.AddComponent<Vedra.Engine.Rendering.Camera>();
+        parts.Flush();
+        var vis = parts.FindObjectOfType<HouseVisibility>()!;
+        var walks = HouseViews.Views.Select(v =>
+        {
+            eye.Transform.Position = v.Eye;
+            eye.Transform.Rotation = EulerMath.FromEuler(v.Pitch, v.Yaw, 0f);
+            return BenchReport.BestMs(() => { for (int i = 0; i < 200; i++) vis.OnPreCull(); }) * 1000 / 200;
+        }).OrderBy(x => x).ToList();
+        report.Figure("house.visibility_us", walks[walks.Count / 2], FormattableString.Invariant(
+            $"us per frame to follow the view through the openings, median of {walks.Count} views (most {walks[^1]:0.0})"));
+        parts.Destroy(eye);
+        parts.Flush();
         var physics = parts.Physics();
         const int rays = 10000;
         double rms = BenchReport.BestMs(() =>

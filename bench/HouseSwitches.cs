@@ -4,15 +4,16 @@ namespace Vedra.Bench;
 
 /// <summary>
 /// Changes to the renderer the house views can measure against ours, run by run in the same
-/// process (VEDRA_HOUSE_AB=name,name; VEDRA_HOUSE_DEPTH_AB=1 is "no_depth_pass").
+/// process (VEDRA_HOUSE_AB=name,name; VEDRA_HOUSE_DEPTH_AB=1 is "no_depth_pass", VEDRA_HOUSE_PORTAL_AB=1 "fixed_sets").
 /// </summary>
 public sealed class HouseSwitches
 {
     /// <summary>A change: its name in the figures, what it does, and how to put it on (true) and back (false).</summary>
     public sealed record Switch(string Name, string What, Action<bool> Flip);
 
-    public static List<Switch> Asked(SceneRenderer renderer)
+    public static List<Switch> Asked(SceneRenderer renderer, Vedra.Engine.World? world = null)
     {
+        var visibility = world?.FindObjectOfType<Vedra.Game.Scenes.House.HouseVisibility>();
         var all = new[]
         {
             new Switch("no_depth_pass", "without the depth pass", on => renderer.DepthPrepass = !on),
@@ -31,9 +32,11 @@ public sealed class HouseSwitches
                 renderer.MeasuringGammaCurve = on;
             }),
             new Switch("whole_meshes", "every mesh drawn whole, not cluster by cluster", on => renderer.Clusters = !on),
+            new Switch("fixed_sets", "each room's fixed set only, nothing followed through the openings", on => { if (visibility != null) visibility.ThroughOpenings = !on; }),
         };
         var names = (Environment.GetEnvironmentVariable("VEDRA_HOUSE_AB") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
         if (Environment.GetEnvironmentVariable("VEDRA_HOUSE_DEPTH_AB") == "1") names.Add("no_depth_pass");
+        if (Environment.GetEnvironmentVariable("VEDRA_HOUSE_PORTAL_AB") == "1") names.Add("fixed_sets");
         var chosen = new List<Switch>();
         foreach (var n in names.Distinct())
         {

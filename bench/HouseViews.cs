@@ -189,7 +189,7 @@ public sealed class HouseViews
         frames = int.TryParse(Environment.GetEnvironmentVariable("VEDRA_HOUSE_FRAMES"), out int f0) ? Math.Max(5, f0) : frames;
         RenderBenchmark.AwaitBake(world, host);
         var renderer = host.Module<SceneRenderer>()!;
-        var switches = HouseSwitches.Asked(renderer);
+        var switches = HouseSwitches.Asked(renderer, world);
         using var raw = Environment.GetEnvironmentVariable("VEDRA_HOUSE_RAW") == "0" ? null : new RawHouseLoop(host);
         var perQuality = qualities.ToDictionary(q => q, _ => new List<(string view, double fps, double ratio)>());
         foreach (var v in Views.Append(PlayerView))

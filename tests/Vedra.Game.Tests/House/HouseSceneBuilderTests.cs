@@ -107,6 +107,12 @@ public sealed class HouseSceneBuilderTests : IClassFixture<SceneFixture>
         foreach (var o in meshes)
         {
             var (min, max) = o.GetComponent<MeshFilter>()!.sharedMesh!.Bounds;
+            if (o.Name.Contains("_" + HouseVisibility.DoorwaysZone(""), StringComparison.Ordinal))
+            {
+                // The jambs of a storey's door frames, drawn with any of its rooms: one storey high.
+                Assert.True(max.Y - min.Y < HouseLayoutBuilder.StoreyHeight, $"{o.Name} spans {min}..{max}");
+                continue;
+            }
             var room = rooms.Values.FirstOrDefault(r => o.Name.EndsWith("_" + r.Name, StringComparison.Ordinal));
             if (room != null)
             {

@@ -15,12 +15,15 @@ public sealed class HouseVisibilityTests : IClassFixture<SceneFixture>
 
     private bool Drawn(string meshName) => W.System<RenderingSystem>().IsDrawn(W.Find(meshName)!.GetComponent<MeshRenderer>()!);
 
-    private HouseVisibility LookFrom(Vector3 eye)
+    private HouseVisibility LookFrom(Vector3 eye, float yaw = 0f)
     {
         var cam = W.Find("VisibilityTestCamera") ?? W.CreateObject("VisibilityTestCamera");
         cam.Tag = "MainCamera";
         if (cam.GetComponent<Camera>() == null) cam.AddComponent<Camera>();
         cam.Transform.Position = eye;
+        cam.Transform.Rotation = EulerMath.FromEuler(0, yaw, 0);
+        // Twice: the first frame still shows what the camera's last place saw (the picture is drawn between the two).
+        W.Step(1f / 60f);
         W.Step(1f / 60f);
         return W.FindObjectOfType<HouseVisibility>()!;
     }
@@ -54,24 +57,27 @@ public sealed class HouseVisibilityTests : IClassFixture<SceneFixture>
     {
         try
         {
-            var vis = LookFrom(new Vector3(5.8f, 7.2f, 4.5f));
-            Assert.Equal(UpperFloor.Bedroom1, vis.ShownFor);
-            Assert.True(Drawn("Mesh_wallpaper_Bedroom1"));
-            Assert.True(Drawn("Mesh_wood_floor_Landing"));
-            Assert.False(Drawn("Mesh_concrete_CellarHall"));
-            Assert.False(Drawn("Mesh_wood_old_AtticWest"));
-            // Bedroom 1's windows face south and west: the grounds behind the house, to the north-east, are left out.
-            Assert.True(Drawn($"Mesh_grass@moonlit_{HouseStaticGeometry.Cell(new Vector3(-10, 0, 4))}"));
-            Assert.False(Drawn($"Mesh_grass@moonlit_{HouseStaticGeometry.Cell(new Vector3(70, 0, 50))}"));
+            // Facing the door to the landing, then the west window: never the cellar, the attic or the far grounds.
+            foreach (var (yaw, landing, west) in new[] { (64f, true, false), (270f, false, true) })
+            {
+                Assert.Equal(UpperFloor.Bedroom1, LookFrom(new Vector3(5.8f, 7.2f, 4.5f), yaw).ShownFor);
+                Assert.True(Drawn("Mesh_wallpaper_Bedroom1"));
+                Assert.Equal(landing, Drawn("Mesh_wood_floor_Landing"));
+                Assert.False(Drawn("Mesh_concrete_CellarHall"));
+                Assert.False(Drawn("Mesh_wood_old_AtticWest"));
+                // Bedroom 1's windows face south and west: the grounds behind the house, to the north-east, are left out.
+                Assert.True(west == Drawn($"Mesh_grass@moonlit_{HouseStaticGeometry.Cell(new Vector3(-10, 0, 4))}"), W.FindObjectOfType<HouseVisibility>()!.View!.Describe());
+                Assert.False(Drawn($"Mesh_grass@moonlit_{HouseStaticGeometry.Cell(new Vector3(70, 0, 50))}"));
+            }
 
-            vis = LookFrom(new Vector3(-20, 2.2f, 50));
+            var vis = LookFrom(new Vector3(-20, 2.2f, 50));
             Assert.Equal(HouseVisibility.FarOutside, vis.ShownFor);
             Assert.False(Drawn("Mesh_wallpaper_Bedroom1"));
             Assert.False(Drawn("Mesh_tiles_Kitchen"));
             Assert.True(Drawn($"Mesh_grass@moonlit_{HouseStaticGeometry.Cell(new Vector3(70, 0, 50))}"));
 
-            // By the back door the kitchen behind it is drawn.
-            vis = LookFrom(new Vector3(7, 2.2f, 34));
+            // By the back door, facing it, the kitchen behind it is drawn.
+            vis = LookFrom(new Vector3(7, 2.2f, 34), 180f);
             Assert.Equal(HouseVisibility.OutsideZone, vis.ShownFor);
             Assert.True(Drawn("Mesh_tiles_Kitchen"));
         }

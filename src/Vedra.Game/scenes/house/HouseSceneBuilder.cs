@@ -294,12 +294,9 @@ public static class HouseSceneBuilder
                 // The model's leaf stretched over the leaf's box; a leaf hinged on the right is the mirror image.
                 string[] leaf = model == "garage_door" ? ["panel"] : ["leaf"];
                 bool mirror = door!.Kind is not (DoorKind.Sliding or DoorKind.Garage or DoorKind.Gate) && door.Side == HingeSide.Right;
-                // Door leaves come and go with the room they open into (the hunter's scripts swing them, never hide them).
+                // A door's leaf is drawn with either room it stands between (the hunter's scripts swing leaves, never hide them).
                 if (Look(o, ModelPreparer.PrepareParts(model, leaf, except: false, offset - size * 0.5f, offset + size * 0.5f, mirror, oneMaterial: true)) is { } r)
-                {
-                    bool Indoor(string room) => Layout.Rooms.Any(x => x.Name == room && !x.Outdoors);
-                    Zone(Indoor(door.RoomA) && Indoor(door.RoomB) ? door.RoomB : HouseVisibility.OutsideZone, r, door.Center);
-                }
+                    InZone(HouseVisibility.LeafZone(door.Name), r);
             }
             else
             {

@@ -24,6 +24,8 @@ public sealed class HouseSightLines
     public required IReadOnlySet<string> FromOutside { get; init; }
     /// <summary>Where the doors, stairs and openings to the outside are (the middle of each, at its floor).</summary>
     public required IReadOnlyList<Vector3> OuterDoors { get; init; }
+    /// <summary>The openings between the rooms and out onto the grounds, for the view through them (<see cref="HousePortal"/>).</summary>
+    public required IReadOnlyList<HousePortal> Portals { get; init; }
     /// <summary>How near an outer door the grounds look into the house.</summary>
     public const float NearDoor = 14f;
 
@@ -45,7 +47,7 @@ public sealed class HouseSightLines
         var walls = layout.Boxes.Where(b => b.Solid && b.IsAxisAligned && b.Kind is BoxKind.Wall or BoxKind.Fixture).ToList();
         for (int i = 0; i < list.Count; i++)
             for (int j = i + 1; j < list.Count; j++)
-                if ((Overlap(list[i], list[j]) && MathF.Abs(list[i].FloorY - list[j].FloorY) < 0.5f) || OpenBetween(list[i], list[j], walls))
+                if ((Overlap(list[i], list[j]) && MathF.Abs(list[i].FloorY - list[j].FloorY) < 0.5f) || HousePortals.HoleBetween(list[i], list[j], walls) != null)
                     Join(list[i].Name, list[j].Name);
         foreach (var d in layout.Doors) Join(d.RoomA, d.RoomB);
         foreach (var s in layout.Stairs) Join(s.FromRoom, s.ToRoom, up: true);
@@ -115,42 +117,24 @@ public sealed class HouseSightLines
         foreach (var r in outdoorDoor) fromOutside.UnionWith(next[r]);
         var doorPlaces = outerDoors.Select(d => d.Center).Concat(layout.Stairs.Where(s => !indoor.ContainsKey(s.FromRoom) || !indoor.ContainsKey(s.ToRoom))
             .Select(s => s.Steps.Count > 0 ? s.Steps[^1].Center : Vector3.Zero)).ToList();
-        return new HouseSightLines { Rooms = rooms, Cells = roomCells, AllCells = cells, FromOutside = fromOutside, OuterDoors = doorPlaces };
+        var portals = HousePortals.Of(layout, indoor, walls);
+        // Rooms within rooms and rooms open to the sky have no wall between: seen always. So are
+        // neighbours no opening was found between, so the view through openings never cuts
+        // what the rooms' neighbours show.
+        for (int i = 0; i < list.Count; i++)
+            for (int j = i + 1; j < list.Count; j++)
+                if (Overlap(list[i], list[j]) && MathF.Abs(list[i].FloorY - list[j].FloorY) < 0.5f)
+                    portals.Add(new HousePortal(list[i].Name, list[j].Name, list[i].Center, list[i].Center) { Everywhere = true });
+        foreach (var r in open)
+            portals.Add(new HousePortal(r, HousePortals.Outside, indoor[r].Center, indoor[r].Center) { Everywhere = true });
+        foreach (var (a, ns) in next)
+            foreach (var b in ns)
+                if (string.CompareOrdinal(a, b) < 0 && !portals.Any(p => (p.From == a && p.To == b) || (p.From == b && p.To == a)))
+                    portals.Add(new HousePortal(a, b, indoor[a].Center, indoor[a].Center) { Everywhere = true });
+        return new HouseSightLines { Rooms = rooms, Cells = roomCells, AllCells = cells, FromOutside = fromOutside, OuterDoors = doorPlaces, Portals = portals };
     }
 
     private static bool Overlap(HouseRoom a, HouseRoom b) => a.X0 < b.X1 && b.X0 < a.X1 && a.Z0 < b.Z1 && b.Z0 < a.Z1;
 
     private static bool Overlaps(HouseRoom r, HouseBox b) => r.X0 < b.Max.X && b.Min.X < r.X1 && r.Z0 < b.Max.Z && b.Min.Z < r.Z1;
-
-    /// <summary>
-    /// Two rooms of one storey that meet along a stretch of wall (a wall's thickness apart at
-    /// most) where, at a standing man's eye, the wall has a hole: a point along the stretch that
-    /// no wall box fills.
-    /// </summary>
-    private static bool OpenBetween(HouseRoom a, HouseRoom b, List<HouseBox> walls)
-    {
-        if (MathF.Abs(a.FloorY - b.FloorY) > 0.5f) return false;
-        const float gap = 0.5f;
-        float y = a.FloorY + 1.6f;
-        bool Filled(float x, float z) => walls.Any(w => x >= w.Min.X && x <= w.Max.X && z >= w.Min.Z && z <= w.Max.Z && y >= w.Min.Y && y <= w.Max.Y);
-        bool Holed(bool alongZ, float line, float from, float to)
-        {
-            for (float t = from + 0.3f; t < to - 0.3f; t += 0.25f)
-                if (!(alongZ ? Filled(line, t) : Filled(t, line))) return true;
-            return false;
-        }
-        if (MathF.Abs(a.X1 - b.X0) < gap || MathF.Abs(b.X1 - a.X0) < gap)
-        {
-            float line = MathF.Abs(a.X1 - b.X0) < gap ? (a.X1 + b.X0) * 0.5f : (b.X1 + a.X0) * 0.5f;
-            float from = MathF.Max(a.Z0, b.Z0), to = MathF.Min(a.Z1, b.Z1);
-            if (to - from > 0.8f && Holed(true, line, from, to)) return true;
-        }
-        if (MathF.Abs(a.Z1 - b.Z0) < gap || MathF.Abs(b.Z1 - a.Z0) < gap)
-        {
-            float line = MathF.Abs(a.Z1 - b.Z0) < gap ? (a.Z1 + b.Z0) * 0.5f : (b.Z1 + a.Z0) * 0.5f;
-            float from = MathF.Max(a.X0, b.X0), to = MathF.Min(a.X1, b.X1);
-            if (to - from > 0.8f && Holed(false, line, from, to)) return true;
-        }
-        return false;
-    }
 }

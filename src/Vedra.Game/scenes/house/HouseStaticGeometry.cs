@@ -72,7 +72,7 @@ public sealed class HouseStaticGeometry
         MeshBuilder Builder(string material, string zone, string band)
         {
             // Under the open sky the moon's light falls on everything: the grounds take the moonlit kind of each material.
-            if (!indoor.ContainsKey(zone)) material = HouseMaterials.Moonlit(material);
+            if (!indoor.ContainsKey(zone) && !HouseVisibility.IsDoorways(zone)) material = HouseMaterials.Moonlit(material);
             if (!builders.TryGetValue((material, zone), out var b)) builders[(material, zone)] = b = (band, new MeshBuilder());
             return b.mb;
         }
@@ -122,9 +122,15 @@ public sealed class HouseStaticGeometry
             float depth = WallThickness(layout, d) + 0.06f;
             var half = new Vector3(d.Width * 0.5f + 0.14f, 0, depth * 0.5f);
             var frame = ModelPreparer.PrepareParts(model, ["frame"], except: false, new Vector3(-half.X, 0, -half.Z), new Vector3(half.X, d.Height + 0.12f, half.Z));
-            string room = indoor.ContainsKey(d.RoomB) ? d.RoomB : d.RoomA;
-            var (zone, band) = ZoneAt(room, d.Center);
-            AddPrepared(frame, Pose(d.Center, d.Yaw), zone, band);
+            // Each half goes with the room on its side: a shut door hides the room behind, not its own frame.
+            var (zoneA, bandA) = ZoneAt(d.RoomA, d.Center);
+            var (zoneB, bandB) = ZoneAt(d.RoomB, d.Center);
+            var inside = indoor.TryGetValue(d.RoomB, out var rb) ? rb.Center - d.Center : indoor.TryGetValue(d.RoomA, out var ra) ? d.Center - ra.Center : d.Forward;
+            var towardB = Vector3.Dot(inside, d.Forward) >= 0 ? d.Forward : -d.Forward;
+            string band = indoor.ContainsKey(d.RoomB) ? bandB : bandA;
+            foreach (var (material, mesh) in frame.Meshes)
+                DoorFrameHalves.Split(mesh, Pose(d.Center, d.Yaw), d.Center, towardB, Builder(material, zoneB, bandB), Builder(material, zoneA, bandA),
+                    Builder(material, HouseVisibility.DoorwaysZone(band), band));
         }
 
         // Window frames and sashes (the panes are the windows' own objects), with the grounds: they are seen from both sides.
@@ -146,7 +152,7 @@ public sealed class HouseStaticGeometry
         for (float x = world.X0 - HouseSceneBuilder.CellSize; x < world.X1 + HouseSceneBuilder.CellSize; x += HouseSceneBuilder.CellSize)
             for (float z = world.Z0 - HouseSceneBuilder.CellSize; z < world.Z1 + HouseSceneBuilder.CellSize; z += HouseSceneBuilder.CellSize)
                 cells.Add(Cell(new Vector3(x, 0, z)));
-        cells.UnionWith(batches.Where(b => !indoor.ContainsKey(b.Zone)).Select(b => b.Zone));
+        cells.UnionWith(batches.Where(b => !indoor.ContainsKey(b.Zone) && !HouseVisibility.IsDoorways(b.Zone)).Select(b => b.Zone));
         return new HouseStaticGeometry
         {
             Batches = batches,
