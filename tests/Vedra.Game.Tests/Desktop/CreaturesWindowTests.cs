@@ -16,21 +16,7 @@ public class CreaturesWindowTests
 {
     private static readonly string Shots = Path.Combine(Path.GetTempPath(), $"vedra-creature-shots-{Environment.ProcessId}");
 
-    private static double Brightness(string path)
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var img = Raylib.LoadImage(path);
-        Assert.True(img.Width > 0, $"{path} is not a readable PNG");
-        double sum = 0; int n = 0;
-        for (int y = 0; y < img.Height; y += 4)
-        for (int x = 0; x < img.Width; x += 4)
-        {
-            var c = Raylib.GetImageColor(img, x, y);
-            sum += (c.R + c.G + c.B) / 3.0; n++;
-        }
-        Raylib.UnloadImage(img);
-        return sum / n;
-    }
+    private static double Brightness(string path) => ShotBrightness.Of(path);
 
     [RenderWindowFact]
     public void The_spider_the_crow_and_the_mannequin_are_drawn()

@@ -16,21 +16,7 @@ public class WeaponsWindowTests
 {
     private static readonly string Shots = Path.Combine(Path.GetTempPath(), $"vedra-weapon-shots-{Environment.ProcessId}");
 
-    private static double Brightness(string path)
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var img = Raylib.LoadImage(path);
-        Assert.True(img.Width > 0, $"{path} is not a readable PNG");
-        double sum = 0; int n = 0;
-        for (int y = 0; y < img.Height; y += 4)
-        for (int x = 0; x < img.Width; x += 4)
-        {
-            var c = Raylib.GetImageColor(img, x, y);
-            sum += (c.R + c.G + c.B) / 3.0; n++;
-        }
-        Raylib.UnloadImage(img);
-        return sum / n;
-    }
+    private static double Brightness(string path) => ShotBrightness.Of(path);
 
     [RenderWindowFact]
     public void The_shotgun_firing_her_body_on_the_floor_and_the_held_player_with_the_bar_are_drawn()
